@@ -1,0 +1,11 @@
+namespace Tunelvia.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var which = args.Length > 0 ? args[0] : "all";
+        if (which is "all" or "core") CoreBench.Run();
+        return 0;
+    }
+}

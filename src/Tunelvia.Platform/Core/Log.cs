@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Tunelvia.Platform;
+
+/// <summary>
+/// The debug log: one line per event, to the console, to a file in the data folder and to the
+/// lines of the running engine, which tests read.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Write lines to standard output as well (the desktop program turns it on).</summary>
+    public static bool ToConsole { get; set; }
+
+    public static string? FilePath { get; private set; }
+
+    /// <summary>Raised for every line, on the thread that wrote it.</summary>
+    public static event Action<string>? LineWritten;
+
+    public static void Write(string line)
+    {
+        line ??= "";
+        Engine.Current?.AddLogLine(line);
+        lock (Gate)
+        {
+            if (ToConsole) Console.Out.WriteLine(line);
+            if (_file != null)
+            {
+                _file.Write(DateTime.Now.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture));
+                _file.WriteLine(line);
+            }
+        }
+        LineWritten?.Invoke(line);
+    }
+
+    /// <summary>Logs an exception caught where it must not reach the player.</summary>
+    public static void Error(string where, Exception e) => Write(where + ": " + e.GetType().Name + ": " + e.Message);
+
+    /// <summary>Appends the log to a file (created with its folder when missing).</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            try
+            {
+                _file?.Dispose();
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+                _file = new StreamWriter(path, append: true) { AutoFlush = true };
+                FilePath = path;
+            }
+            catch (IOException e) { _file = null; Console.Error.WriteLine("Log file not opened: " + e.Message); }
+            catch (UnauthorizedAccessException e) { _file = null; Console.Error.WriteLine("Log file not opened: " + e.Message); }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate) { _file?.Dispose(); _file = null; FilePath = null; }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace Tunelvia.Platform;
+
+public sealed partial class SceneObject
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private bool _worldDirty = true;
+
+    /// <summary>Bumped every time the world placement of this object may have changed.</summary>
+    public int TransformVersion { get; private set; }
+
+    internal void MarkDirty()
+    {
+        _worldDirty = true;
+        TransformVersion++;
+        DirtyChildren();
+    }
+
+    private void DirtyChildren()
+    {
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    /// <summary>Local to world, as a System.Numerics (row-vector) matrix.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                            * Matrix4x4.CreateTranslation(_localPosition);
+                _world = _parent == null ? local : local * _parent.WorldMatrix;
+                _worldDirty = false;
+            }
+            return _world;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { if (Guard()) { _localPosition = value; MarkDirty(); } }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { if (Guard()) { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (Guard()) { _localScale = value; MarkDirty(); } }
+    }
+
+    public Vector3 LocalEuler
+    {
+        get => Space.ToEuler(_localRotation);
+        set => LocalRotation = Space.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            if (!Guard()) return;
+            if (_parent == null) _localPosition = value;
+            else
+            {
+                Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
+                _localPosition = Vector3.Transform(value, inv);
+            }
+            MarkDirty();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        set
+        {
+            if (!Guard()) return;
+            _localRotation = _parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 Euler
+    {
+        get => Space.ToEuler(Rotation);
+        set => Rotation = Space.Euler(value);
+    }
+
+    /// <summary>The world scale, ignoring skew.</summary>
+    public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Transform(Space.Forward, Rotation);
+    public Vector3 Right => Vector3.Transform(Space.Right, Rotation);
+    public Vector3 Up => Vector3.Transform(Space.Up, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Turns the object so its forward points at a world point.</summary>
+    public void LookAt(Vector3 target) => LookAt(target, Space.Up);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        if (!Guard()) return;
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = Space.LookRotation(dir, up);
+    }
+
+    public void LookAt(SceneObject target) { if (target.IsSet()) LookAt(target.Position); }
+
+    /// <summary>Moves by an offset, in world space or in the object's own axes.</summary>
+    public void Translate(Vector3 offset, bool inWorld = false)
+    {
+        if (!Guard()) return;
+        Position += inWorld ? offset : TransformDirection(offset);
+    }
+
+    /// <summary>Turns by Euler degrees about the object's own axes (or the world's).</summary>
+    public void Rotate(Vector3 eulerDegrees, bool inWorld = false)
+    {
+        if (!Guard()) return;
+        var q = Space.Euler(eulerDegrees);
+        Rotation = inWorld ? q * Rotation : Rotation * q;
+    }
+
+    /// <summary>Turns the object about a world axis through a world point, moving it around that point.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (!Guard() || axis.LengthSquared() < 1e-12f) return;
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Space.Deg2Rad);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+}

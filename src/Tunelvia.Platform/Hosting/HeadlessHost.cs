@@ -1,0 +1,96 @@
+namespace Tunelvia.Platform;
+
+/// <summary>What a game gives a host: its scenes and a reset of its static state.</summary>
+public interface IGameModule
+{
+    /// <summary>Registers the scene builders in build order (index 0 first).</summary>
+    void RegisterScenes(SceneManager scenes, Engine engine);
+
+    /// <summary>Puts every static field of the game back to its starting value.</summary>
+    void ResetStatics();
+}
+
+/// <summary>
+/// Runs scenes with a manual clock and scripted input, for tests and benchmarks: step one frame or
+/// many, run for a number of seconds at a chosen frame time, load a scene by name. Statics of the
+/// game are reset when the host starts and when it is disposed.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly IGameModule? _module;
+
+    public HeadlessHost(IGameModule? module = null, int seed = 12345, string? dataFolder = null)
+    {
+        _module = module;
+        _module?.ResetStatics();
+        if (dataFolder != null) Files.DataFolder = dataFolder;
+        Engine = new Engine(seed);
+        Input = new ScriptedInput(this);
+        Engine.InputSource = Input;
+        _module?.RegisterScenes(Engine.Scenes, Engine);
+    }
+
+    public Engine Engine { get; }
+    public ScriptedInput Input { get; }
+
+    /// <summary>Seconds a frame lasts when none is given.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public IReadOnlyList<string> LogLines => Engine.LogLines;
+
+    public bool LogContains(string text) => Engine.LogLines.Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Registers a scene builder directly (tests that need no game module).</summary>
+    public int AddScene(string name, Action<SceneBuildContext> build) => Engine.Scenes.Register(name, build);
+
+    /// <summary>Loads a scene at once (built, activated, woken); its before-first-frame calls run on the next step.</summary>
+    public Scene? LoadScene(string name)
+    {
+        Engine.MakeCurrent();
+        return Engine.Scenes.LoadNow(name);
+    }
+
+    public Scene? LoadScene(int buildIndex) => LoadScene(Engine.Scenes.NameOf(buildIndex) ?? "");
+
+    public void Step() => Step(FrameTime);
+
+    public void Step(float frameTime)
+    {
+        Engine.MakeCurrent();
+        Engine.Tick(frameTime);
+    }
+
+    public void StepFrames(int frames, float? frameTime = null)
+    {
+        for (int i = 0; i < frames; i++) Step(frameTime ?? FrameTime);
+    }
+
+    /// <summary>Runs whole frames until at least this many seconds of host time have passed.</summary>
+    public void RunSeconds(float seconds, float? frameTime = null)
+    {
+        float ft = frameTime ?? FrameTime;
+        int frames = (int)Math.Ceiling(seconds / ft - 1e-6);
+        StepFrames(frames, ft);
+    }
+
+    /// <summary>Steps until a condition holds, at most <paramref name="maxSeconds"/>; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30f)
+    {
+        float t = 0;
+        while (!condition())
+        {
+            if (t >= maxSeconds) return false;
+            Step();
+            t += FrameTime;
+        }
+        return true;
+    }
+
+    public SceneObject? Find(string name) => Engine.Find(name);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        _module?.ResetStatics();
+    }
+}
