@@ -102,8 +102,8 @@ public sealed partial class Engine : IDisposable
 
         RunPendingBegins();
         _accumulator = Math.Min(_accumulator + Time.Delta, GameClock.MaxFrameDelta);
-        const double step = GameClock.FixedStep;
-        while (_accumulator >= step - 1e-9)
+        const double step = 1.0 / 60.0;
+        while (_accumulator >= step - 1e-7)
         {
             _accumulator -= step;
             Time.InFixedStep = true;
