@@ -1,6 +1,102 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Numerics;
+using Tunelvia.Platform;
+
 namespace Tunelvia.Bench;
 
+/// <summary>Per-frame cost of the engine core: 5,000 objects, 1,000 behaviours, routines and repeated calls.</summary>
 internal static class CoreBench
 {
-    public static void Run() => Console.WriteLine("core: (to do)");
+    private sealed class Spinner : Behaviour
+    {
+        public float Speed = 30f;
+        public override void OnFrame() => Object.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, Speed * Time.Delta * Space.Deg2Rad);
+    }
+
+    private sealed class Stepper : Behaviour
+    {
+        public Vector3 Velocity = new(0.1f, 0, 0);
+        public override void OnStep() => Object.LocalPosition += Velocity * Time.FixedDelta;
+    }
+
+    private sealed class Follower : Behaviour
+    {
+        public SceneObject? Target;
+        public override void OnAfterFrame()
+        {
+            if (Target.IsSet()) Object.Position = Vector3.Lerp(Object.Position, Target!.Position, 0.1f);
+        }
+    }
+
+    private sealed class Pulser : Behaviour
+    {
+        private static readonly WaitSeconds Half = new(0.5f);
+        public int Beats;
+        public override void OnBegin()
+        {
+            StartRoutine(Beat());
+            CallRepeating(Tick, 0.1f, 0.25f);
+        }
+        private void Tick() => Beats++;
+        private IEnumerator Beat()
+        {
+            while (true)
+            {
+                Beats++;
+                yield return Half;
+                yield return null;
+            }
+        }
+    }
+
+    public static void Run()
+    {
+        using var host = new HeadlessHost();
+        host.AddScene("bench", _ => Build());
+        host.LoadScene("bench");
+        host.StepFrames(1000); // warm up: begins, JIT, lists
+
+        const int frames = 2000;
+        var times = new double[frames];
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            host.Step(1f / 60f);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        Array.Sort(times);
+        Console.WriteLine("core: 5000 objects, 1000 behaviours (400 frame, 300 step, 200 after-frame, 100 routines + repeated calls)");
+        Console.WriteLine($"core: frame median {times[frames / 2] * 1000:0} us, p95 {times[(int)(frames * 0.95)] * 1000:0} us, p99 {times[(int)(frames * 0.99)] * 1000:0} us");
+        Console.WriteLine($"core: allocated in {frames} steady frames: {allocated} bytes ({allocated / (double)frames:0.0} per frame)");
+    }
+
+    private static void Build()
+    {
+        var rng = new Random(7);
+        int behaviours = 0;
+        SceneObject? previous = null;
+        for (int r = 0; r < 50; r++)
+        {
+            var root = new SceneObject("root" + r) { LocalPosition = new Vector3(r * 4, 0, 0) };
+            for (int c = 0; c < 99; c++)
+            {
+                var o = new SceneObject("o" + r + "_" + c, c % 10 == 0 ? root : root.GetChild(root.ChildCount - 1))
+                {
+                    LocalPosition = new Vector3((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble()),
+                };
+                if (behaviours >= 1000) continue;
+                int k = behaviours % 10;
+                if (k < 4) o.AddComponent<Spinner>();
+                else if (k < 7) o.AddComponent<Stepper>();
+                else if (k < 9) o.AddComponent<Follower>(f => f.Target = previous);
+                else o.AddComponent<Pulser>();
+                behaviours++;
+                previous = o;
+            }
+        }
+    }
 }
