@@ -449,26 +449,26 @@ public sealed partial class Engine : IDisposable
             var root = Find(name[..slash]);
             return root?.FindChild(name[(slash + 1)..]) is { ActiveInHierarchy: true } o ? o : null;
         }
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var r in scene.Roots)
+        return FindInScenes(name, byTag: false);
+    }
+
+    private SceneObject? FindInScenes(string key, bool byTag)
+    {
+        var scenes = Scenes.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var f = FindActive(r, name, byTag: false);
+                var f = FindActive(roots[i], key, byTag);
                 if (f != null) return f;
             }
+        }
         return null;
     }
 
     /// <summary>The first shown object with this tag, in scene order.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var r in scene.Roots)
-            {
-                var f = FindActive(r, tag, byTag: true);
-                if (f != null) return f;
-            }
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag) => FindInScenes(tag, byTag: true);
 
     /// <summary>Every shown object with this tag, in scene order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)

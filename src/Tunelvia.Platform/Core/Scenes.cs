@@ -106,15 +106,25 @@ public sealed class SceneManager
     public string ActiveName => _active?.Name ?? "";
     public Scene Persistent => _persistent;
 
+    private readonly List<Scene> _searchOrder = new();
+
     /// <summary>The active scene, its additive scenes and the objects that survive scene changes, in load order.</summary>
-    public IEnumerable<Scene> LoadedScenes
+    public IReadOnlyList<Scene> LoadedScenes
     {
         get
         {
-            for (int i = 0; i < _loaded.Count; i++) yield return _loaded[i];
-            yield return _persistent;
+            // Kept as a list so finds made every frame allocate nothing.
+            if (_searchOrder.Count != _loaded.Count + 1 || _searchOrder[^1] != _persistent)
+            {
+                _searchOrder.Clear();
+                _searchOrder.AddRange(_loaded);
+                _searchOrder.Add(_persistent);
+            }
+            return _searchOrder;
         }
     }
+
+    private void LoadedChanged() => _searchOrder.Clear();
 
     internal Scene? TargetForNewRoots => _building ?? _active ?? _persistent;
 
@@ -174,6 +184,7 @@ public sealed class SceneManager
         foreach (var r in scene.Roots.ToArray()) _engine.DestroyNow(r);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
+        LoadedChanged();
         if (_active == scene) _active = null;
     }
 
@@ -215,11 +226,13 @@ public sealed class SceneManager
             _loaded.Clear();
             _active = scene;
             _loaded.Add(scene);
+            LoadedChanged();
         }
         else
         {
             _loaded.Add(scene);
             _active ??= scene;
+            LoadedChanged();
         }
         scene.IsStaged = false;
         foreach (var r in scene.Roots.ToArray()) _engine.WakeTree(r);
@@ -240,6 +253,7 @@ public sealed class SceneManager
     {
         foreach (var s in _loaded.ToArray()) UnloadScene(s);
         _loaded.Clear();
+        LoadedChanged();
         foreach (var r in _persistent.Roots.ToArray()) _engine.DestroyNow(r);
         _active = null;
         _pending.Clear();
