@@ -74,6 +74,8 @@ public sealed class Camera : Component
     public bool ClearsScreen { get; set; } = true;
     /// <summary>Layers drawn by this camera.</summary>
     public uint CullingMask { get; set; } = uint.MaxValue;
+
+    protected internal override void OnActiveChanged(bool active) => Engine.GetSystem<RenderRegistry>().Set(this, active);
 }
 
 /// <summary>A texture a camera draws into; the desktop keeps its pixels.</summary>
@@ -83,6 +85,24 @@ public sealed class RenderTarget
     public int Width { get; }
     public int Height { get; }
     public string Name { get; set; } = "target";
+
+    /// <summary>Set by the program that owns the texture: returns its pixels (rows from the top, RGBA).</summary>
+    public Func<RenderTarget, byte[]?>? PixelReader { get; set; }
+
+    /// <summary>
+    /// The texture's pixels, rows from the top, 4 bytes a pixel; fully transparent when nothing
+    /// has drawn it (as in the headless host) or the reader fails.
+    /// </summary>
+    public byte[] ReadPixels()
+    {
+        try
+        {
+            var px = PixelReader?.Invoke(this);
+            if (px != null && px.Length == Width * Height * 4) return px;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Render target \"" + Name + "\"", e); }
+        return new byte[Width * Height * 4];
+    }
 }
 
 /// <summary>A scene's ambient light and fog, kept by the engine.</summary>

@@ -1,0 +1,33 @@
+namespace Tunelvia.Platform;
+
+/// <summary>Finding cameras: the scene's main camera and the cameras in the order they draw.</summary>
+public static class Cameras
+{
+    /// <summary>
+    /// The main camera: the first shown, enabled camera marked <see cref="Camera.IsMain"/>
+    /// (first in the order the cameras were shown), or null.
+    /// </summary>
+    public static Camera? Main(Engine engine)
+    {
+        var list = engine.GetSystem<RenderRegistry>().Cameras;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsMain && c.Enabled && c.IsAlive) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The main camera of the engine running on this thread.</summary>
+    public static Camera? Main() => Engine.Current is { } e ? Main(e) : null;
+
+    /// <summary>Every shown, enabled camera by increasing depth (equal depths keep the order they were shown in).</summary>
+    public static List<Camera> InDrawOrder(Engine engine)
+    {
+        var list = new List<Camera>();
+        foreach (var c in engine.GetSystem<RenderRegistry>().Cameras)
+            if (c.Enabled && c.IsAlive) list.Add(c);
+        // A stable sort: List.Sort is not.
+        return list.OrderBy(c => c.Depth).ToList();
+    }
+}

@@ -1,0 +1,84 @@
+namespace Tunelvia.Platform;
+
+/// <summary>
+/// The shown rendering components of an engine, kept as they are shown and hidden, so the
+/// renderer and the per-frame systems never walk the whole scene to find them.
+/// </summary>
+public sealed class RenderRegistry : EngineSystem
+{
+    private readonly ActiveSet<Camera> _cameras = new();
+    private readonly ActiveSet<ParticleSystem> _particles = new();
+    private readonly ActiveSet<ScreenOverlay> _overlays = new();
+    private readonly ActiveSet<Outline> _outlines = new();
+    private readonly ActiveSet<OffscreenIndicator> _indicators = new();
+    private readonly ActiveSet<MinimapMarker> _markers = new();
+    private readonly ActiveSet<PathFollower> _followers = new();
+
+    /// <summary>Shown cameras, in the order they were shown (see <see cref="Cameras.InDrawOrder"/> for depth order).</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras.Items;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
+    public IReadOnlyList<ScreenOverlay> Overlays => _overlays.Items;
+    public IReadOnlyList<Outline> Outlines => _outlines.Items;
+    public IReadOnlyList<OffscreenIndicator> Indicators => _indicators.Items;
+    public IReadOnlyList<MinimapMarker> MinimapMarkers => _markers.Items;
+    public IReadOnlyList<PathFollower> PathFollowers => _followers.Items;
+
+    internal void Set(Component c, bool shown)
+    {
+        switch (c)
+        {
+            case Camera x: _cameras.Set(x, shown); break;
+            case ParticleSystem x: _particles.Set(x, shown); break;
+            case ScreenOverlay x: _overlays.Set(x, shown); break;
+            case Outline x: _outlines.Set(x, shown); break;
+            case OffscreenIndicator x: _indicators.Set(x, shown); break;
+            case MinimapMarker x: _markers.Set(x, shown); break;
+            case PathFollower x: _followers.Set(x, shown); break;
+        }
+    }
+
+    // Particles and path followers move here, in the animation phase of the frame.
+    protected internal override void OnAnimate(float dt)
+    {
+        var followers = _followers.Snapshot();
+        foreach (var f in followers) f.Advance(dt);
+        var systems = _particles.Snapshot();
+        foreach (var p in systems) p.Simulate(dt);
+    }
+}
+
+/// <summary>A list with fast add and remove by identity, iterated through a snapshot.</summary>
+internal sealed class ActiveSet<T> where T : class
+{
+    private readonly List<T> _items = new();
+    private readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance);
+    private T[] _snapshot = Array.Empty<T>();
+    private bool _dirty;
+
+    public IReadOnlyList<T> Items => _items;
+
+    public void Set(T item, bool present)
+    {
+        if (present)
+        {
+            if (_index.ContainsKey(item)) return;
+            _index[item] = _items.Count;
+            _items.Add(item);
+        }
+        else
+        {
+            if (!_index.Remove(item, out int i)) return;
+            // Keep the order of the rest: the order things were shown is the order they draw.
+            _items.RemoveAt(i);
+            for (int k = i; k < _items.Count; k++) _index[_items[k]] = k;
+        }
+        _dirty = true;
+    }
+
+    /// <summary>The items now, safe against changes made while iterating.</summary>
+    public T[] Snapshot()
+    {
+        if (_dirty) { _snapshot = _items.ToArray(); _dirty = false; }
+        return _snapshot;
+    }
+}
