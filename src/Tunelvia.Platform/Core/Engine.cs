@@ -70,6 +70,9 @@ public sealed partial class Engine : IDisposable
     public void MakeCurrent() => _current = this;
 
     internal int NextOrder() => ++_order;
+
+    /// <summary>Bumped whenever any object's placement may have changed, so services can skip an unchanged world.</summary>
+    internal int TransformEpoch;
     internal void Register(SceneObject obj) { }
 
     // ---------------------------------------------------------------- systems

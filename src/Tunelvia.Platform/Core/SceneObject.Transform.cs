@@ -17,6 +17,7 @@ public sealed partial class SceneObject
     {
         _worldDirty = true;
         TransformVersion++;
+        EngineRef.TransformEpoch++;
         DirtyChildren();
     }
 

@@ -1,0 +1,165 @@
+using System.Numerics;
+
+namespace Tunelvia.Platform;
+
+/// <summary>
+/// A collision shape on a scene object: solid, or a trigger volume that only reports what enters,
+/// stays and leaves. It joins the body (<see cref="RigidBody"/> or <see cref="CharacterMover"/>)
+/// of its nearest ancestor, itself included; with no body above it, it is static, and two static
+/// colliders never meet.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private bool _enabled = true;
+    private Vector3 _center;
+
+    internal PhysicsWorld? World;
+    internal ColliderState State = new();
+
+    /// <summary>A trigger reports overlaps and never pushes; it can be switched at any time.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger == value) return; _isTrigger = value; World?.ColliderTriggerChanged(this); }
+    }
+
+    /// <summary>A disabled collider is out of the world: no contacts, no rays, no trigger events.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set { if (_enabled == value) return; _enabled = value; Refresh(); }
+    }
+
+    /// <summary>Centre of the shape in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center == value) return; _center = value; ShapeChanged(); }
+    }
+
+    /// <summary>In the world: the object is shown, the collider enabled and alive.</summary>
+    public bool IsInWorld => World != null && State.Live;
+
+    /// <summary>The world box around the shape.</summary>
+    public Aabb WorldBounds => World != null && State.Live ? World.BoundsOf(this) : LocalBounds().Transformed(Owner.WorldMatrix);
+
+    /// <summary>The rigid body this collider moves with, or null.</summary>
+    public RigidBody? AttachedRigidBody => State.Body?.Owner as RigidBody;
+
+    /// <summary>The character mover this collider moves with, or null.</summary>
+    public CharacterMover? AttachedMover => State.Body?.Owner as CharacterMover;
+
+    /// <summary>The object whose body carries this collider (itself when static).</summary>
+    public SceneObject BodyObject => State.Body?.Owner?.OwnerOrNull ?? Owner;
+
+    /// <summary>The collider moves with a body (rigid body or character mover) rather than being static.</summary>
+    public bool IsAttachedToBody => State.Body?.Owner != null;
+
+    /// <summary>Local box of the shape (before the object's transform).</summary>
+    public abstract Aabb LocalBounds();
+
+    /// <summary>The shape changed size: rebuilt on the next step or query.</summary>
+    protected void ShapeChanged() => World?.ColliderShapeChanged(this);
+
+    private void Refresh()
+    {
+        var owner = OwnerOrNull;
+        if (owner == null) return;
+        if (_enabled && EnabledCalled && !IsDestroyed && owner.ActiveInHierarchyCache)
+            owner.EngineRef.Physics().Register(this);
+        else World?.Unregister(this);
+    }
+
+    protected internal override void OnActiveChanged(bool active)
+    {
+        if (active && _enabled) Owner.EngineRef.Physics().Register(this);
+        else if (!active) World?.Unregister(this);
+    }
+
+    protected internal override void OnRemoved() => World?.Unregister(this);
+
+    private protected override void ResetAfterClone()
+    {
+        World = null;
+        State = new ColliderState();
+    }
+}
+
+/// <summary>A box, <see cref="Size"/> being its full size in the object's own space.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { if (_size == value) return; _size = value; ShapeChanged(); }
+    }
+
+    public override Aabb LocalBounds() => new(Center - _size * 0.5f, Center + _size * 0.5f);
+}
+
+/// <summary>A sphere; the largest axis of the object's scale scales its radius.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { if (_radius == value) return; _radius = value; ShapeChanged(); }
+    }
+
+    public override Aabb LocalBounds() => new(Center - new Vector3(_radius), Center + new Vector3(_radius));
+}
+
+/// <summary>A capsule along the object's own Y axis; <see cref="Height"/> is its total height, caps included.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { if (_radius == value) return; _radius = value; ShapeChanged(); }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { if (_height == value) return; _height = value; ShapeChanged(); }
+    }
+
+    public override Aabb LocalBounds()
+    {
+        var h = new Vector3(_radius, MathF.Max(_height * 0.5f, _radius), _radius);
+        return new Aabb(Center - h, Center + h);
+    }
+}
+
+/// <summary>
+/// Triangles of a mesh, for walls, floors and other fixed surfaces; ray hits on it carry the
+/// texture coordinate of the point hit.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private MeshData? _mesh;
+    private int _meshVersion;
+
+    public MeshData? Mesh
+    {
+        get => _mesh;
+        set { if (_mesh == value) return; _mesh = value; _meshVersion = value?.Version ?? 0; ShapeChanged(); }
+    }
+
+    internal bool MeshEdited => _mesh != null && _mesh.Version != _meshVersion;
+    internal void MeshSeen() => _meshVersion = _mesh?.Version ?? 0;
+
+    public override Aabb LocalBounds()
+    {
+        if (_mesh == null) return new Aabb(Center, Center);
+        return new Aabb(_mesh.Bounds.Min + Center, _mesh.Bounds.Max + Center);
+    }
+}

@@ -1,0 +1,561 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Tunelvia.Platform;
+
+/// <summary>Reaching the physics of an engine.</summary>
+public static class PhysicsExtensions
+{
+    /// <summary>The engine's physics world (made on first use).</summary>
+    public static PhysicsWorld Physics(this Engine engine) => engine.GetSystem<PhysicsWorld>();
+}
+
+/// <summary>
+/// The physics of an engine: bodies, colliders, trigger volumes, rays and character movers. It
+/// steps at the engine's fixed step of 1/60 s on the main thread, in a deterministic solve mode,
+/// so a scene run twice gives the same positions. After each step it tells behaviours of solid
+/// contacts that began and of trigger overlaps that began, go on or ended.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    private World? _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<BodyRecord> _bodies = new();
+    private readonly uint[] _collisionTable = CreateTable();
+    private int _nextColliderId;
+    private int _nextBodyOrder;
+    private int _syncedEpoch = -1;
+    private bool _resolveAll;
+    private bool _anyDirty = true;
+    private bool _disposed;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly List<RigidBodyShape> _shapeScratch = new();
+
+    private static readonly object LoggerGate = new();
+    private static bool _loggerRouted;
+
+    public PhysicsWorld()
+    {
+        _onBeginCollide = OnBeginCollide;
+        _rayPre = RayPre;
+        _rayPost = RayPost;
+        _rayPostAll = RayPostAll;
+        _sweepPre = SweepPre;
+        _sweepPost = SweepPost;
+    }
+
+    public override int Order => 0;
+
+    /// <summary>Steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Number of colliders in the world (shown and enabled).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Number of moving bodies (rigid bodies and character movers) in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world != null) _world.Gravity = value;
+        }
+    }
+
+    private static uint[] CreateTable()
+    {
+        var t = new uint[32];
+        Array.Fill(t, uint.MaxValue);
+        return t;
+    }
+
+    /// <summary>Sets whether bodies on two layers collide (and meet in trigger volumes).</summary>
+    public void SetCollision(int a, int b, bool collide)
+    {
+        if ((uint)a >= 32 || (uint)b >= 32) return;
+        if (collide) { _collisionTable[a] |= 1u << b; _collisionTable[b] |= 1u << a; }
+        else { _collisionTable[a] &= ~(1u << b); _collisionTable[b] &= ~(1u << a); }
+    }
+
+    public bool Collide(int a, int b) => (uint)a < 32 && (uint)b < 32 && (_collisionTable[a] & (1u << b)) != 0;
+
+    /// <summary>The layers that bodies on a layer collide with.</summary>
+    public uint CollisionMask(int layer) => (uint)layer < 32 ? _collisionTable[layer] : 0u;
+
+    internal World JWorld => _world ??= CreateWorld();
+
+    private World CreateWorld()
+    {
+        RouteLogger();
+        var w = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = _gravity,
+            BroadPhaseFilter = new LayerFilter(this),
+        };
+        return w;
+    }
+
+    private static void RouteLogger()
+    {
+        lock (LoggerGate)
+        {
+            if (_loggerRouted) return;
+            _loggerRouted = true;
+            Logger.Listener = (level, message) => Log.Write("Physics " + level.ToString().ToLowerInvariant() + ": " + message);
+        }
+    }
+
+    // ---------------------------------------------------------------- colliders
+
+    internal void Register(Collider c)
+    {
+        if (_disposed) return;
+        var st = c.State;
+        c.World = this;
+        if (st.Live) return;
+        if (st.Id == 0) st.Id = ++_nextColliderId;
+        st.Live = true;
+        st.ShapeDirty = true;
+        st.ResolveAgain = true;
+        st.SeenVersion = int.MinValue;
+        st.IndexInWorld = _colliders.Count;
+        _colliders.Add(c);
+        _anyDirty = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var st = c.State;
+        if (!st.Live) return;
+        Detach(c);
+        st.Live = false;
+        int i = _colliders.IndexOf(c);
+        if (i >= 0) _colliders.RemoveAt(i);
+        st.IndexInWorld = -1;
+        _anyDirty = true;
+    }
+
+    internal void ColliderShapeChanged(Collider c)
+    {
+        if (!c.State.Live) return;
+        c.State.ShapeDirty = true;
+        _anyDirty = true;
+    }
+
+    internal void ColliderTriggerChanged(Collider c)
+    {
+        var rec = c.State.Body;
+        if (!c.State.Live || rec == null || _world == null) return;
+        // Contacts made while it was solid (or kept apart while a trigger) must be found afresh.
+        DropContacts(rec.Body);
+    }
+
+    private readonly List<Arbiter> _arbiterScratch = new();
+
+    private void DropContacts(JBody body)
+    {
+        _arbiterScratch.Clear();
+        foreach (var a in body.Contacts) _arbiterScratch.Add(a);
+        foreach (var a in _arbiterScratch)
+        {
+            if (a.Body1.MotionType != MotionType.Static) a.Body1.SetActivationState(true);
+            if (a.Body2.MotionType != MotionType.Static) a.Body2.SetActivationState(true);
+            _world!.Remove(a);
+        }
+        _arbiterScratch.Clear();
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+    }
+
+    /// <summary>The world box of a collider's shapes.</summary>
+    internal Aabb BoundsOf(Collider c)
+    {
+        Sync();
+        var shapes = c.State.Shapes;
+        if (shapes.Count == 0) return c.LocalBounds().Transformed(c.Owner.WorldMatrix);
+        var b = shapes[0].WorldBoundingBox;
+        Vector3 mn = b.Min, mx = b.Max;
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            var w = shapes[i].WorldBoundingBox;
+            mn = Vector3.Min(mn, w.Min);
+            mx = Vector3.Max(mx, w.Max);
+        }
+        return new Aabb(mn, mx);
+    }
+
+    private void Detach(Collider c)
+    {
+        var st = c.State;
+        var rec = st.Body;
+        if (rec == null) return;
+        if (st.Shapes.Count > 0 && rec.Body.IsValid)
+        {
+            if (rec.IsStatic)
+            {
+                // A static collider's body is its own: removing it takes its shapes out of the world at once.
+                _world!.Remove(rec.Body);
+            }
+            else
+            {
+                RemoveShapes(rec.Body, st.Shapes);
+                rec.MassDirty = true;
+                rec.Body.SetActivationState(true);
+            }
+        }
+        else if (rec.IsStatic && rec.Body.IsValid) _world!.Remove(rec.Body);
+        st.Shapes.Clear();
+        rec.Colliders.Remove(c);
+        st.Body = null;
+        st.ShapeDirty = true;
+        st.SeenVersion = int.MinValue;
+    }
+
+    private static void RemoveShapes(JBody body, List<RigidBodyShape> shapes)
+    {
+        if (shapes.Count == 1) body.RemoveShape(shapes[0], MassInertiaUpdateMode.Preserve);
+        else body.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+    }
+
+    // ---------------------------------------------------------------- bodies
+
+    internal void RegisterBody(RigidBody rb)
+    {
+        if (_disposed || rb.Record != null) return;
+        rb.World = this;
+        var obj = rb.Owner;
+        var body = JWorld.CreateRigidBody();
+        var rec = new BodyRecord(body, rb, obj) { Order = ++_nextBodyOrder };
+        body.Tag = rec;
+        body.Position = obj.Position;
+        body.Orientation = obj.Rotation;
+        rec.SeenVersion = obj.TransformVersion;
+        rb.Record = rec;
+        ApplySettings(rb, rec);
+        body.Velocity = rb.StoredVelocity;
+        body.AngularVelocity = rb.StoredAngularVelocity;
+        body.BeginCollide += _onBeginCollide;
+        _bodies.Add(rec);
+        _resolveAll = true;
+        _anyDirty = true;
+    }
+
+    internal void UnregisterBody(RigidBody rb)
+    {
+        var rec = rb.Record;
+        if (rec == null) return;
+        if (rec.Body.IsValid) rb.KeepVelocity(rec.Body.Velocity, rec.Body.AngularVelocity);
+        RemoveRecord(rec);
+        rb.Record = null;
+    }
+
+    private void RemoveRecord(BodyRecord rec)
+    {
+        for (int i = rec.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rec.Colliders[i];
+            c.State.Shapes.Clear();
+            c.State.Body = null;
+            c.State.ShapeDirty = true;
+            c.State.ResolveAgain = true;
+            c.State.SeenVersion = int.MinValue;
+        }
+        rec.Colliders.Clear();
+        if (rec.Body.IsValid)
+        {
+            rec.Body.BeginCollide -= _onBeginCollide;
+            _world!.Remove(rec.Body);
+        }
+        _bodies.Remove(rec);
+        _resolveAll = true;
+        _anyDirty = true;
+    }
+
+    internal void BodySettingsChanged(RigidBody rb)
+    {
+        if (rb.Record != null) ApplySettings(rb, rb.Record);
+    }
+
+    private static void ApplySettings(RigidBody rb, BodyRecord rec)
+    {
+        var body = rec.Body;
+        var wanted = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != wanted)
+        {
+            body.MotionType = wanted;
+            if (wanted == MotionType.Kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            rec.MassDirty = true;
+        }
+        body.AffectedByGravity = rb.UseGravity;
+        float lin = Math.Clamp(rb.Drag * GameClock.FixedStep, 0f, 1f);
+        float ang = Math.Clamp(rb.AngularDrag * GameClock.FixedStep, 0f, 1f);
+        body.Damping = (lin, ang);
+        body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        body.EnableCcd = rb.ContinuousCollision;
+        if (MathF.Abs(body.Mass - rb.Mass) > 1e-6f * MathF.Max(1f, rb.Mass)) rec.MassDirty = true;
+        body.SetActivationState(true);
+    }
+
+    internal Vector3 GetVelocity(BodyRecord rec) => rec.Body.IsValid ? rec.Body.Velocity : Vector3.Zero;
+    internal Vector3 GetAngularVelocity(BodyRecord rec) => rec.Body.IsValid ? rec.Body.AngularVelocity : Vector3.Zero;
+
+    internal void SetVelocity(BodyRecord rec, Vector3 v)
+    {
+        if (!rec.Body.IsValid || !float.IsFinite(v.X + v.Y + v.Z)) return;
+        rec.Body.Velocity = v;
+        rec.Body.SetActivationState(true);
+    }
+
+    internal void SetAngularVelocity(BodyRecord rec, Vector3 v)
+    {
+        if (!rec.Body.IsValid || !float.IsFinite(v.X + v.Y + v.Z)) return;
+        rec.Body.AngularVelocity = v;
+        rec.Body.SetActivationState(true);
+    }
+
+    internal bool IsSleeping(BodyRecord rec) => rec.Body.IsValid && !rec.Body.IsActive;
+
+    internal void SetAwake(BodyRecord rec, bool awake)
+    {
+        if (rec.Body.IsValid) rec.Body.SetActivationState(awake);
+    }
+
+    internal void AddForce(BodyRecord rec, Vector3 f)
+    {
+        if (!rec.Body.IsValid || !float.IsFinite(f.X + f.Y + f.Z)) return;
+        JVector jf = f;
+        rec.Body.AddForce(jf, true);
+    }
+
+    internal void AddImpulse(BodyRecord rec, Vector3 impulse)
+    {
+        if (!rec.Body.IsValid || !float.IsFinite(impulse.X + impulse.Y + impulse.Z)) return;
+        if (rec.Body.MotionType != MotionType.Dynamic) return;
+        // An impulse at the centre changes the velocity by impulse / mass.
+        rec.Body.Velocity += (JVector)(impulse / MathF.Max(rec.Body.Mass, 1e-6f));
+        rec.Body.SetActivationState(true);
+    }
+
+    // ---------------------------------------------------------------- synchronisation
+
+    /// <summary>Brings the physics up to date with the scene: new colliders, moved objects, changed shapes.</summary>
+    internal void Sync()
+    {
+        if (_disposed) return;
+        int epoch = Engine.TransformEpoch;
+        if (!_anyDirty && epoch == _syncedEpoch) return;
+        _ = JWorld;
+        bool all = _resolveAll;
+        _resolveAll = false;
+        _anyDirty = false;
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rec = _bodies[i];
+            var o = rec.Object;
+            if (o.TransformVersion == rec.SeenVersion) continue;
+            rec.SeenVersion = o.TransformVersion;
+            // Writing an object's transform teleports its body.
+            rec.Body.Position = o.Position;
+            rec.Body.Orientation = o.Rotation;
+            if (rec.Owner is not CharacterMover) rec.Body.SetActivationState(true);
+        }
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var st = c.State;
+            if (all) st.ResolveAgain = true;
+            if (!st.ResolveAgain && !st.ShapeDirty && st.SeenVersion == c.Owner.TransformVersion
+                && !(c is MeshCollider { MeshEdited: true })) continue;
+            UpdateCollider(c);
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rec = _bodies[i];
+            if (!rec.MassDirty) continue;
+            rec.MassDirty = false;
+            if (rec.Owner is RigidBody rb && rec.Body.MotionType == MotionType.Dynamic) SetMass(rec.Body, rb.Mass);
+        }
+        _syncedEpoch = Engine.TransformEpoch;
+    }
+
+    private static void SetMass(JBody body, float mass)
+    {
+        try { body.SetMassInertia(mass); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Flat shapes (mesh triangles) have no volume: fall back to a unit inertia.
+            var inertia = JSymmetricMatrix.Identity;
+            body.SetMassInertia(inertia, mass, false);
+        }
+    }
+
+    private void UpdateCollider(Collider c)
+    {
+        var st = c.State;
+        var obj = c.Owner;
+        st.SeenVersion = obj.TransformVersion;
+        st.ResolveAgain = false;
+
+        // It rides on the nearest ancestor's mover or rigid body; with none, on its own static body.
+        BodyRecord? target = FindBody(c);
+        if (target == null && st.Body is { IsStatic: true }) target = st.Body;
+        if (target == null || target != st.Body)
+        {
+            Detach(c);
+            if (target == null)
+            {
+                var body = JWorld.CreateRigidBody();
+                body.MotionType = MotionType.Static;
+                target = new BodyRecord(body, null, obj);
+                body.Tag = target;
+            }
+            st.Body = target;
+            st.LastBodyObject = target.IsStatic ? null : target.Object;
+            target.Colliders.Add(c);
+            st.ShapeDirty = true;
+        }
+
+        var rec = st.Body!;
+        Matrix4x4 relative;
+        if (rec.IsStatic)
+        {
+            var p = obj.Position;
+            var q = obj.Rotation;
+            rec.Body.Position = p;
+            rec.Body.Orientation = q;
+            relative = RelativeTo(obj.WorldMatrix, p, q);
+        }
+        else
+        {
+            var bo = rec.Object;
+            relative = c == (rec.Owner as CharacterMover)?.Capsule ? Matrix4x4.Identity : RelativeTo(obj.WorldMatrix, bo.Position, bo.Rotation);
+        }
+
+        bool meshEdited = c is MeshCollider { MeshEdited: true };
+        if (!st.ShapeDirty && !meshEdited && ShapeBuilder.NearlyEqual(relative, st.BuiltRelative)) return;
+        st.ShapeDirty = false;
+        st.BuiltRelative = relative;
+        if (st.Shapes.Count > 0)
+        {
+            RemoveShapes(rec.Body, st.Shapes);
+            st.Shapes.Clear();
+        }
+        _shapeScratch.Clear();
+        ShapeBuilder.Build(c, relative, _shapeScratch, st);
+        if (_shapeScratch.Count > 0)
+        {
+            if (_shapeScratch.Count == 1) rec.Body.AddShape(_shapeScratch[0], MassInertiaUpdateMode.Preserve);
+            else rec.Body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+            st.Shapes.AddRange(_shapeScratch);
+        }
+        _shapeScratch.Clear();
+        if (!rec.IsStatic)
+        {
+            rec.MassDirty = true;
+            rec.Body.SetActivationState(true);
+        }
+    }
+
+    private static Matrix4x4 RelativeTo(in Matrix4x4 world, Vector3 bodyPos, Quaternion bodyRot)
+    {
+        var frame = Matrix4x4.CreateFromQuaternion(bodyRot) * Matrix4x4.CreateTranslation(bodyPos);
+        Matrix4x4.Invert(frame, out var inv);
+        return world * inv;
+    }
+
+    private static BodyRecord? FindBody(Collider c)
+    {
+        for (var o = c.Owner; o != null; o = o.Parent)
+        {
+            var comps = o.ComponentList;
+            BodyRecord? rigid = null;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var comp = comps[i];
+                if (comp.IsDestroyed) continue;
+                if (comp is CharacterMover { Record: { } mr }) return mr;
+                if (comp is RigidBody { Record: { } rr } && rigid == null) rigid = rr;
+            }
+            if (rigid != null) return rigid;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- the step
+
+    protected internal override void OnFixedStep(float dt)
+    {
+        if (_disposed || (_world == null && _colliders.Count == 0 && _bodies.Count == 0)) return;
+        Sync();
+        var world = JWorld;
+        _collisionQueue.Clear();
+        try { world.Step(dt, false); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Physics step", e); }
+        StepCount++;
+        WriteBack();
+        _syncedEpoch = Engine.TransformEpoch;
+        DispatchCollisions();
+        TriggerPass();
+    }
+
+    /// <summary>Moving bodies put their objects where the step took them.</summary>
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rec = _bodies[i];
+            if (rec.Owner is not RigidBody) continue;
+            var body = rec.Body;
+            if (!body.IsActive) continue;
+            if (body.MotionType == MotionType.Kinematic && ((Vector3)body.Velocity).LengthSquared() == 0f
+                && ((Vector3)body.AngularVelocity).LengthSquared() == 0f) continue;
+            var o = rec.Object;
+            if (o.Dead) continue;
+            Vector3 p = body.Position;
+            Quaternion q = body.Orientation;
+            if (!float.IsFinite(p.X + p.Y + p.Z)) continue;
+            o.SetPositionAndRotation(p, q);
+            rec.SeenVersion = o.TransformVersion;
+        }
+    }
+
+    protected internal override void OnShutdown()
+    {
+        _disposed = true;
+        _colliders.Clear();
+        _bodies.Clear();
+        _previousPairs.Clear();
+        _currentPairs.Clear();
+        _world?.Dispose();
+        _world = null;
+    }
+
+    /// <summary>Keeps pairs whose layers do not collide, and any pair with a trigger, from making contacts.</summary>
+    private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b) return true;
+            var ca = a.Collider;
+            var cb = b.Collider;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            return owner.Collide(ca.Owner.Layer, cb.Owner.Layer);
+        }
+    }
+}

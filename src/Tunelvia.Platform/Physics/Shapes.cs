@@ -1,0 +1,216 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Tunelvia.Platform;
+
+/// <summary>A shape in the physics world that knows the collider it was made for.</summary>
+internal interface IOwnedShape
+{
+    Collider Collider { get; }
+}
+
+internal sealed class OwnedBox(Collider owner, JVector size) : BoxShape(size), IOwnedShape
+{
+    public Collider Collider { get; } = owner;
+}
+
+internal sealed class OwnedSphere(Collider owner, float radius) : SphereShape(radius), IOwnedShape
+{
+    public Collider Collider { get; } = owner;
+}
+
+internal sealed class OwnedCapsule(Collider owner, float radius, float length) : CapsuleShape(radius, length), IOwnedShape
+{
+    public Collider Collider { get; } = owner;
+}
+
+internal sealed class OwnedTransformed(Collider owner, RigidBodyShape inner, JVector offset, JMatrix rotation)
+    : TransformedShape(inner, offset, rotation), IOwnedShape
+{
+    public Collider Collider { get; } = owner;
+}
+
+internal sealed class OwnedTriangle(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IOwnedShape
+{
+    public Collider Collider { get; } = owner;
+}
+
+/// <summary>Per-collider bookkeeping of the physics world.</summary>
+internal sealed class ColliderState
+{
+    /// <summary>Registered: object shown, collider enabled and alive.</summary>
+    public bool Live;
+    /// <summary>Order of first registration, which orders trigger pairs and their events.</summary>
+    public int Id;
+    public BodyRecord? Body;
+    /// <summary>The object of the moving body it last rode on (told of its trigger events, exits included).</summary>
+    public SceneObject? LastBodyObject;
+    public readonly List<RigidBodyShape> Shapes = new();
+    public bool ShapeDirty = true;
+    public bool ResolveAgain = true;
+    public int SeenVersion = int.MinValue;
+    /// <summary>The collider's space relative to its body, as last built.</summary>
+    public Matrix4x4 BuiltRelative;
+    /// <summary>Mesh colliders: the mesh triangle behind each triangle shape.</summary>
+    public int[]? TriangleMap;
+    public TriangleMesh? Mesh;
+    public int IndexInWorld = -1;
+}
+
+/// <summary>One body of the physics world and the colliders on it.</summary>
+internal sealed class BodyRecord
+{
+    public BodyRecord(Jitter2.Dynamics.RigidBody body, Component? owner, SceneObject obj)
+    {
+        Body = body; Owner = owner; Object = obj;
+    }
+
+    public readonly Jitter2.Dynamics.RigidBody Body;
+    /// <summary>The rigid body or character mover; null for a static collider's own body.</summary>
+    public readonly Component? Owner;
+    /// <summary>The object whose placement the body follows.</summary>
+    public readonly SceneObject Object;
+    public readonly List<Collider> Colliders = new();
+    public int SeenVersion = int.MinValue;
+    public bool MassDirty;
+    public int Order;
+    public bool IsStatic => Owner == null;
+}
+
+/// <summary>Builds the physics shapes of a collider in its body's space.</summary>
+internal static class ShapeBuilder
+{
+    private const float MinSize = 1e-3f;
+
+    public static void Build(Collider c, in Matrix4x4 relative, List<RigidBodyShape> into, ColliderState st)
+    {
+        st.TriangleMap = null;
+        st.Mesh = null;
+        if (c is MeshCollider mc)
+        {
+            BuildMesh(mc, relative, into, st);
+            return;
+        }
+        Decompose(relative, out var scale, out var rot, out var trans);
+        var a = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
+        Vector3 offset = trans + Vector3.Transform(c.Center * scale, rot);
+        RigidBodyShape raw;
+        switch (c)
+        {
+            case BoxCollider b:
+            {
+                var size = Vector3.Max(new Vector3(MinSize), new Vector3(MathF.Abs(b.Size.X), MathF.Abs(b.Size.Y), MathF.Abs(b.Size.Z)) * a);
+                raw = IsIdentity(offset, rot) ? new OwnedBox(c, size) : new BoxShape(size);
+                break;
+            }
+            case SphereCollider s:
+            {
+                float r = MathF.Max(MinSize, MathF.Abs(s.Radius) * MathF.Max(a.X, MathF.Max(a.Y, a.Z)));
+                raw = IsIdentity(offset, rot) ? new OwnedSphere(c, r) : new SphereShape(r);
+                break;
+            }
+            case CapsuleCollider cap:
+            {
+                float r = MathF.Max(MinSize, MathF.Abs(cap.Radius) * MathF.Max(a.X, a.Z));
+                float h = MathF.Abs(cap.Height) * a.Y;
+                float len = MathF.Max(0f, h - 2f * r);
+                bool plain = IsIdentity(offset, rot);
+                if (len <= 1e-5f) raw = plain ? new OwnedSphere(c, r) : new SphereShape(r);
+                else raw = plain ? new OwnedCapsule(c, r, len) : new CapsuleShape(r, len);
+                break;
+            }
+            default:
+                return;
+        }
+        if (raw is IOwnedShape) into.Add(raw);
+        else into.Add(new OwnedTransformed(c, raw, offset, JMatrix.CreateFromQuaternion(rot)));
+    }
+
+    private static bool IsIdentity(Vector3 offset, Quaternion rot) =>
+        offset.LengthSquared() < 1e-12f && MathF.Abs(rot.W) > 0.999999f;
+
+    private static void BuildMesh(MeshCollider mc, in Matrix4x4 relative, List<RigidBodyShape> into, ColliderState st)
+    {
+        var mesh = mc.Mesh;
+        mc.MeshSeen();
+        if (mesh == null || mesh.TriangleCount == 0) return;
+        var pos = mesh.Positions;
+        var idx = mesh.Indices;
+        var center = mc.Center;
+        var tris = new List<JTriangle>(mesh.TriangleCount);
+        var map = new List<int>(mesh.TriangleCount);
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            int i0 = idx[3 * t], i1 = idx[3 * t + 1], i2 = idx[3 * t + 2];
+            if ((uint)i0 >= (uint)pos.Length || (uint)i1 >= (uint)pos.Length || (uint)i2 >= (uint)pos.Length) continue;
+            JVector v0 = Vector3.Transform(pos[i0] + center, relative);
+            JVector v1 = Vector3.Transform(pos[i1] + center, relative);
+            JVector v2 = Vector3.Transform(pos[i2] + center, relative);
+            var n = Vector3.Cross((Vector3)v1 - v0, (Vector3)v2 - v0);
+            if (!(n.LengthSquared() > 1e-14f)) continue;
+            tris.Add(new JTriangle(v0, v1, v2));
+            map.Add(t);
+        }
+        if (tris.Count == 0) return;
+        TriangleMesh tm;
+        try { tm = new TriangleMesh(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(tris), true); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Write("Mesh collider on \"" + mc.Owner.Name + "\" not built: " + e.Message);
+            return;
+        }
+        var indices = tm.Indices;
+        var verts = tm.Vertices;
+        var finalMap = new int[indices.Length];
+        // The mesh may drop triangles it finds degenerate; walk both lists to keep the mapping exact.
+        int k = 0;
+        for (int j = 0; j < indices.Length; j++)
+        {
+            var a = verts[indices[j].IndexA];
+            var b = verts[indices[j].IndexB];
+            var c = verts[indices[j].IndexC];
+            while (k < tris.Count - 1 && !(Same(tris[k].V0, a) && Same(tris[k].V1, b) && Same(tris[k].V2, c))) k++;
+            finalMap[j] = map[Math.Min(k, map.Count - 1)];
+            k++;
+        }
+        st.TriangleMap = finalMap;
+        st.Mesh = tm;
+        for (int j = 0; j < indices.Length; j++) into.Add(new OwnedTriangle(mc, tm, j));
+    }
+
+    private static bool Same(JVector a, JVector b) => ((Vector3)a - b).LengthSquared() < 1e-12f;
+
+    /// <summary>Scale, rotation and translation of a matrix, tolerating skew and mirroring.</summary>
+    public static void Decompose(in Matrix4x4 m, out Vector3 scale, out Quaternion rot, out Vector3 trans)
+    {
+        trans = m.Translation;
+        var r0 = new Vector3(m.M11, m.M12, m.M13);
+        var r1 = new Vector3(m.M21, m.M22, m.M23);
+        var r2 = new Vector3(m.M31, m.M32, m.M33);
+        float sx = r0.Length(), sy = r1.Length(), sz = r2.Length();
+        if (Vector3.Dot(Vector3.Cross(r0, r1), r2) < 0) sx = -sx;
+        scale = new Vector3(sx, sy, sz);
+        if (MathF.Abs(sx) < 1e-9f || sy < 1e-9f || sz < 1e-9f)
+        {
+            rot = Quaternion.Identity;
+            return;
+        }
+        var rm = new Matrix4x4(
+            r0.X / sx, r0.Y / sx, r0.Z / sx, 0,
+            r1.X / sy, r1.Y / sy, r1.Z / sy, 0,
+            r2.X / sz, r2.Y / sz, r2.Z / sz, 0,
+            0, 0, 0, 1);
+        rot = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(rm));
+        if (!float.IsFinite(rot.W)) rot = Quaternion.Identity;
+    }
+
+    public static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float e = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M13 - b.M13) < e
+            && MathF.Abs(a.M21 - b.M21) < e && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M23 - b.M23) < e
+            && MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e && MathF.Abs(a.M33 - b.M33) < e
+            && MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e && MathF.Abs(a.M43 - b.M43) < e;
+    }
+}
