@@ -1,0 +1,79 @@
+using System.Numerics;
+using static Tunelvia.Platform.Tests.UI.UiFixture;
+
+namespace Tunelvia.Platform.Tests.UI;
+
+public class ButtonTests
+{
+    [Fact]
+    public void A_pressed_button_runs_its_handlers_in_order_and_is_known_by_name()
+    {
+        var calls = new List<string>();
+        using var host = Host(c =>
+        {
+            var b = Button(c, "btnContinue", 300, -200);
+            b.AddClickHandler(() => calls.Add("first"));
+            b.AddClickHandler(() => throw new InvalidOperationException("boom"));
+            b.AddClickHandler(() => calls.Add("third"));
+        });
+        Assert.True(host.Input.PressButton("btnContinue"));
+        Assert.Equal(new[] { "first", "third" }, calls);
+        Assert.Equal("btnContinue", host.Engine.GetSystem<UiSystem>().LastPressedName);
+        Assert.True(host.LogContains("Click handler of \"btnContinue\": InvalidOperationException: boom"));
+    }
+
+    [Fact]
+    public void A_button_under_a_full_screen_blocker_cannot_be_pressed()
+    {
+        int clicks = 0;
+        SceneObject blocker = null!;
+        using var host = Host(c =>
+        {
+            Button(c, "btnToolBox", 0, 0).AddClickHandler(() => clicks++);
+            blocker = Blocker(c);
+        });
+        Assert.False(host.Input.PressButton("btnToolBox"));
+        Assert.Equal(0, clicks);
+        blocker.Hide();
+        Assert.True(host.Input.PressButton("btnToolBox"));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_hidden_button_or_one_in_a_hidden_panel_cannot_be_pressed()
+    {
+        int clicks = 0;
+        SceneObject panel = null!;
+        using var host = Host(c =>
+        {
+            panel = Element(c, "pnlPauseMenu", 0, 0, 600, 600);
+            Button(panel, "btnExit", 0, 0).AddClickHandler(() => clicks++);
+            panel.Hide();
+        });
+        Assert.False(host.Input.PressButton("btnExit"));
+        // A click where it would be reaches nothing either.
+        host.Input.Click(new Vector2(960, 540));
+        Assert.Equal(0, clicks);
+        panel.Show();
+        Assert.True(host.Input.PressButton("btnExit"));
+    }
+
+    [Fact]
+    public void A_renamed_button_is_dispatched_under_its_new_name()
+    {
+        var seen = new List<string>();
+        UiSystem ui = null!;
+        UiButton button = null!;
+        using var host = Host(c =>
+        {
+            button = Button(c, "_btnBtnCenter", 0, -300);
+        });
+        ui = host.Engine.GetSystem<UiSystem>();
+        // One handler reads the name of the element just pressed, as the mission's HUD does.
+        button.AddClickHandler(() => seen.Add(ui.LastPressedName));
+        button.Owner.Name = "btnGotIt";
+        Assert.False(host.Input.PressButton("_btnBtnCenter"));
+        Assert.True(host.Input.PressButton("btnGotIt"));
+        Assert.Equal(new[] { "btnGotIt" }, seen);
+    }
+}
