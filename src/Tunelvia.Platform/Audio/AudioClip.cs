@@ -42,7 +42,7 @@ public sealed class AudioClip
         {
             float v = Samples[i];
             if (!float.IsFinite(v)) v = 0;
-            s[i] = (short)Math.Clamp((int)MathF.Round(v * 32767f), short.MinValue, short.MaxValue);
+            s[i] = (short)Math.Clamp((int)MathF.Round(v * 32768f), short.MinValue, short.MaxValue);
         }
         return s;
     }
