@@ -1,10 +1,46 @@
+using Tunelvia.Desktop.Hosting;
+using Tunelvia.Desktop.Settings;
+using Tunelvia.Platform;
+
 namespace Tunelvia.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tunelvia: the window comes with the desktop program.");
-        return args.Length >= 0 ? 0 : 1;
+        var (settings, error) = SettingsLoader.Load(args);
+        if (settings == null)
+        {
+            Console.Error.WriteLine("Tunelvia: " + error);
+            return DesktopApp.ExitFailed;
+        }
+
+        if (settings.DataDir.Length > 0) Files.DataFolder = settings.DataDir;
+        Log.ToConsole = true;
+        Log.OpenFile(Path.Combine(Files.DataFolder, "tunelvia.log"));
+        Log.Write("Tunelvia starting: " + settings);
+
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine("Tunelvia cannot open its window: " + problem + " " + DisplayCheck.Advice);
+            Log.Write("No display: " + problem);
+            return DesktopApp.ExitNoDisplay;
+        }
+
+        try
+        {
+            return DesktopApp.Run(settings, module: null);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error("Tunelvia stopped", e);
+            Console.Error.WriteLine("Tunelvia stopped after a fault: " + e.Message);
+            return DesktopApp.ExitFailed;
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
     }
 }

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using Tunelvia.Desktop.Demo;
+using Tunelvia.Desktop.Input;
+using Tunelvia.Desktop.Settings;
+using Tunelvia.Desktop.Ui;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Desktop.Hosting;
+
+/// <summary>The window and its frame loop. Everything here runs on the thread that opened the window.</summary>
+internal static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitNoDisplay = 2;
+
+    public static int Run(DesktopSettings settings, IGameModule? module)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Tunelvia");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Tunelvia: the window could not be opened. " + DisplayCheck.Advice);
+            return ExitNoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (settings.Fullscreen) Raylib.ToggleFullscreen();
+
+        var fonts = FontSet.Load(settings.FontPath);
+        Log.Write("Font: " + fonts.Source);
+        var renderer = new FrameRenderer(new UiPainter(fonts));
+        var engine = new Engine(settings.Seed)
+        {
+            InputSource = new RaylibInput(),
+            Renderer = renderer,
+            Settings = settings,
+            DeveloperOverlay = settings.DeveloperOverlay,
+        };
+        try
+        {
+            module?.ResetStatics();
+            module?.RegisterScenes(engine.Scenes, engine);
+            if (engine.Scenes.Count == 0) engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+            return Loop(engine, renderer, settings);
+        }
+        finally
+        {
+            engine.Dispose();
+            module?.ResetStatics();
+            renderer.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(Engine engine, FrameRenderer renderer, DesktopSettings settings)
+    {
+        var first = settings.Scene.Length > 0 ? settings.Scene : engine.Scenes.NameOf(0)!;
+        engine.ScreenSize = ScreenSize();
+        if (engine.Scenes.LoadNow(first) == null)
+        {
+            var names = string.Join(", ", Enumerable.Range(0, engine.Scenes.Count).Select(i => "\"" + engine.Scenes.NameOf(i) + "\""));
+            Console.Error.WriteLine("Tunelvia: there is no scene \"" + first + "\". Scenes: " + names + ".");
+            return ExitFailed;
+        }
+
+        string? screenshot = settings.Screenshot.Length > 0 ? settings.Screenshot : null;
+        for (int frame = 0; ; frame++)
+        {
+            bool closing = Raylib.WindowShouldClose();
+            // Closing by hand still gets its picture: one more frame, captured.
+            if (closing && screenshot == null) break;
+            bool last = closing || (settings.Frames > 0 && frame + 1 >= settings.Frames);
+            if (last) renderer.CapturePath = screenshot;
+
+            engine.ScreenSize = ScreenSize();
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) engine.DeveloperOverlay = !engine.DeveloperOverlay;
+            engine.Tick(Raylib.GetFrameTime());
+            if (frame == 0) Log.Write("ready");
+            if (last) break;
+        }
+        return ExitOk;
+    }
+
+    private static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+}

@@ -1,0 +1,72 @@
+using Raylib_cs;
+using Tunelvia.Desktop.Ui;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Desktop.Hosting;
+
+/// <summary>
+/// One frame on screen: the world through every camera, the interface, then the full-screen
+/// overlays; a PNG of the frame when asked for. Each stage fails on its own, so a fault in one
+/// still leaves the others drawn and the frame presented.
+/// </summary>
+internal sealed class FrameRenderer : IRenderer, IDisposable
+{
+    private readonly PlaceholderWorld _world = new();
+    private readonly UiPainter _ui;
+    private readonly HashSet<string> _reported = new();
+
+    public FrameRenderer(UiPainter ui) => _ui = ui;
+
+    /// <summary>Set before the frame whose picture should be saved; cleared once written.</summary>
+    public string? CapturePath { get; set; }
+
+    public void Render(Engine engine)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Stage("World", engine, _world.DrawWorld);
+            Stage("Interface", engine, _ui.Draw);
+            Stage("Overlays", engine, _world.DrawOverlays);
+            if (CapturePath != null) Capture(CapturePath);
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void Stage(string name, Engine engine, Action<Engine> draw)
+    {
+        try { draw(engine); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault repeats every frame: one line per distinct fault is enough.
+            if (_reported.Add(name + e.Message)) Log.Error("Drawing " + name.ToLowerInvariant(), e);
+        }
+    }
+
+    /// <summary>Reads the frame just drawn, before it is presented (the back buffer is undefined after).</summary>
+    private void Capture(string path)
+    {
+        CapturePath = null;
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Draws still queued in raylib's batch must reach the framebuffer before it is read.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            Log.Write(ok ? "Screenshot written to " + path : "Screenshot could not be written to " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error("Screenshot", e);
+        }
+    }
+
+    public void Dispose() => _world.Dispose();
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Desktop.Settings;
+
+/// <summary>
+/// Everything the program is told at start: the window, sound, the deployment addresses the game
+/// reads through <see cref="IGameSettings"/>, and the options of this one run (start scene, frame
+/// count, screenshot, data folder, seed).
+/// </summary>
+public sealed record DesktopSettings : IGameSettings
+{
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+    /// <summary>Master volume, 0 to 1.</summary>
+    public float Volume { get; init; } = 1f;
+    public bool DeveloperOverlay { get; init; }
+    /// <summary>A TrueType font to use instead of the usual DejaVu Sans locations.</summary>
+    public string FontPath { get; init; } = "";
+
+    public string BundleServerAddress { get; init; } = "";
+    public string DatabaseHost { get; init; } = "";
+    public string DatabaseName { get; init; } = "";
+    public string DatabaseUser { get; init; } = "";
+    public string DatabasePassword { get; init; } = "";
+    public string ConnectivityProbeAddress { get; init; } = "";
+
+    /// <summary>Scene to start at; empty starts at build index 0.</summary>
+    public string Scene { get; init; } = "";
+    /// <summary>Frames to run before closing; 0 runs until the window is closed.</summary>
+    public int Frames { get; init; }
+    /// <summary>Where to write a PNG of the last frame; empty writes none.</summary>
+    public string Screenshot { get; init; } = "";
+    public string DataDir { get; init; } = "";
+    public int Seed { get; init; } = 12345;
+    /// <summary>Runs the frame-cost scene and prints its figures.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>One line for the log; the password only as set or not.</summary>
+    public override string ToString() =>
+        "window " + WindowWidth.ToString(CultureInfo.InvariantCulture) + "x" + WindowHeight.ToString(CultureInfo.InvariantCulture)
+        + (Fullscreen ? " fullscreen" : "") + (VSync ? " vsync" : "")
+        + ", volume " + Volume.ToString("0.##", CultureInfo.InvariantCulture)
+        + (DeveloperOverlay ? ", developer overlay" : "")
+        + ", " + GameSettings.Describe(this);
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Desktop.Ui;
+
+/// <summary>
+/// The UI font, rasterised at a few sizes so both small labels and titles stay crisp: DejaVu Sans
+/// with the Spanish letters when it is installed, raylib's built-in font otherwise. Measuring and
+/// drawing pick the same rasterisation, so a measured line is exactly as wide as the drawn one.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    /// <summary>Pixel sizes the font is rasterised at.</summary>
+    private static readonly int[] Sizes = { 20, 40, 80 };
+
+    /// <summary>Where DejaVu Sans usually lives.</summary>
+    private static readonly string[] UsualLocations =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans.ttf",
+        "/usr/local/share/fonts/DejaVuSans.ttf",
+        "/Library/Fonts/DejaVuSans.ttf",
+        @"C:\Windows\Fonts\DejaVuSans.ttf",
+    };
+
+    /// <summary>Letters beyond ASCII the game's texts use.</summary>
+    public const string ExtraLetters = "¡¿áéíóúÁÉÍÓÚñÑüÜ°ì€ºª«»çÇàèòù–—‘’“”…•·×";
+
+    private readonly Font[] _fonts;
+    private readonly bool _owned;
+
+    private FontSet(Font[] fonts, bool owned, string source)
+    {
+        _fonts = fonts; _owned = owned; Source = source;
+    }
+
+    /// <summary>The file the glyphs come from, or "built-in".</summary>
+    public string Source { get; }
+    public bool IsBuiltIn => !_owned;
+
+    /// <summary>Loads the font from the setting, else the usual places, else raylib's own.</summary>
+    public static FontSet Load(string configuredPath)
+    {
+        var path = Find(configuredPath);
+        if (path != null)
+        {
+            var codepoints = Codepoints();
+            var fonts = new Font[Sizes.Length];
+            bool ok = true;
+            for (int i = 0; i < Sizes.Length && ok; i++)
+            {
+                fonts[i] = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+                ok = Raylib.IsFontValid(fonts[i]) && fonts[i].GlyphCount > 0;
+                if (ok) Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Bilinear);
+            }
+            if (ok) return new FontSet(fonts, owned: true, path);
+            foreach (var f in fonts) if (f.GlyphCount > 0) Raylib.UnloadFont(f);
+            Log.Write("Font \"" + path + "\" could not be loaded; using the built-in font");
+        }
+        else
+        {
+            Log.Write("DejaVu Sans not found; using the built-in font");
+        }
+        return new FontSet(new[] { Raylib.GetFontDefault() }, owned: false, "built-in");
+    }
+
+    internal static string? Find(string configuredPath)
+    {
+        if (!string.IsNullOrWhiteSpace(configuredPath))
+        {
+            if (File.Exists(configuredPath)) return configuredPath;
+            Log.Write("Font \"" + configuredPath + "\" does not exist; looking in the usual places");
+        }
+        return UsualLocations.FirstOrDefault(File.Exists);
+    }
+
+    internal static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int i = 0; i < ExtraLetters.Length; i++) if (!list.Contains(ExtraLetters[i])) list.Add(ExtraLetters[i]);
+        return list.ToArray();
+    }
+
+    /// <summary>The rasterisation to draw text of this pixel size with.</summary>
+    public Font For(float pixelSize)
+    {
+        if (_fonts.Length == 1) return _fonts[0];
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= pixelSize * 0.95f) return _fonts[i];
+        return _fonts[^1];
+    }
+
+    /// <summary>Space between letters, in pixels, at a size (the built-in font needs some).</summary>
+    public float Spacing(float pixelSize) => IsBuiltIn ? MathF.Max(1f, pixelSize / 10f) : 0f;
+
+    public Vector2 Measure(string text, float pixelSize) =>
+        string.IsNullOrEmpty(text) ? new Vector2(0, pixelSize) : Raylib.MeasureTextEx(For(pixelSize), text, pixelSize, Spacing(pixelSize));
+
+    public void Draw(string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color color)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        // Whole pixels keep the glyphs sharp.
+        var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        Raylib.DrawTextEx(For(pixelSize), text, at, pixelSize, Spacing(pixelSize), color);
+    }
+
+    public void Dispose()
+    {
+        if (!_owned) return;
+        foreach (var f in _fonts) Raylib.UnloadFont(f);
+    }
+}

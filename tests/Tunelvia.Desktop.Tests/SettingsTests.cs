@@ -1,0 +1,112 @@
+using Tunelvia.Desktop.Settings;
+
+namespace Tunelvia.Desktop.Tests;
+
+/// <summary>The file, then the environment, then the command line; environment variables are process-wide, so these run one at a time.</summary>
+[Collection(nameof(EnvironmentCollection))]
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tunelvia-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _variables = new();
+
+    public SettingsTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        foreach (var v in _variables) Environment.SetEnvironmentVariable(v, null);
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private void File(string json) => System.IO.File.WriteAllText(Path.Combine(_dir, SettingsLoader.FileName), json);
+
+    private void Env(string name, string value)
+    {
+        _variables.Add(name);
+        Environment.SetEnvironmentVariable(name, value);
+    }
+
+    private DesktopSettings Load(params string[] args)
+    {
+        var (settings, error) = SettingsLoader.Load(args, _dir);
+        Assert.True(settings != null, error);
+        return settings!;
+    }
+
+    [Fact]
+    public void Environment_overrides_the_file_and_the_command_line_overrides_both()
+    {
+        File("""{ "Window": { "Width": 1600, "Height": 900 }, "Database": { "Host": "file-host", "Name": "minas", "User": "instructor" }, "Audio": { "Volume": 0.5 } }""");
+        Env("TUNELVIA_DATABASE__HOST", "env-host");
+        Env("TUNELVIA_WINDOW__HEIGHT", "1000");
+
+        var s = Load("--Window:Height=800", "--scene", "_01_MinaSubterranea");
+
+        Assert.Equal(1600, s.WindowWidth);
+        Assert.Equal(800, s.WindowHeight);
+        Assert.Equal("env-host", s.DatabaseHost);
+        Assert.Equal("minas", s.DatabaseName);
+        Assert.Equal("instructor", s.DatabaseUser);
+        Assert.Equal(0.5f, s.Volume);
+        Assert.Equal("_01_MinaSubterranea", s.Scene);
+    }
+
+    [Fact]
+    public void Without_a_file_everything_runs_on_this_machine()
+    {
+        var s = Load();
+        Assert.Equal((1280, 720, false, true), (s.WindowWidth, s.WindowHeight, s.Fullscreen, s.VSync));
+        Assert.Equal("", s.BundleServerAddress + s.DatabaseHost + s.ConnectivityProbeAddress + s.Scene + s.Screenshot);
+        Assert.Equal(0, s.Frames);
+    }
+
+    [Fact]
+    public void Options_of_a_run_are_read_and_flags_stand_alone()
+    {
+        var s = Load("--fullscreen", "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "datos", "--seed", "-7", "--bench");
+        Assert.True(s.Fullscreen);
+        Assert.True(s.Bench);
+        Assert.Equal(120, s.Frames);
+        Assert.Equal(-7, s.Seed);
+        Assert.Equal(Path.GetFullPath("out/shot.png"), s.Screenshot);
+        Assert.Equal(Path.GetFullPath("datos"), s.DataDir);
+        Assert.False(Load("--fullscreen", "false").Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("Unknown option \"--frame\"", "--frame", "10")]
+    [InlineData("needs a value", "--frames")]
+    [InlineData("whole number", "--frames", "diez")]
+    [InlineData("whole number", "--frames", "-1")]
+    [InlineData("true or false", "--Window:Fullscreen=quizás")]
+    [InlineData("Unexpected argument", "escena")]
+    public void Mistaken_command_lines_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        var (settings, error) = SettingsLoader.Load(args, _dir);
+        Assert.Null(settings);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void The_password_is_read_but_never_shown()
+    {
+        Env("TUNELVIA_DATABASE__PASSWORD", "s3creto-minero");
+        File("""{ "Database": { "Host": "db.local" } }""");
+        var s = Load();
+        Assert.Equal("s3creto-minero", s.DatabasePassword);
+        Assert.DoesNotContain("s3creto", s.ToString());
+        Assert.Contains("password set", s.ToString());
+        Assert.DoesNotContain("s3creto", new Tunelvia.Platform.GameSettings { DatabasePassword = "s3creto" }.ToString());
+    }
+
+    [Fact]
+    public void A_broken_settings_file_is_reported_not_thrown()
+    {
+        File("{ \"Window\": ");
+        var (settings, error) = SettingsLoader.Load(Array.Empty<string>(), _dir);
+        Assert.Null(settings);
+        Assert.Contains("Settings could not be read", error);
+    }
+}
+
+[CollectionDefinition(nameof(EnvironmentCollection), DisableParallelization = true)]
+public sealed class EnvironmentCollection { }

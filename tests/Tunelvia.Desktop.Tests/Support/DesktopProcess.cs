@@ -1,0 +1,93 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Tunelvia.Desktop.Tests.Support;
+
+/// <summary>The built program running in a child process, its output gathered line by line.</summary>
+public sealed class DesktopProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly ConcurrentQueue<string> _lines = new();
+    private readonly ConcurrentQueue<string> _errors = new();
+    private readonly SemaphoreSlim _lineArrived = new(0);
+
+    private DesktopProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) => { if (e.Data != null) { _lines.Enqueue(e.Data); _lineArrived.Release(); } };
+        _process.ErrorDataReceived += (_, e) => { if (e.Data != null) _errors.Enqueue(e.Data); };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public IReadOnlyCollection<string> Lines => _lines;
+    public string Errors => string.Join("\n", _errors);
+    public string Output => string.Join("\n", _lines);
+
+    /// <summary>Starts Tunelvia.Desktop.dll as built next to this test project, with a display or none.</summary>
+    public static DesktopProcess Start(string? display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        psi.ArgumentList.Add(ProgramPath());
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        return new DesktopProcess(Process.Start(psi) ?? throw new InvalidOperationException("the program did not start"));
+    }
+
+    /// <summary>The program's own build output, in the configuration these tests were built in.</summary>
+    public static string ProgramPath()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        // .../tests/Tunelvia.Desktop.Tests/bin/<Configuration>/<framework>/
+        var framework = here.Name;
+        var configuration = here.Parent!.Name;
+        var root = here;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Tunelvia.slnx"))) root = root.Parent;
+        if (root == null) throw new InvalidOperationException("the repository root was not found above " + here.FullName);
+        var dll = Path.Combine(root.FullName, "src", "Tunelvia.Desktop", "bin", configuration, framework, "Tunelvia.Desktop.dll");
+        if (!File.Exists(dll)) throw new InvalidOperationException("the program is not built: " + dll + " is missing");
+        return dll;
+    }
+
+    /// <summary>Waits for a line containing the text; true when it came in time.</summary>
+    public bool WaitForLine(string text, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            if (_lines.Any(l => l.Contains(text, StringComparison.Ordinal))) return true;
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || _process.HasExited && !_lineArrived.Wait(200)) return _lines.Any(l => l.Contains(text, StringComparison.Ordinal));
+            _lineArrived.Wait(left < TimeSpan.FromMilliseconds(500) ? left : TimeSpan.FromMilliseconds(500));
+        }
+    }
+
+    /// <summary>Waits for the program to end; its exit code, or null when it had to be stopped.</summary>
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout)) { Stop(); return null; }
+        _process.WaitForExit(); // drains the output readers
+        return _process.ExitCode;
+    }
+
+    public void Stop()
+    {
+        try { if (!_process.HasExited) { _process.Kill(); _process.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        _process.Dispose();
+        _lineArrived.Dispose();
+    }
+}

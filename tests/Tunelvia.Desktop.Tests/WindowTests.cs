@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tunelvia.Desktop.Demo;
+using Tunelvia.Desktop.Tests.Support;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Desktop.Tests;
+
+/// <summary>The built program in a window on a virtual display of the tests' own.</summary>
+public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+    private readonly XvfbDisplay _x;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tunelvia-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests(XvfbDisplay x)
+    {
+        _x = x;
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void Demo_room_after_120_frames_shows_its_lit_props_in_place_and_Spanish_text()
+    {
+        var shot = Path.Combine(_dir, "shots", "demo.png");
+        using var program = DesktopProcess.Start(_x.Display, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var code = program.WaitForExit(Patience);
+
+        Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
+        Assert.True(File.Exists(shot), "no screenshot at the path given\n" + program.Output);
+        var png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        // The orange crate straight ahead, the blue drum to the left of it: a mirrored world swaps sides.
+        AssertHue(png, Project(new Vector3(0, 0.6f, 1)), "crate", (r, g, b) => r > 120 && r > g + 30 && g > b + 20);
+        AssertHue(png, Project(new Vector3(-2.4f, 0.5f, 3)), "drum", (r, g, b) => b > 90 && b > r + 40);
+        Assert.True(Project(new Vector3(-2.4f, 0.5f, 3)).X < 640);
+
+        // The title: light text on its dark band.
+        var title = ScreenRect(new Vector2(60, 60), new Vector2(1040, 90));
+        Assert.True(CountText(png, title) > 200, "no text drawn in the title band");
+
+        // The card with a large "ñ": the letter's two stems at the foot and its tilde apart above.
+        // A missing glyph would be drawn as "?" (one dot at the foot) or a box (one bar).
+        var card = ScreenRect(DemoScene.GlyphCardPosition, DemoScene.GlyphCardSize);
+        var ink = InkBounds(png, card);
+        Assert.True(ink.Width > 20 && ink.Height > 30, "no letter on the glyph card");
+        int footRow = ink.Bottom - Math.Max(2, ink.Height / 8);
+        Assert.True(Runs(png, ink, footRow) == 2, "the foot of the letter is not two stems (a substitute glyph?)");
+        Assert.True(HasGapRowInUpperHalf(png, ink), "no tilde standing apart above the letter");
+    }
+
+    [WindowFact("Xvfb", "xdotool")]
+    public void Clicking_the_demo_button_logs_its_press()
+    {
+        using var program = DesktopProcess.Start(_x.Display, "--frames", "3600", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
+
+        var centre = ScreenRect(DemoScene.ButtonPosition, DemoScene.ButtonSize).Centre;
+        var window = XdoTool("search", "--sync", "--name", "^Tunelvia$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        XdoTool("mousemove", "--window", window, ((int)centre.X).ToString(), ((int)centre.Y).ToString());
+        XdoTool("mousedown", "1");
+        Thread.Sleep(50);
+        XdoTool("mouseup", "1");
+
+        Assert.True(program.WaitForLine("Button \"Pulsar\" pressed", TimeSpan.FromSeconds(20)), "the press was not logged\n" + program.Output);
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_code_2()
+    {
+        using var program = DesktopProcess.Start(display: null, "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
+        var code = program.WaitForExit(Patience);
+        Assert.Equal(2, code);
+        Assert.Contains("DISPLAY is not set", program.Errors);
+        Assert.Contains("xvfb-run", program.Errors);
+    }
+
+    private string XdoTool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = _x.Display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        var error = p.StandardError.ReadToEnd();
+        if (!p.WaitForExit(30000)) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
+        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + " failed: " + error);
+        return output;
+    }
+
+    // ---------------------------------------------------------------- where things are on screen
+
+    private readonly record struct Rect(int Left, int Top, int Right, int Bottom)
+    {
+        public int Width => Right - Left;
+        public int Height => Bottom - Top;
+        public Vector2 Centre => new((Left + Right) / 2f, (Top + Bottom) / 2f);
+    }
+
+    /// <summary>A box of the 1920x1080 reference screen in the 1280x720 window.</summary>
+    private static Rect ScreenRect(Vector2 at, Vector2 size)
+    {
+        const float s = 720f / 1080f;
+        return new Rect((int)(at.X * s), (int)(at.Y * s), (int)((at.X + size.X) * s), (int)((at.Y + size.Y) * s));
+    }
+
+    /// <summary>Where the demo camera sees a world point (left-handed: X right, Y up, Z forward).</summary>
+    private static Vector2 Project(Vector3 world)
+    {
+        var rot = Space.Euler(DemoScene.CameraEuler);
+        var rel = world - DemoScene.CameraPosition;
+        float x = Vector3.Dot(rel, Vector3.Transform(Space.Right, rot));
+        float y = Vector3.Dot(rel, Vector3.Transform(Space.Up, rot));
+        float z = Vector3.Dot(rel, Vector3.Transform(Space.Forward, rot));
+        float f = 360f / MathF.Tan(DemoScene.CameraFieldOfView * Space.Deg2Rad / 2f);
+        return new Vector2(640 + x / z * f, 360 - y / z * f);
+    }
+
+    private static void AssertHue(Png png, Vector2 at, string what, Func<int, int, int, bool> looksRight)
+    {
+        var (r, g, b) = png[(int)at.X, (int)at.Y];
+        Assert.True(looksRight(r, g, b), what + " not seen at " + at + ": pixel " + (r, g, b));
+    }
+
+    private static bool IsText(Png png, int x, int y)
+    {
+        var (r, g, b) = png[x, y];
+        return r > 200 && g > 200 && b > 200;
+    }
+
+    private static int CountText(Png png, Rect box)
+    {
+        int n = 0;
+        for (int y = box.Top; y < box.Bottom; y++)
+            for (int x = box.Left; x < box.Right; x++)
+                if (IsText(png, x, y)) n++;
+        return n;
+    }
+
+    private static Rect InkBounds(Png png, Rect box)
+    {
+        int l = int.MaxValue, t = int.MaxValue, r = -1, b = -1;
+        for (int y = box.Top; y < box.Bottom; y++)
+            for (int x = box.Left; x < box.Right; x++)
+                if (IsText(png, x, y)) { l = Math.Min(l, x); t = Math.Min(t, y); r = Math.Max(r, x + 1); b = Math.Max(b, y + 1); }
+        return r < 0 ? default : new Rect(l, t, r, b);
+    }
+
+    private static int Runs(Png png, Rect ink, int y)
+    {
+        int runs = 0;
+        bool inside = false;
+        for (int x = ink.Left; x < ink.Right; x++)
+        {
+            bool t = IsText(png, x, y);
+            if (t && !inside) runs++;
+            inside = t;
+        }
+        return runs;
+    }
+
+    private static bool HasGapRowInUpperHalf(Png png, Rect ink)
+    {
+        bool inkAbove = false;
+        for (int y = ink.Top; y < ink.Top + ink.Height / 2; y++)
+        {
+            bool any = Runs(png, ink, y) > 0;
+            if (any) inkAbove = true;
+            else if (inkAbove) return true;
+        }
+        return false;
+    }
+}
