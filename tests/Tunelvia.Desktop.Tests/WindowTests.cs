@@ -33,7 +33,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
         Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
         Assert.True(File.Exists(shot), "no screenshot at the path given\n" + program.Output);
-        var png = Png.Read(shot);
+        var png = Png.Decode(File.ReadAllBytes(shot));
+        Assert.NotNull(png);
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
         // The orange crate straight ahead, the blue drum to the left of it: a mirrored world swaps sides.
@@ -122,19 +123,25 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return new Vector2(640 + x / z * f, 360 - y / z * f);
     }
 
-    private static void AssertHue(Png png, Vector2 at, string what, Func<int, int, int, bool> looksRight)
+    private static void AssertHue(PngImage png, Vector2 at, string what, Func<int, int, int, bool> looksRight)
     {
-        var (r, g, b) = png[(int)at.X, (int)at.Y];
+        var (r, g, b) = Pixel(png, (int)at.X, (int)at.Y);
         Assert.True(looksRight(r, g, b), what + " not seen at " + at + ": pixel " + (r, g, b));
     }
 
-    private static bool IsText(Png png, int x, int y)
+    private static (int R, int G, int B) Pixel(PngImage png, int x, int y)
     {
-        var (r, g, b) = png[x, y];
+        int i = (y * png.Width + x) * 4;
+        return (png.Pixels[i], png.Pixels[i + 1], png.Pixels[i + 2]);
+    }
+
+    private static bool IsText(PngImage png, int x, int y)
+    {
+        var (r, g, b) = Pixel(png, x, y);
         return r > 200 && g > 200 && b > 200;
     }
 
-    private static int CountText(Png png, Rect box)
+    private static int CountText(PngImage png, Rect box)
     {
         int n = 0;
         for (int y = box.Top; y < box.Bottom; y++)
@@ -143,7 +150,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return n;
     }
 
-    private static Rect InkBounds(Png png, Rect box)
+    private static Rect InkBounds(PngImage png, Rect box)
     {
         int l = int.MaxValue, t = int.MaxValue, r = -1, b = -1;
         for (int y = box.Top; y < box.Bottom; y++)
@@ -152,7 +159,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return r < 0 ? default : new Rect(l, t, r, b);
     }
 
-    private static int Runs(Png png, Rect ink, int y)
+    private static int Runs(PngImage png, Rect ink, int y)
     {
         int runs = 0;
         bool inside = false;
@@ -165,7 +172,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return runs;
     }
 
-    private static bool HasGapRowInUpperHalf(Png png, Rect ink)
+    private static bool HasGapRowInUpperHalf(PngImage png, Rect ink)
     {
         bool inkAbove = false;
         for (int y = ink.Top; y < ink.Top + ink.Height / 2; y++)

@@ -29,7 +29,7 @@ internal static class DemoScene
         render.FogColor = new Color(0.03f, 0.03f, 0.04f);
         render.FogDensity = 0.03f;
 
-        var box = DemoMeshes.Box();
+        var box = Primitives.Shared(PrimitiveKind.Box);
         var camObj = new SceneObject("Main Camera") { Position = CameraPosition, Euler = CameraEuler };
         camObj.AddComponent<Camera>(c => { c.IsMain = true; c.FieldOfView = CameraFieldOfView; c.ClearColor = render.FogColor; });
 
@@ -57,7 +57,9 @@ internal static class DemoScene
         Text(ui, "Subtítulo", "Use casco, lámpara y autorrescatador. Temperatura: 24 °C", new Vector2(60, 160), 32, new Color(0.9f, 0.9f, 0.8f), Color.Clear, Vector2.Zero);
         Text(ui, "Glifo", "ñ", GlyphCardPosition, 160, Color.White, new Color(0.1f, 0.25f, 0.55f), GlyphCardSize);
         var face = Text(ui, "Botón", "Pulsar", ButtonPosition, 56, Color.Black, new Color(1f, 0.8f, 0.15f), ButtonSize);
-        ui.AddComponent<DemoButton>(b => b.Face = face);
+        ui.AddComponent<AudioSource>();
+        var chime = ClipSynth.Notes("Campanilla", new[] { (880f, 0.12f), (1320f, 0.2f) });
+        ui.AddComponent<DemoButton>(b => { b.Face = face; b.Chime = chime; });
     }
 
     private static SceneObject Prop(string name, MeshData mesh, Vector3 position, Vector3 scale, Color color)

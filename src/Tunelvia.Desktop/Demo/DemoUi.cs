@@ -18,6 +18,7 @@ internal sealed class DemoText : Component
 internal sealed class DemoButton : Behaviour
 {
     public DemoText? Face;
+    public AudioClip? Chime;
 
     public override void OnFrame()
     {
@@ -26,7 +27,10 @@ internal sealed class DemoButton : Behaviour
         var (scale, offset) = DemoCanvas.Fit(Engine.ScreenSize);
         var p = (input.PointerPosition - offset) / scale;
         if (p.X >= Face.Position.X && p.Y >= Face.Position.Y && p.X <= Face.Position.X + Face.BoxSize.X && p.Y <= Face.Position.Y + Face.BoxSize.Y)
+        {
             Log.Write("Button \"" + Face.Text + "\" pressed");
+            GetComponent<AudioSource>()?.PlayOneShot(Chime);
+        }
     }
 }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tunelvia.Desktop.Audio;
 using Tunelvia.Desktop.Demo;
 using Tunelvia.Desktop.Input;
 using Tunelvia.Desktop.Settings;
@@ -34,6 +35,7 @@ internal static class DesktopApp
         var fonts = FontSet.Load(settings.FontPath);
         Log.Write("Font: " + fonts.Source);
         var renderer = new FrameRenderer(new UiPainter(fonts));
+        var audio = RaylibAudioOutput.Open(settings.Volume);
         var engine = new Engine(settings.Seed)
         {
             InputSource = new RaylibInput(),
@@ -41,24 +43,26 @@ internal static class DesktopApp
             Settings = settings,
             DeveloperOverlay = settings.DeveloperOverlay,
         };
+        engine.GetSystem<AudioSystem>().Output = audio;
         try
         {
             module?.ResetStatics();
             module?.RegisterScenes(engine.Scenes, engine);
             if (engine.Scenes.Count == 0) engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
-            return Loop(engine, renderer, settings);
+            return Loop(engine, renderer, audio, settings);
         }
         finally
         {
             engine.Dispose();
             module?.ResetStatics();
+            audio.Dispose();
             renderer.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Loop(Engine engine, FrameRenderer renderer, DesktopSettings settings)
+    private static int Loop(Engine engine, FrameRenderer renderer, RaylibAudioOutput audio, DesktopSettings settings)
     {
         var first = settings.Scene.Length > 0 ? settings.Scene : engine.Scenes.NameOf(0)!;
         engine.ScreenSize = ScreenSize();
@@ -81,6 +85,7 @@ internal static class DesktopApp
             engine.ScreenSize = ScreenSize();
             if (Raylib.IsKeyPressed(KeyboardKey.F3)) engine.DeveloperOverlay = !engine.DeveloperOverlay;
             engine.Tick(Raylib.GetFrameTime());
+            audio.Update();
             if (frame == 0) Log.Write("ready");
             if (last) break;
         }

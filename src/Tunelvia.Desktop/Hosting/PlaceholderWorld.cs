@@ -53,7 +53,11 @@ internal sealed unsafe class PlaceholderWorld : IDisposable
             c[i] = new RColor(k, k, k, (byte)255);
         }
         var idx = mesh.IndicesAs<ushort>();
-        for (int i = 0; i < d.Indices.Length; i++) idx[i] = (ushort)d.Indices[i];
+        // Mirroring the space keeps the picture but turns clockwise front faces into raylib's back faces.
+        for (int i = 0; i < d.Indices.Length; i += 3)
+        {
+            idx[i] = (ushort)d.Indices[i]; idx[i + 1] = (ushort)d.Indices[i + 2]; idx[i + 2] = (ushort)d.Indices[i + 1];
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
