@@ -77,7 +77,7 @@ public sealed class ParticleSystem : RegisteredComponent
     /// <summary>Particles die on colliders they meet and tell the hit object.</summary>
     public bool Collides { get; set; }
     /// <summary>Layers particles can hit.</summary>
-    public uint CollisionMask { get; set; } = uint.MaxValue;
+    public uint CollisionMask { get; set; } = Layers.DefaultRaycastMask;
     /// <summary>Trigger volumes count as something to hit.</summary>
     public bool CollidesWithTriggers { get; set; }
 
@@ -246,7 +246,8 @@ public sealed class ParticleSystem : RegisteredComponent
         var gravity = new Vector3(0, -9.81f * GravityScale, 0);
         if (!WorldSpace) gravity = Owner.InverseTransformDirection(gravity);
         float dragFactor = MathF.Max(0f, 1f - Drag * dt);
-        var collide = Collides ? ParticleCollisions.Query : null;
+        // A scene without colliders has no physics world; nothing to hit there.
+        var physics = Collides ? Engine.FindSystem<PhysicsWorld>() : null;
         _hitThisFrame?.Clear();
         int w = 0;
         for (int i = 0; i < _count; i++)
@@ -260,14 +261,15 @@ public sealed class ParticleSystem : RegisteredComponent
             float t = p.Life01;
             p.Color = Color.Lerp(StartColor, EndColor, t);
             p.Size = GameMath.Lerp(StartSize, EndSize, t);
-            if (collide != null)
+            if (physics != null)
             {
                 var a = WorldSpace ? from : Owner.TransformPoint(from);
                 var b = WorldSpace ? p.Position : Owner.TransformPoint(p.Position);
-                var hit = collide(Engine, a, b, CollisionMask, CollidesWithTriggers);
-                if (hit != null)
+                var step = b - a;
+                float len = step.Length();
+                if (len > 1e-6f && physics.Raycast(a, step / len, out var hit, len, CollisionMask, CollidesWithTriggers))
                 {
-                    (_hitThisFrame ??= new HashSet<SceneObject>(ReferenceEqualityComparer.Instance)).Add(hit);
+                    (_hitThisFrame ??= new HashSet<SceneObject>(ReferenceEqualityComparer.Instance)).Add(hit.Object);
                     continue;
                 }
             }
@@ -289,13 +291,4 @@ public sealed class ParticleSystem : RegisteredComponent
         }
         _hitThisFrame!.Clear();
     }
-}
-
-/// <summary>How particles find what they hit; the physics world plugs itself in here.</summary>
-public static class ParticleCollisions
-{
-    /// <summary>The object carrying the first collider on the segment from a to b, or null.</summary>
-    public delegate SceneObject? SegmentQuery(Engine engine, Vector3 from, Vector3 to, uint layerMask, bool includeTriggers);
-
-    public static SegmentQuery? Query { get; set; }
 }
