@@ -154,10 +154,12 @@ public static class CameraMath
     }
 
     /// <summary>The world point at a viewport point (0..1 from the bottom left) and a distance z ahead of the camera.</summary>
-    public static Vector3 ViewportToWorld(Camera camera, Vector3 viewport)
+    public static Vector3 ViewportToWorld(Camera camera, Vector3 viewport) => ViewportToWorld(camera, viewport, AspectOf(camera));
+
+    private static Vector3 ViewportToWorld(Camera camera, Vector3 viewport, float aspect)
     {
         var o = camera.Owner;
-        var half = HalfExtents(camera, AspectOf(camera));
+        var half = HalfExtents(camera, aspect);
         float nx = viewport.X * 2f - 1f, ny = viewport.Y * 2f - 1f;
         var local = camera.Orthographic
             ? new Vector3(nx * half.X, ny * half.Y, viewport.Z)
@@ -172,12 +174,6 @@ public static class CameraMath
             screenSize.X > 0 ? screen.X / screenSize.X : 0.5f,
             screenSize.Y > 0 ? 1f - screen.Y / screenSize.Y : 0.5f,
             screen.Z);
-        var o = camera.Owner;
-        var half = HalfExtents(camera, AspectOf(camera, screenSize));
-        float nx = v.X * 2f - 1f, ny = v.Y * 2f - 1f;
-        var local = camera.Orthographic
-            ? new Vector3(nx * half.X, ny * half.Y, v.Z)
-            : new Vector3(nx * half.X * v.Z, ny * half.Y * v.Z, v.Z);
-        return o.Position + Vector3.Transform(local, o.Rotation);
+        return ViewportToWorld(camera, v, AspectOf(camera, screenSize));
     }
 }
