@@ -45,16 +45,25 @@ public abstract class Collider : Component
     public Aabb WorldBounds => World != null && State.Live ? World.BoundsOf(this) : LocalBounds().Transformed(Owner.WorldMatrix);
 
     /// <summary>The rigid body this collider moves with, or null.</summary>
-    public RigidBody? AttachedRigidBody => State.Body?.Owner as RigidBody;
+    public RigidBody? AttachedRigidBody => SyncedBody?.Owner as RigidBody;
 
     /// <summary>The character mover this collider moves with, or null.</summary>
-    public CharacterMover? AttachedMover => State.Body?.Owner as CharacterMover;
+    public CharacterMover? AttachedMover => SyncedBody?.Owner as CharacterMover;
 
     /// <summary>The object whose body carries this collider (itself when static).</summary>
-    public SceneObject BodyObject => State.Body?.Owner?.OwnerOrNull ?? Owner;
+    public SceneObject BodyObject => SyncedBody?.Owner?.OwnerOrNull ?? Owner;
 
     /// <summary>The collider moves with a body (rigid body or character mover) rather than being static.</summary>
-    public bool IsAttachedToBody => State.Body?.Owner != null;
+    public bool IsAttachedToBody => SyncedBody?.Owner != null;
+
+    private BodyRecord? SyncedBody
+    {
+        get
+        {
+            World?.Sync();
+            return State.Body;
+        }
+    }
 
     /// <summary>Local box of the shape (before the object's transform).</summary>
     public abstract Aabb LocalBounds();

@@ -194,6 +194,10 @@ public sealed partial class PhysicsWorld
         hit = false;
         if (dist <= 0f) return 0f;
         var tree = _world!.DynamicTree;
+        _sweepCenter = center;
+        _sweepDir = dir;
+        _sweepRadius = r;
+        _sweepHalf = half;
         JQuaternion ori = JQuaternion.Identity;
         JVector p = center;
         JVector d = dir;
@@ -205,7 +209,8 @@ public sealed partial class PhysicsWorld
         Vector3 nn = n;
         if (lambda <= 0f || nn.LengthSquared() < 1e-12f)
         {
-            nn = OverlapNormal(proxy as RigidBodyShape, center, r, half);
+            // Already touching: the sweep gives no normal, the overlap test does.
+            nn = -TowardShape(proxy as RigidBodyShape, center, r, half);
             if (nn.LengthSquared() < 1e-12f) nn = -dir;
         }
         else
@@ -226,19 +231,42 @@ public sealed partial class PhysicsWorld
         return Collide(_sweepLayer, c.Owner.Layer);
     }
 
-    private bool SweepPost(DynamicTree.SweepCastResult result) => true;
+    /// <summary>
+    /// A shape the capsule already touches blocks the sweep only when the motion goes into it, so a
+    /// figure standing on a floor can walk off along it and step away from a wall.
+    /// </summary>
+    private bool SweepPost(DynamicTree.SweepCastResult result)
+    {
+        if (result.Lambda > 0f) return true;
+        var n = TowardShape(result.Entity as RigidBodyShape, _sweepCenter, _sweepRadius, _sweepHalf);
+        return Vector3.Dot(n, _sweepDir) > 1e-3f;
+    }
 
-    /// <summary>The direction that separates the capsule from a shape it overlaps, pointing toward the capsule.</summary>
-    private static Vector3 OverlapNormal(RigidBodyShape? shape, Vector3 center, float r, float half)
+    private Vector3 _sweepCenter, _sweepDir;
+    private float _sweepRadius, _sweepHalf;
+
+    /// <summary>Unit direction from the capsule toward a shape it touches or overlaps.</summary>
+    private static Vector3 TowardShape(RigidBodyShape? shape, Vector3 center, float r, float half)
     {
         var body = shape?.RigidBody;
         if (shape == null || body == null) return Vector3.Zero;
         var cap = SupportPrimitives.CreateCapsule(r, half);
         JQuaternion oa = JQuaternion.Identity, ob = body.Orientation;
         JVector pa = center, pb = body.Position;
-        if (!NarrowPhase.MprEpa(cap, shape, oa, ob, pa, pb, out _, out _, out var n, out _, 0.05f)) return Vector3.Zero;
-        // The normal points from the capsule toward the shape.
-        return -(Vector3)n;
+        if (NarrowPhase.MprEpa(cap, shape, oa, ob, pa, pb, out _, out _, out var n, out _, 0.05f))
+        {
+            Vector3 v = n;
+            if (v.LengthSquared() > 1e-12f) return Vector3.Normalize(v);
+        }
+        // Touching without overlap: the closest points tell the side.
+        if (NarrowPhase.Distance(cap, shape, oa, ob, pa, pb, out var pA, out var pB, out _, out _))
+        {
+            var v = (Vector3)pB - pA;
+            if (v.LengthSquared() > 1e-12f) return Vector3.Normalize(v);
+        }
+        var box = shape.WorldBoundingBox;
+        var toward = (Vector3)box.Center - center;
+        return toward.LengthSquared() > 1e-12f ? Vector3.Normalize(toward) : Vector3.Zero;
     }
 
     /// <summary>Pushes the capsule out of solid shapes it overlaps (after a teleport or a body moving into it).</summary>

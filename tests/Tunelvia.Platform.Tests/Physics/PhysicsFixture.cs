@@ -15,9 +15,9 @@ public sealed class EventLog : Behaviour
 }
 
 /// <summary>A headless host with one scene built by the test, stepped at the fixed step.</summary>
-public sealed class World : IDisposable
+public sealed class TestScene : IDisposable
 {
-    public World(Action<SceneBuildContext> build)
+    public TestScene(Action<SceneBuildContext> build)
     {
         Host = new HeadlessHost();
         Host.AddScene("physics", build);
