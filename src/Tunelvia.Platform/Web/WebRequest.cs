@@ -70,8 +70,9 @@ public sealed class WebRequest : IWaitable
     internal void PumpProgress()
     {
         if (IsDone) return;
-        float p = BitConverter.Int32BitsToSingle(Volatile.Read(ref _pendingProgressBits));
+        // The worker writes progress before bytes; reading in the other order never pairs new bytes with old progress.
         BytesReceived = Interlocked.Read(ref PendingBytes);
+        float p = BitConverter.Int32BitsToSingle(Volatile.Read(ref _pendingProgressBits));
         if (p == _progress) return;
         _progress = p;
         Raise(ProgressChanged, "progress");
