@@ -49,7 +49,11 @@ public sealed class Canvas : Component
 
     internal bool IsLive => Enabled && EnabledCalled && !IsDestroyed && OwnerOrNull is { Dead: false, ActiveInHierarchyCache: true };
 
-    protected internal override void OnAttached() => Engine.GetSystem<UiSystem>().AddCanvas(this);
+    protected internal override void OnAttached()
+    {
+        if (Owner.Layer == Layers.Default) Owner.Layer = Layers.UI;
+        Engine.GetSystem<UiSystem>().AddCanvas(this);
+    }
 
     protected internal override void OnRemoved() => OwnerOrNull?.EngineRef.FindSystem<UiSystem>()?.RemoveCanvas(this);
 }
@@ -144,6 +148,12 @@ public sealed class UiRect : Component
             var s = RectSize;
             return (-_pivot * s, s);
         }
+    }
+
+    /// <summary>UI elements live on the UI layer, which the pointer's 3D ray leaves out; a layer set before stays.</summary>
+    protected internal override void OnAttached()
+    {
+        if (Owner.Layer == Layers.Default) Owner.Layer = Layers.UI;
     }
 
     internal Vector2 SizeIn(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + Size;

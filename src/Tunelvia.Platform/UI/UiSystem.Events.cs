@@ -38,9 +38,9 @@ public sealed partial class UiSystem
         int hit = overOverlay ? -1 : HitIndex(p);
         SceneObject? handler = hit >= 0 ? FindHandler(_elements[hit].Obj) : null;
         WorldPick? world = null;
-        if (hit < 0 && _open == null && WorldPicker != null)
+        if (hit < 0 && _open == null)
         {
-            try { world = WorldPicker(p); }
+            try { world = PickWorld(p); }
             catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Pointer ray", e); }
         }
 

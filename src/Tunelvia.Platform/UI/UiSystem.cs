@@ -10,7 +10,7 @@ public readonly record struct WorldPick(SceneObject Object, Vector3 Point);
 /// The UI of every canvas: lays elements out each frame, hit-tests the pointer topmost first
 /// (later siblings and canvases of higher sort order on top; hidden elements are never hit, a
 /// graphic that takes the pointer blocks what is behind it), delivers pointer down / drag / up /
-/// enter / exit to behaviours on UI elements and, through <see cref="WorldPicker"/>, on 3D objects,
+/// enter / exit to behaviours on UI elements and, through the main camera's ray, on 3D objects,
 /// runs the widgets, and writes the frame's draw list.
 /// </summary>
 public sealed partial class UiSystem : EngineSystem
@@ -50,8 +50,23 @@ public sealed partial class UiSystem : EngineSystem
     /// <summary>Measures text; the desktop sets the one of its font.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
-    /// <summary>Finds the 3D object under a screen point (the main camera's ray into the physics world), or null.</summary>
+    /// <summary>Finds the 3D object under a screen point; when unset, the main camera's ray into the physics world.</summary>
     public Func<Vector2, WorldPick?>? WorldPicker { get; set; }
+
+    /// <summary>Layers the built-in pointer ray sees: the default ray mask without the UI layer (UI colliders are on the canvas, not in the 3D view).</summary>
+    public uint PointerRayMask { get; set; } = Layers.DefaultRaycastMask & ~(1u << Layers.UI);
+
+    /// <summary>The 3D object under a screen point through the main camera, or null (no camera, no physics, nothing hit).</summary>
+    public WorldPick? PickWorld(Vector2 screen)
+    {
+        if (WorldPicker != null) return WorldPicker(screen);
+        var physics = Engine.FindSystem<PhysicsWorld>();
+        if (physics == null || Cameras.Main(Engine) is not { } camera) return null;
+        var ray = CameraMath.ScreenPointToRay(camera, screen, Engine.ScreenSize);
+        return physics.Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, PointerRayMask)
+            ? new WorldPick(hit.Object, hit.Point)
+            : null;
+    }
 
     /// <summary>The element last pressed (a button, input field or drop-down that took the press).</summary>
     public SceneObject? LastPressed { get; private set; }
