@@ -7,6 +7,7 @@ public static class Program
         var which = args.Length > 0 ? args[0] : "all";
         if (which is "all" or "core") CoreBench.Run();
         if (which is "all" or "services") ServicesBench.Run();
+        if (which is "all" or "ui") UiBench.Run();
         return 0;
     }
 }
