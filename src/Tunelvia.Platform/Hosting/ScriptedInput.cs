@@ -123,10 +123,16 @@ public sealed class ScriptedInput : IInputSource, IAxisOverrides
         return clicked;
     }
 
-    /// <summary>Clicks the centre of a shown element; false when it is hidden or not on a canvas.</summary>
+    /// <summary>Clicks the centre of a shown element; false when it is hidden, off the screen or not on a canvas.</summary>
     public bool ClickElement(SceneObject element)
     {
         if (Ui.ScreenCenterOf(element) is not { } centre) return false;
+        var screen = _host.Engine.ScreenSize;
+        if (centre.X < 0 || centre.Y < 0 || centre.X > screen.X || centre.Y > screen.Y)
+        {
+            Log.Write("Scripted press: \"" + element.Name + "\" is off the screen");
+            return false;
+        }
         Click(centre);
         return true;
     }

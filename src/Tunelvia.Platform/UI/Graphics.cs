@@ -8,6 +8,12 @@ public abstract class UiComponent : Component
 
     public UiRect? Rect => GetComponent<UiRect>();
 
+    /// <summary>Every part of an element needs its rectangle: one is added when the object has none.</summary>
+    protected internal override void OnAttached()
+    {
+        if (Owner.GetComponent<UiRect>() == null) Owner.AddComponent<UiRect>();
+    }
+
     /// <summary>Enabled, alive and on a shown object.</summary>
     internal bool IsLive => Enabled && !IsDestroyed && OwnerOrNull is { Dead: false, ActiveInHierarchyCache: true };
 }

@@ -51,7 +51,7 @@ internal sealed class TextLayout
     public float LineHeight;
 
     public bool Matches(string text, float size, float width, bool wrap, ITextMeasurer m) =>
-        ReferenceEquals(text, Source) && size == FontSize && wrap == Wrap && ReferenceEquals(m, Measurer)
+        string.Equals(text, Source, StringComparison.Ordinal) && size == FontSize && wrap == Wrap && ReferenceEquals(m, Measurer)
         && (!wrap || MathF.Abs(width - BoxWidth) < 0.01f);
 
     public static TextLayout For(UiText t, float boxWidth, ITextMeasurer m, float lineSpacing)

@@ -172,7 +172,11 @@ public sealed class UiInputField : UiComponent
         if (Placeholder != null) Placeholder.Enabled = _text.Length == 0;
     }
 
-    protected internal override void OnAttached() => Refresh();
+    protected internal override void OnAttached()
+    {
+        base.OnAttached();
+        Refresh();
+    }
 
     protected internal override void OnCloned(CloneMap map)
     {

@@ -29,7 +29,11 @@ public sealed class UiStick : UiComponent
 
     internal float ReachIn(Vector2 rectSize) => Radius > 0 ? Radius : MathF.Max(1f, MathF.Min(rectSize.X, rectSize.Y) * 0.5f);
 
-    protected internal override void OnAttached() => Engine.GetSystem<Input>().Sticks.Add(this);
+    protected internal override void OnAttached()
+    {
+        base.OnAttached();
+        Engine.GetSystem<Input>().Sticks.Add(this);
+    }
 
     protected internal override void OnRemoved() => OwnerOrNull?.EngineRef.FindSystem<Input>()?.Sticks.Remove(this);
 

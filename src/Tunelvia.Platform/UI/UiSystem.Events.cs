@@ -194,7 +194,7 @@ public sealed partial class UiSystem
         if (f == null) return;
         if (!f.IsLive || !f.IsFocused)
         {
-            f.EndEdit();
+            if (!f.IsDestroyed) f.EndEdit();
             _focused = null;
             return;
         }

@@ -76,4 +76,44 @@ public class ButtonTests
         Assert.True(host.Input.PressButton("btnGotIt"));
         Assert.Equal(new[] { "btnGotIt" }, seen);
     }
+
+    [Fact]
+    public void A_button_that_is_not_interactable_blocks_but_does_not_click_and_looks_disabled()
+    {
+        int clicks = 0;
+        UiButton b = null!;
+        using var host = Host(c =>
+        {
+            b = Button(c, "btnShowPauseMenu", 0, 0);
+            b.AddClickHandler(() => clicks++);
+            b.GetComponent<UiImage>()!.Color = Color.FromBytes(200, 100, 50);
+        });
+        var ui = host.Engine.GetSystem<UiSystem>();
+        b.Interactable = false;
+        Assert.False(host.Input.PressButton("btnShowPauseMenu"));
+        Assert.Equal(0, clicks);
+        Assert.Equal("", ui.LastPressedName);
+        var list = ui.BuildDrawList();
+        Assert.Equal(Color.FromBytes(200, 100, 50) * b.DisabledColor, list[0].Color);
+
+        b.Interactable = true;
+        host.Input.PointerDown(new Vector2(960, 540));
+        host.Step();
+        Assert.Equal(Color.FromBytes(200, 100, 50) * b.PressedColor, ui.BuildDrawList()[0].Color);
+        // Released away from the button: no click.
+        host.Input.PointerUp(new Vector2(100, 100));
+        host.Step();
+        Assert.Equal(0, clicks);
+        Assert.Equal(Color.FromBytes(200, 100, 50), ui.BuildDrawList()[0].Color);
+    }
+
+    [Fact]
+    public void A_button_moved_off_the_screen_cannot_be_pressed()
+    {
+        UiButton b = null!;
+        using var host = Host(c => b = Button(c, "btnGotMission", 0, 0));
+        b.Owner.LocalPosition = new Vector3(2000, 0, 0);
+        Assert.False(host.Input.PressButton("btnGotMission"));
+        Assert.Equal(0, b.ClickCount);
+    }
 }

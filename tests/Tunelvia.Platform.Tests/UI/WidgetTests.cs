@@ -50,6 +50,23 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Dragging_across_an_input_field_selects_and_typing_replaces_the_selection()
+    {
+        UiInputField f = null!;
+        using var host = Host(c => f = Field(c, "inputApellido", 0));
+        f.Text = "Quispe";
+        var box = host.Engine.GetSystem<UiSystem>().ScreenRectOf(f.TextDisplay!.Owner)!.Value;
+        // From the left edge to well past the end of the text.
+        host.Input.Drag(new Vector2(box.X + 1, box.Center.Y), new Vector2(box.Right - 2, box.Center.Y), frames: 4);
+        Assert.True(f.IsFocused);
+        Assert.Equal("Quispe", f.SelectedText);
+        host.Input.Type("Mamaní");
+        host.Step();
+        Assert.Equal("Mamaní", f.Text);
+        Assert.False(f.HasSelection);
+    }
+
+    [Fact]
     public void An_input_field_keeps_its_limit_drops_control_characters_and_masks_passwords()
     {
         UiInputField f = null!;
@@ -235,6 +252,31 @@ public class WidgetTests
         Assert.Equal(new ScreenRect(560, 340, 800, 400), new ScreenRect(list[begin].X, list[begin].Y, list[begin].Width, list[begin].Height));
         // Rows scrolled out of the viewport are not hit.
         Assert.Equal("Scroll", ui.HitTest(centre)!.Name);
+    }
+
+    [Fact]
+    public void Dragging_a_row_scrolls_its_list_instead_of_clicking_it()
+    {
+        UiScrollView view = null!;
+        UiButton row = null!;
+        using var host = Host(c =>
+        {
+            var viewport = Element(c, "Scroll", 0, 0, 800, 400);
+            viewport.AddComponent<UiPanel>();
+            view = viewport.AddComponent<UiScrollView>();
+            var content = Element(viewport, "Content", 0, 200, 800, 1000);
+            content.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+            view.Content = content.GetComponent<UiRect>();
+            row = Button(content, "Row0", 0, -50, 800, 100);
+        });
+        var start = host.Engine.GetSystem<UiSystem>().ScreenCenterOf(row.Owner)!.Value;
+        host.Input.Drag(start, start - new Vector2(0, 150), frames: 5);
+        Assert.Equal(0, row.ClickCount);
+        Assert.Equal(350f, view.Content!.Owner.LocalPosition.Y, 2);
+        // Now above the viewport: clipped away, it cannot be pressed; scrolled back, it can.
+        Assert.False(host.Input.PressButton("Row0"));
+        view.ScrollToStart();
+        Assert.True(host.Input.PressButton("Row0"));
     }
 
     [Fact]
