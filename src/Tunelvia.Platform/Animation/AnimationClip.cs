@@ -101,24 +101,16 @@ public sealed class AnimationClip
         return track;
     }
 
-    public AnimationClip Position(string path, params (float time, Vector3 value)[] keys)
-    {
-        var t = Track(path, AnimatedProperty.Position);
-        foreach (var (time, v) in keys) t.Key(time, new Vector4(v, 0));
-        return this;
-    }
+    public AnimationClip Position(string path, params (float time, Vector3 value)[] keys) => Vectors(path, AnimatedProperty.Position, keys);
 
-    public AnimationClip Scale(string path, params (float time, Vector3 value)[] keys)
-    {
-        var t = Track(path, AnimatedProperty.Scale);
-        foreach (var (time, v) in keys) t.Key(time, new Vector4(v, 0));
-        return this;
-    }
+    public AnimationClip Scale(string path, params (float time, Vector3 value)[] keys) => Vectors(path, AnimatedProperty.Scale, keys);
 
     /// <summary>Local Euler angles in degrees.</summary>
-    public AnimationClip Rotation(string path, params (float time, Vector3 degrees)[] keys)
+    public AnimationClip Rotation(string path, params (float time, Vector3 degrees)[] keys) => Vectors(path, AnimatedProperty.Rotation, keys);
+
+    private AnimationClip Vectors(string path, AnimatedProperty property, (float time, Vector3 value)[] keys)
     {
-        var t = Track(path, AnimatedProperty.Rotation);
+        var t = Track(path, property);
         foreach (var (time, v) in keys) t.Key(time, new Vector4(v, 0));
         return this;
     }

@@ -207,21 +207,28 @@ public class WidgetTests
         Assert.Equal(-1f, stick.Movement.X);
     }
 
+    /// <summary>An 800x400 viewport at the centre with its content hanging from its top edge.</summary>
+    private static UiScrollView ScrollList(SceneObject canvas, float contentHeight)
+    {
+        var viewport = Element(canvas, "Scroll", 0, 0, 800, 400);
+        viewport.AddComponent<UiPanel>();
+        var view = viewport.AddComponent<UiScrollView>();
+        var content = Element(viewport, "Content", 0, 200, 800, contentHeight);
+        content.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        view.Content = content.GetComponent<UiRect>();
+        return view;
+    }
+
     [Fact]
     public void Scroll_content_follows_the_wheel_within_its_size_and_is_clipped()
     {
         UiScrollView view = null!;
         using var host = Host(c =>
         {
-            var viewport = Element(c, "Scroll", 0, 0, 800, 400);
-            viewport.AddComponent<UiPanel>();
-            view = viewport.AddComponent<UiScrollView>();
-            var content = Element(viewport, "Content", 0, 200, 800, 0);
-            content.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
-            view.Content = content.GetComponent<UiRect>();
+            view = ScrollList(c, 0);
             for (int i = 0; i < 15; i++)
             {
-                var row = Element(content, "Row" + i, 0, -50 - 100 * i, 800, 100);
+                var row = Element(view.Content!.Owner, "Row" + i, 0, -50 - 100 * i, 800, 100);
                 row.AddComponent<UiText>().Text = "Fila " + i;
             }
         });
@@ -261,13 +268,8 @@ public class WidgetTests
         UiButton row = null!;
         using var host = Host(c =>
         {
-            var viewport = Element(c, "Scroll", 0, 0, 800, 400);
-            viewport.AddComponent<UiPanel>();
-            view = viewport.AddComponent<UiScrollView>();
-            var content = Element(viewport, "Content", 0, 200, 800, 1000);
-            content.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
-            view.Content = content.GetComponent<UiRect>();
-            row = Button(content, "Row0", 0, -50, 800, 100);
+            view = ScrollList(c, 1000);
+            row = Button(view.Content!.Owner, "Row0", 0, -50, 800, 100);
         });
         var start = host.Engine.GetSystem<UiSystem>().ScreenCenterOf(row.Owner)!.Value;
         host.Input.Drag(start, start - new Vector2(0, 150), frames: 5);
