@@ -46,6 +46,7 @@ internal static class DesktopApp
         engine.GetSystem<AudioSystem>().Output = audio;
         try
         {
+            if (settings.Bench) return FrameBench.Run(engine, renderer, audio, settings.Screenshot);
             module?.ResetStatics();
             module?.RegisterScenes(engine.Scenes, engine);
             if (engine.Scenes.Count == 0) engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
