@@ -43,12 +43,12 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(Project(new Vector3(-2.4f, 0.5f, 3)).X < 640);
 
         // The title: light text on its dark band.
-        var title = ScreenRect(new Vector2(60, 60), new Vector2(1040, 90));
+        var title = ScreenRect(DemoScene.TitleCentre, DemoScene.TitleSize);
         Assert.True(CountText(png, title) > 200, "no text drawn in the title band");
 
         // The card with a large "ñ": the letter's two stems at the foot and its tilde apart above.
         // A missing glyph would be drawn as "?" (one dot at the foot) or a box (one bar).
-        var card = ScreenRect(DemoScene.GlyphCardPosition, DemoScene.GlyphCardSize);
+        var card = ScreenRect(DemoScene.GlyphCardCentre, DemoScene.GlyphCardSize);
         var ink = InkBounds(png, card);
         Assert.True(ink.Width > 20 && ink.Height > 30, "no letter on the glyph card");
         int footRow = ink.Bottom - Math.Max(2, ink.Height / 8);
@@ -62,14 +62,14 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         using var program = DesktopProcess.Start(_x.Display, "--frames", "3600", "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
 
-        var centre = ScreenRect(DemoScene.ButtonPosition, DemoScene.ButtonSize).Centre;
+        var centre = ScreenRect(DemoScene.ButtonCentre, DemoScene.ButtonSize).Centre;
         var window = XdoTool("search", "--sync", "--name", "^Tunelvia$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         XdoTool("mousemove", "--window", window, ((int)centre.X).ToString(), ((int)centre.Y).ToString());
         XdoTool("mousedown", "1");
         Thread.Sleep(50);
         XdoTool("mouseup", "1");
 
-        Assert.True(program.WaitForLine("Button \"Pulsar\" pressed", TimeSpan.FromSeconds(20)), "the press was not logged\n" + program.Output);
+        Assert.True(program.WaitForLine(DemoScene.ButtonLogLine, TimeSpan.FromSeconds(20)), "the press was not logged\n" + program.Output);
     }
 
     [Fact]
@@ -104,11 +104,12 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         public Vector2 Centre => new((Left + Right) / 2f, (Top + Bottom) / 2f);
     }
 
-    /// <summary>A box of the 1920x1080 reference screen in the 1280x720 window.</summary>
-    private static Rect ScreenRect(Vector2 at, Vector2 size)
+    /// <summary>A box of the canvas (1920x1080 units, origin at the centre, y up) in the 1280x720 window.</summary>
+    private static Rect ScreenRect(Vector2 centre, Vector2 size)
     {
         const float s = 720f / 1080f;
-        return new Rect((int)(at.X * s), (int)(at.Y * s), (int)((at.X + size.X) * s), (int)((at.Y + size.Y) * s));
+        var topLeft = new Vector2(640 + (centre.X - size.X / 2) * s, 360 - (centre.Y + size.Y / 2) * s);
+        return new Rect((int)topLeft.X, (int)topLeft.Y, (int)(topLeft.X + size.X * s), (int)(topLeft.Y + size.Y * s));
     }
 
     /// <summary>Where the demo camera sees a world point (left-handed: X right, Y up, Z forward).</summary>

@@ -71,15 +71,17 @@ internal static class BenchScene
         cam.AddComponent<Walk>(w => w.Speed = 2.5f);
 
         var hud = new SceneObject("HUD");
+        hud.AddComponent<Canvas>();
         for (int i = 0; i < HudTexts; i++)
         {
-            var t = new SceneObject("Texto " + (i + 1), hud);
             int col = i % 4, row = i / 4;
-            t.AddComponent<DemoText>(x =>
+            var t = new SceneObject("txtGaleria" + (i + 1), hud) { LocalPosition = new Vector3(-720 + col * 480, 490 - row * 50, 0) };
+            t.AddComponent<UiRect>().Size = new Vector2(460, 44);
+            t.AddComponent<UiText>(x =>
             {
                 x.Text = "Galería " + (char)('A' + i % 11) + ": ventilación " + (row * 4 + col) * 5 + " %";
-                x.Position = new Vector2(40 + col * 470, 40 + row * 50);
-                x.Size = 28;
+                x.FontSize = 28;
+                x.Alignment = TextAlign.Left;
                 x.Color = new Color(0.95f, 0.95f, 0.85f);
             });
         }

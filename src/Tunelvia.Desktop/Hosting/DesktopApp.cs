@@ -34,7 +34,8 @@ internal static class DesktopApp
 
         var fonts = FontSet.Load(settings.FontPath);
         Log.Write("Font: " + fonts.Source);
-        var renderer = new FrameRenderer(new UiPainter(fonts));
+        var painter = new UiPainter(fonts);
+        var renderer = new FrameRenderer(painter);
         var audio = RaylibAudioOutput.Open(settings.Volume);
         var engine = new Engine(settings.Seed)
         {
@@ -44,6 +45,7 @@ internal static class DesktopApp
             DeveloperOverlay = settings.DeveloperOverlay,
         };
         engine.GetSystem<AudioSystem>().Output = audio;
+        engine.GetSystem<UiSystem>().TextMeasurer = painter.Measurer;
         try
         {
             if (settings.Bench) return FrameBench.Run(engine, renderer, audio, settings.Screenshot);

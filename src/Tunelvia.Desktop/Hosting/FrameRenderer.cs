@@ -68,5 +68,9 @@ internal sealed class FrameRenderer : IRenderer, IDisposable
         }
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _ui.Dispose();
+    }
 }

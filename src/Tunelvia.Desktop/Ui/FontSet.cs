@@ -9,7 +9,7 @@ namespace Tunelvia.Desktop.Ui;
 /// with the Spanish letters when it is installed, raylib's built-in font otherwise. Measuring and
 /// drawing pick the same rasterisation, so a measured line is exactly as wide as the drawn one.
 /// </summary>
-internal sealed class FontSet : IDisposable
+internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
     /// <summary>Pixel sizes the font is rasterised at.</summary>
     private static readonly int[] Sizes = { 20, 40, 80 };
@@ -30,6 +30,7 @@ internal sealed class FontSet : IDisposable
     public const string ExtraLetters = "¡¿áéíóúÁÉÍÓÚñÑüÜ°ì€ºª«»çÇàèòù–—‘’“”…•·×";
 
     private readonly Font[] _fonts;
+    private readonly Dictionary<int, float> _advances = new();
     private readonly bool _owned;
 
     private FontSet(Font[] fonts, bool owned, string source)
@@ -95,17 +96,54 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>Space between letters, in pixels, at a size (the built-in font needs some).</summary>
-    public float Spacing(float pixelSize) => IsBuiltIn ? MathF.Max(1f, pixelSize / 10f) : 0f;
+    private float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
 
-    public Vector2 Measure(string text, float pixelSize) =>
-        string.IsNullOrEmpty(text) ? new Vector2(0, pixelSize) : Raylib.MeasureTextEx(For(pixelSize), text, pixelSize, Spacing(pixelSize));
-
-    public void Draw(string text, Vector2 topLeft, float pixelSize, Raylib_cs.Color color)
+    /// <summary>The advance of a letter at a size, from the largest rasterisation so that every size agrees.</summary>
+    private float Advance(int codepoint, float size)
     {
-        if (string.IsNullOrEmpty(text)) return;
+        var reference = _fonts[^1];
+        if (!_advances.TryGetValue(codepoint, out var unit))
+        {
+            int i = Raylib.GetGlyphIndex(reference, codepoint);
+            var glyph = reference.Glyphs[i];
+            unit = (glyph.AdvanceX != 0 ? glyph.AdvanceX : reference.Recs[i].Width) / reference.BaseSize;
+            _advances[codepoint] = unit;
+        }
+        return unit * size;
+    }
+
+    public float Width(ReadOnlySpan<char> text, float fontSize)
+    {
+        if (text.IsEmpty || fontSize <= 0) return 0;
+        float w = 0, spacing = Spacing(fontSize);
+        int n = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            w += Advance(rune.Value, fontSize) + spacing;
+            n++;
+        }
+        return n == 0 ? 0 : w - spacing;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    /// <summary>
+    /// Draws one line with its top left at a point: glyphs from the rasterisation nearest the size,
+    /// placed by the same advances <see cref="Width"/> adds up, so measured and drawn agree.
+    /// </summary>
+    public void Draw(string text, Vector2 topLeft, float fontSize, Raylib_cs.Color color)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0 || color.A == 0) return;
+        var font = For(fontSize);
+        float spacing = Spacing(fontSize);
         // Whole pixels keep the glyphs sharp.
-        var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-        Raylib.DrawTextEx(For(pixelSize), text, at, pixelSize, Spacing(pixelSize), color);
+        float x = MathF.Round(topLeft.X), y = MathF.Round(topLeft.Y);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), y), fontSize, color);
+            x += Advance(cp, fontSize) + spacing;
+        }
     }
 
     public void Dispose()

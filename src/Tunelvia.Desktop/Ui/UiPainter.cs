@@ -1,30 +1,105 @@
 using System.Numerics;
 using Raylib_cs;
-using Tunelvia.Desktop.Demo;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Desktop.Ui;
 
-/// <summary>Draws the frame's 2D interface over the world.</summary>
-internal sealed class UiPainter
+/// <summary>Carries out the UI's drawing steps of a frame with raylib, over the world.</summary>
+internal sealed class UiPainter : IDisposable
 {
     private readonly FontSet _fonts;
+    private readonly SpriteTextures _textures = new();
 
     public UiPainter(FontSet fonts) => _fonts = fonts;
 
+    public ITextMeasurer Measurer => _fonts;
+
     public void Draw(Engine engine)
     {
-        var (scale, offset) = DemoCanvas.Fit(engine.ScreenSize);
-        foreach (var t in engine.FindAll<DemoText>())
+        var ui = engine.FindSystem<UiSystem>();
+        if (ui == null) return;
+        var list = ui.BuildDrawList();
+        bool clipping = false;
+        try
         {
-            var at = offset + t.Position * scale;
-            var box = t.BoxSize * scale;
-            if (t.Background.A > 0 && box != Vector2.Zero)
-                Raylib.DrawRectangleRec(new Rectangle(at, box), t.Background.ToRaylib());
-            float size = t.Size * scale;
-            var measured = _fonts.Measure(t.Text, size);
-            var pos = box == Vector2.Zero ? at : at + (box - measured) * 0.5f;
-            _fonts.Draw(t.Text, pos, size, t.Color.ToRaylib());
+            foreach (ref readonly var c in list.Commands)
+            {
+                switch (c.Kind)
+                {
+                    case UiDrawKind.Rect:
+                        Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, c.Width, c.Height), Vector2.Zero, c.Rotation, c.Color.ToRaylib());
+                        break;
+                    case UiDrawKind.Image:
+                        Image(c);
+                        break;
+                    case UiDrawKind.Text:
+                        if (c.Text != null) _fonts.Draw(c.Text, new Vector2(c.X, c.Y), c.FontSize, c.Color.ToRaylib());
+                        break;
+                    case UiDrawKind.Circle:
+                        Raylib.DrawCircleSector(new Vector2(c.X, c.Y), c.Width, 0, 360, Math.Clamp((int)(c.Width / 2), 24, 96), c.Color.ToRaylib());
+                        break;
+                    case UiDrawKind.Triangles:
+                        Triangles(list.Vertices.Slice(c.VertexStart, c.VertexCount), c);
+                        break;
+                    case UiDrawKind.ClipBegin:
+                        if (clipping) Raylib.EndScissorMode();
+                        Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                        clipping = true;
+                        break;
+                    case UiDrawKind.ClipEnd:
+                        if (clipping) Raylib.EndScissorMode();
+                        clipping = false;
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            if (clipping) Raylib.EndScissorMode();
+            _textures.EndFrame();
         }
     }
+
+    private void Image(in UiDrawCommand c)
+    {
+        if (c.Sprite == null)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, c.Width, c.Height), Vector2.Zero, c.Rotation, c.Color.ToRaylib());
+            return;
+        }
+        var tex = _textures.Get(c.Sprite);
+        // A negative source width mirrors the picture, as a flipped element asks.
+        var source = new Rectangle(c.U0 * tex.Width, c.V0 * tex.Height, (c.U1 - c.U0) * tex.Width, (c.V1 - c.V0) * tex.Height);
+        Raylib.DrawTexturePro(tex, source, new Rectangle(c.X, c.Y, c.Width, c.Height), Vector2.Zero, c.Rotation, c.Color.ToRaylib());
+    }
+
+    private void Triangles(ReadOnlySpan<UiVertex> vertices, in UiDrawCommand c)
+    {
+        var color = c.Color.ToRaylib();
+        uint texture = c.Sprite != null ? _textures.Get(c.Sprite).Id : Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            var a = vertices[i];
+            var b = vertices[i + 1];
+            var d = vertices[i + 2];
+            // Back faces are culled: every triangle goes in the order raylib counts as front.
+            var ab = b.Position - a.Position;
+            var ad = d.Position - a.Position;
+            if (ab.X * ad.Y - ab.Y * ad.X > 0) (b, d) = (d, b);
+            Vertex(a); Vertex(b); Vertex(d);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(UiVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    public void Dispose() => _textures.Dispose();
 }
