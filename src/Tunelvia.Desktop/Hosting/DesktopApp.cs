@@ -29,8 +29,9 @@ internal static class DesktopApp
             return ExitNoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(60);
-        if (settings.Fullscreen) Raylib.ToggleFullscreen();
+        if (settings.Fullscreen) EnterFullscreen();
 
         var fonts = FontSet.Load(settings.FontPath);
         Log.Write("Font: " + fonts.Source);
@@ -93,6 +94,18 @@ internal static class DesktopApp
             if (last) break;
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// The window takes the monitor's size before it goes full screen: otherwise raylib keeps
+    /// reporting the window's size while drawing to the whole monitor.
+    /// </summary>
+    private static void EnterFullscreen()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+        if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+        Raylib.ToggleFullscreen();
     }
 
     private static Vector2 ScreenSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -20,6 +20,8 @@ internal static partial class DisplayCheck
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return "the display \"" + display + "\" cannot be opened.";
             _ = XCloseDisplay(handle);
+            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "OpenGL (libGL.so.1) is not installed.";
+            NativeLibrary.Free(gl);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
