@@ -12,7 +12,11 @@ public enum UiDrawKind
     Text,
     /// <summary>A filled circle with its centre at (X, Y) and radius Width.</summary>
     Circle,
-    /// <summary>Textured triangles: VertexCount vertices from VertexStart in <see cref="UiDrawList.Vertices"/>, tinted by Color.</summary>
+    /// <summary>
+    /// Triangles textured by Sprite (plain without one), tinted by Color: VertexCount vertices from
+    /// VertexStart in <see cref="UiDrawList.Vertices"/>. They wind clockwise as seen on the screen;
+    /// a renderer that culls clockwise faces reverses each triangle.
+    /// </summary>
     Triangles,
     /// <summary>Start clipping to the rectangle (already intersected with any outer clip).</summary>
     ClipBegin,

@@ -25,7 +25,12 @@ public sealed partial class UiSystem
             while (_after.Count > 0 && _after[^1].end <= i) PopAfter(list);
             var e = _elements[i];
             EmitElement(list, e);
-            if (_focused is { } f && f.IsFocused && f.OwnerOrNull == e.Obj) _after.Add((e.End, -2, f));
+            if (_focused is { } f && f.IsFocused && f.OwnerOrNull == e.Obj)
+            {
+                // The selection lies under the text (a child), the caret over it.
+                EmitCaret(list, f, selection: true);
+                _after.Add((e.End, -2, f));
+            }
             if (e.ChildClip != e.Clip)
             {
                 ref var c = ref list.Add(UiDrawKind.ClipBegin, e.Obj);
@@ -42,7 +47,7 @@ public sealed partial class UiSystem
     {
         var (_, clip, field) = _after[^1];
         _after.RemoveAt(_after.Count - 1);
-        if (field != null) { EmitCaret(list, field); return; }
+        if (field != null) { EmitCaret(list, field, selection: false); return; }
         list.Add(UiDrawKind.ClipEnd, null);
         if (clip >= 0)
         {
@@ -233,7 +238,7 @@ public sealed partial class UiSystem
         knob.X = k.X; knob.Y = k.Y; knob.Width = reach * 0.45f * scale; knob.Color = s.KnobColor;
     }
 
-    private void EmitCaret(UiDrawList list, UiInputField f)
+    private void EmitCaret(UiDrawList list, UiInputField f, bool selection)
     {
         var display = f.TextDisplay;
         if (display == null) return;
@@ -250,11 +255,13 @@ public sealed partial class UiSystem
             _ => e.Min.Y + lh * 0.5f,
         };
         var (a, b) = f.SelectionRange;
-        if (a != b)
+        if (selection)
         {
+            if (a == b) return;
             float xa = x0 + TextMeasurer.Width(text.AsSpan(0, a), display.FontSize);
             float xb = x0 + TextMeasurer.Width(text.AsSpan(0, b), display.FontSize);
             Quad(list, e, UiDrawKind.Rect, new Vector2(xa, cy - lh * 0.5f), new Vector2(xb, cy + lh * 0.5f), f.SelectionColor, null, 0, 0, 1, 1);
+            return;
         }
         // Blinks twice a second from the moment of focus.
         if (((Engine.Time.Now - _focusTime) % 1.0) >= 0.5) return;

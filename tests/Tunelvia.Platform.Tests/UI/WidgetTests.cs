@@ -60,6 +60,13 @@ public class WidgetTests
         host.Input.Drag(new Vector2(box.X + 1, box.Center.Y), new Vector2(box.Right - 2, box.Center.Y), frames: 4);
         Assert.True(f.IsFocused);
         Assert.Equal("Quispe", f.SelectedText);
+        // The selection is drawn under the text it marks.
+        var list = host.Engine.GetSystem<UiSystem>().BuildDrawList();
+        int text = list.FindText("Quispe"), mark = -1;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Kind == UiDrawKind.Rect && list[i].Source == f.TextDisplay.Owner) { mark = i; break; }
+        Assert.InRange(mark, 0, text - 1);
+        Assert.Equal(f.SelectionColor, list[mark].Color);
         host.Input.Type("Mamaní");
         host.Step();
         Assert.Equal("Mamaní", f.Text);
