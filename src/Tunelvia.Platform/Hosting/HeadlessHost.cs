@@ -88,6 +88,9 @@ public sealed class HeadlessHost : IDisposable
 
     public SceneObject? Find(string name) => Engine.Find(name);
 
+    /// <summary>Clicks the first shown button of that name through the UI's hit test; false when it is hidden, blocked or off the screen.</summary>
+    public bool PressButton(string name) => Input.PressButton(name);
+
     public void Dispose()
     {
         Engine.Dispose();

@@ -80,6 +80,12 @@ public sealed class Input : EngineSystem
 
     protected internal override void OnInput()
     {
+        try { Latch(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Input", e); }
+    }
+
+    private void Latch()
+    {
         var src = Source;
         if (src == null)
         {

@@ -26,6 +26,20 @@ public sealed partial class UiSystem
 
     protected internal override void OnInput()
     {
+        try { RunInput(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("UI input", e); }
+    }
+
+    protected internal override void OnObjectDestroyed(SceneObject obj)
+    {
+        if (LastPressed == obj) LastPressed = null;
+        if (_hover == obj) _hover = null;
+        if (_pressTarget == obj) _pressTarget = null;
+        if (_dragTarget == obj) _dragTarget = null;
+    }
+
+    private void RunInput()
+    {
         Collect();
         var input = _input;
         var p = input.PointerPosition;
