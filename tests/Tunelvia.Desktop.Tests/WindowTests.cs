@@ -57,7 +57,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact("Xvfb", "xdotool")]
-    public void Clicking_the_demo_button_logs_its_press()
+    public void A_held_click_presses_the_demo_button_F3_toggles_the_overlay_and_Escape_keeps_the_window()
     {
         using var program = DesktopProcess.Start(_x.Display, "--frames", "3600", "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
@@ -70,6 +70,14 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         XdoTool("mouseup", "1");
 
         Assert.True(program.WaitForLine(DemoScene.ButtonLogLine, TimeSpan.FromSeconds(20)), "the press was not logged\n" + program.Output);
+
+        // Keys, like clicks, must stay down across a frame to be seen as pressed.
+        HoldKey("F3");
+        Assert.True(program.WaitForLine("Developer overlay on", TimeSpan.FromSeconds(20)), "F3 did not turn the overlay on\n" + program.Output);
+        HoldKey("Escape");
+        HoldKey("F3");
+        Assert.True(program.WaitForLine("Developer overlay off", TimeSpan.FromSeconds(20)), "the window did not outlive Escape\n" + program.Output);
+        Assert.Null(program.ExitCode);
     }
 
     [Fact]
@@ -80,6 +88,13 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(2, code);
         Assert.Contains("DISPLAY is not set", program.Errors);
         Assert.Contains("xvfb-run", program.Errors);
+    }
+
+    private void HoldKey(string key)
+    {
+        XdoTool("keydown", key);
+        Thread.Sleep(50);
+        XdoTool("keyup", key);
     }
 
     private string XdoTool(params string[] args)

@@ -87,7 +87,11 @@ internal static class DesktopApp
             if (last) renderer.CapturePath = screenshot;
 
             engine.ScreenSize = ScreenSize();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) engine.DeveloperOverlay = !engine.DeveloperOverlay;
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            {
+                engine.DeveloperOverlay = !engine.DeveloperOverlay;
+                Log.Write("Developer overlay " + (engine.DeveloperOverlay ? "on" : "off"));
+            }
             engine.Tick(Raylib.GetFrameTime());
             audio.Update();
             if (frame == 0) Log.Write("ready");

@@ -24,6 +24,9 @@ public sealed class DesktopProcess : IDisposable
     public string Errors => string.Join("\n", _errors);
     public string Output => string.Join("\n", _lines);
 
+    /// <summary>The exit code once the program ended, else null.</summary>
+    public int? ExitCode => _process.HasExited ? _process.ExitCode : null;
+
     /// <summary>Starts Tunelvia.Desktop.dll as built next to this test project, with a display or none.</summary>
     public static DesktopProcess Start(string? display, params string[] args)
     {
