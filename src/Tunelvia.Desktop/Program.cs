@@ -30,7 +30,7 @@ public static class Program
 
         try
         {
-            return DesktopApp.Run(settings, module: null);
+            return DesktopApp.Run(settings, module: new Tunelvia.Game.GameModule());
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

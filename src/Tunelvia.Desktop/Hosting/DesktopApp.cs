@@ -51,8 +51,9 @@ internal static class DesktopApp
         {
             if (settings.Bench) return FrameBench.Run(engine, renderer, audio, settings.Screenshot);
             module?.ResetStatics();
+            // Until the game has its own first scene, the demo room keeps build index 0.
+            engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
             module?.RegisterScenes(engine.Scenes, engine);
-            if (engine.Scenes.Count == 0) engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
             return Loop(engine, renderer, audio, settings);
         }
         finally

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Content.Mine.Geometry;
+
+/// <summary>How a sign is painted: one or two lines, colours, and the size of a font pixel.</summary>
+public sealed record SignStyle(string Line1, string? Line2, Color Background, Color Ink, int Scale1 = 3, int Scale2 = 6);
+
+/// <summary>
+/// Every sign of the mine painted into one picture, so all signs share one material. A sign is
+/// found by its key and gives the rectangle of the picture it occupies.
+/// </summary>
+public static class SignAtlas
+{
+    public const int AtlasWidth = 1024, AtlasHeight = 1024;
+
+    private static readonly Color Yellow = new(0.98f, 0.78f, 0.1f);
+    private static readonly Color Ink = new(0.06f, 0.06f, 0.06f);
+    private static readonly Color Red = new(0.78f, 0.1f, 0.08f);
+    private static readonly Color White = new(0.96f, 0.96f, 0.94f);
+    private static readonly Color Green = new(0.08f, 0.45f, 0.2f);
+    private static readonly Color Chalkboard = new(0.1f, 0.24f, 0.16f);
+    private static readonly Color Blue = new(0.1f, 0.28f, 0.62f);
+
+    private static readonly List<(string key, SignStyle style)> Styles = MakeStyles();
+    private static readonly Dictionary<string, (int x, int y, int w, int h)> Cells = new();
+    private static Sprite? _sprite;
+
+    /// <summary>The painted picture (made the first time it is asked for).</summary>
+    public static Sprite Sprite => _sprite ??= Paint();
+
+    public static IEnumerable<string> Keys => Styles.Select(s => s.key);
+
+    private static List<(string, SignStyle)> MakeStyles()
+    {
+        var list = new List<(string, SignStyle)>();
+        for (char c = 'A'; c <= 'K'; c++) list.Add(("Galeria" + c, new SignStyle("GALERÍA", c.ToString(), Yellow, Ink, 3, 9)));
+        list.Add(("Mina", new SignStyle("MINA SUBTERRÁNEA", "TUNELVIA", Yellow, Ink, 4, 6)));
+        list.Add(("Bodega", new SignStyle("BODEGA", null, Blue, White, 6)));
+        list.Add(("Tableros", new SignStyle("TABLEROS", "ELÉCTRICOS", Yellow, Ink, 4, 4)));
+        list.Add(("Capacitacion", new SignStyle("SALA DE", "CAPACITACIÓN", Green, White, 4, 4)));
+        list.Add(("Estacionamiento", new SignStyle("ESTACIONAMIENTO", null, Blue, White, 4)));
+        list.Add(("Refugio", new SignStyle("REFUGIO", null, Green, White, 4)));
+        list.Add(("Peligro", new SignStyle("PELIGRO", "ROCA SUELTA", Red, White, 4, 3)));
+        list.Add(("NoPasar", new SignStyle("NO PASAR", null, Red, White, 4)));
+        list.Add(("AltaTension", new SignStyle("PELIGRO", "ALTA TENSIÓN", Yellow, Ink, 3, 3)));
+        list.Add(("Epp", new SignStyle("USE SU EPP", "CASCO - LÁMPARA", Blue, White, 4, 3)));
+        list.Add(("Precio", new SignStyle("10", null, Yellow, Ink, 4)));
+        list.Add(("Pizarra", new SignStyle("CAPACITACIÓN DE", "OPERADORES", Chalkboard, White, 3, 4)));
+        list.Add(("Ventilacion", new SignStyle("VENTILACIÓN", null, Yellow, Ink, 3)));
+        list.Add(("Salida", new SignStyle("SALIDA", null, Green, White, 4)));
+        for (int i = 1; i <= 11; i++) list.Add(("Item" + i, new SignStyle(i.ToString(), null, White, Ink, 3)));
+        return list;
+    }
+
+    /// <summary>The picture rectangle of a sign as texture coordinates (left, top, right, bottom), v from the top.</summary>
+    public static Vector4 Uv(string key)
+    {
+        _ = Sprite;
+        var (x, y, w, h) = Cells[key];
+        return new Vector4(x / (float)AtlasWidth, y / (float)AtlasHeight, (x + w) / (float)AtlasWidth, (y + h) / (float)AtlasHeight);
+    }
+
+    /// <summary>Width over height of a sign.</summary>
+    public static float Aspect(string key)
+    {
+        _ = Sprite;
+        var c = Cells[key];
+        return c.w / (float)c.h;
+    }
+
+    private static int LineWidth(string text, int scale) => text.Length * (PixelFont.Width + 1) * scale - scale;
+
+    private static Sprite Paint()
+    {
+        var sprite = new Sprite("Letreros", AtlasWidth, AtlasHeight);
+        int x = 0, y = 0, rowHeight = 0;
+        foreach (var (key, st) in Styles)
+        {
+            int pad = Math.Max(4, st.Scale1 * 2);
+            int w1 = LineWidth(st.Line1, st.Scale1);
+            int w2 = st.Line2 == null ? 0 : LineWidth(st.Line2, st.Scale2);
+            int w = Math.Max(w1, w2) + pad * 2;
+            int h = PixelFont.Height * st.Scale1 + (st.Line2 == null ? 0 : PixelFont.Height * st.Scale2 + st.Scale1 * 2) + pad * 2;
+            if (x + w > AtlasWidth) { x = 0; y += rowHeight + 2; rowHeight = 0; }
+            if (y + h > AtlasHeight) throw new InvalidOperationException("sign picture too small");
+            Cells[key] = (x, y, w, h);
+            // Background with a thin dark border; the text centred line by line.
+            for (int py = 0; py < h; py++)
+                for (int px = 0; px < w; px++)
+                {
+                    bool border = px < 2 || py < 2 || px >= w - 2 || py >= h - 2;
+                    sprite.SetPixel(x + px, y + py, border ? Ink : st.Background);
+                }
+            DrawLine(sprite, st.Line1, st.Scale1, x + (w - w1) / 2, y + pad, st.Ink);
+            if (st.Line2 != null)
+                DrawLine(sprite, st.Line2, st.Scale2, x + (w - w2) / 2, y + pad + PixelFont.Height * st.Scale1 + st.Scale1 * 2, st.Ink);
+            x += w + 2;
+            rowHeight = Math.Max(rowHeight, h);
+        }
+        sprite.MarkChanged();
+        return sprite;
+    }
+
+    private static void DrawLine(Sprite sprite, string text, int scale, int x0, int y0, Color ink)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cx = x0 + i * (PixelFont.Width + 1) * scale;
+            for (int gy = 0; gy < PixelFont.Height; gy++)
+                for (int gx = 0; gx < PixelFont.Width; gx++)
+                {
+                    if (!PixelFont.Pixel(text[i], gx, gy)) continue;
+                    for (int sy = 0; sy < scale; sy++)
+                        for (int sx = 0; sx < scale; sx++)
+                            sprite.SetPixel(cx + gx * scale + sx, y0 + gy * scale + sy, ink);
+                }
+        }
+    }
+
+    /// <summary>
+    /// A sign board: the lettered face (in the sign sheet) and its backing plate (in the props
+    /// sheet), centred at <paramref name="centre"/>, facing <paramref name="facing"/>, of the given width.
+    /// </summary>
+    public static void Board(MeshSheet signs, MeshSheet props, string key, Vector3 centre, Vector3 facing, float width)
+    {
+        var f = Vector3.Normalize(new Vector3(facing.X, 0, facing.Z));
+        var right = Vector3.Cross(Vector3.UnitY, f); // left-handed: up x forward points right of a viewer facing the sign
+        right = -right;
+        float height = width / Aspect(key);
+        var uv = Uv(key);
+        var hw = right * (width * 0.5f); var hh = new Vector3(0, height * 0.5f, 0);
+        var face = centre + f * 0.03f;
+        // Seen from the front, the viewer's left is the sign's +right side reversed.
+        var tl = face - hw + hh; var tr = face + hw + hh; var br = face + hw - hh; var bl = face - hw - hh;
+        signs.Quad(tl, tr, br, bl, Color.White, f,
+            new Vector2(uv.X, uv.Y), new Vector2(uv.Z, uv.Y), new Vector2(uv.Z, uv.W), new Vector2(uv.X, uv.W));
+        var plate = Matrix4x4.CreateFromQuaternion(Geo.LookRotation(f)) * Matrix4x4.CreateTranslation(centre - f * 0.02f);
+        props.Box(plate, new Vector3(width + 0.08f, height + 0.08f, 0.06f), new Color(0.2f, 0.2f, 0.22f));
+    }
+}

@@ -1,0 +1,102 @@
+using Tunelvia.Game.Content.Mine.Galleries;
+using Tunelvia.Game.Content.Mine.Geometry;
+using Tunelvia.Game.Content.Mine.Miners;
+using Tunelvia.Game.Content.Mine.Tunnels;
+using Tunelvia.Game.Presentation;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Content.Mine;
+
+/// <summary>The objects of the mine scene that the mission's rules act on, as the builder made them.</summary>
+public sealed class MineRefs
+{
+    public SceneObject World { get; set; } = null!;
+    public Dictionary<char, SceneObject> GalleryUnlit { get; } = new();
+    public Dictionary<char, SceneObject> GalleryDuct { get; } = new();
+    public Dictionary<char, SceneObject> RockSets { get; } = new();
+    public SceneObject BlockC { get; set; } = null!;
+    public SceneObject BlockF { get; set; } = null!;
+    /// <summary>The barriers of levels 1, 2 and 3 (index 0 is level 1).</summary>
+    public SceneObject[] LevelBarriers { get; } = new SceneObject[3];
+    public Dictionary<string, SceneObject> Volumes { get; } = new();
+    /// <summary>The eleven danger zones, A first.</summary>
+    public List<SceneObject> DangerZones { get; } = new();
+    public Dictionary<string, SceneObject> Markers { get; } = new();
+    public SceneObject Hombre { get; set; } = null!;
+    public SceneObject Mujer { get; set; } = null!;
+    public SceneObject MainCamera { get; set; } = null!;
+    public SceneObject StaticCamera { get; set; } = null!;
+    public SceneObject Joystick { get; set; } = null!;
+}
+
+/// <summary>
+/// Builds "_01_MinaSubterranea": the yard and the mine mouth, the main gallery, the eleven side
+/// galleries in their first version, the rooms, the trigger volumes, the pick-ups, the workers,
+/// the two miners, the follow camera and the sounds of the place.
+/// </summary>
+public static class MineScene
+{
+    public const string Name = "_01_MinaSubterranea";
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, ctx => Build(ctx));
+
+    public static MineRefs Build(SceneBuildContext ctx)
+    {
+        var refs = new MineRefs();
+        Environment(ctx.Engine);
+        var world = SceneKit.Group("Mina");
+        refs.World = world;
+
+        var tunnels = new MineTunnels();
+        var solids = new List<BoxSolid>();
+        MainGalleryBuilder.Build(SceneKit.Group("GaleriaPrincipal", world), tunnels, solids);
+        MineSolids.Add(world, solids, "Roca");
+
+        var galleries = SceneKit.Group("Galerias", world);
+        foreach (var g in MineLayout.Galleries)
+        {
+            refs.GalleryUnlit[g.Letter] = GalleryFixtures.Unlit(g, galleries);
+            refs.GalleryDuct[g.Letter] = GalleryFixtures.Duct(g, galleries);
+            refs.RockSets[g.Letter] = GalleryFixtures.RockSet(g, galleries);
+        }
+        refs.BlockC = GalleryFixtures.Block(MineLayout.Gallery('C'), galleries);
+        refs.BlockF = GalleryFixtures.Block(MineLayout.Gallery('F'), galleries);
+        for (int level = 1; level <= 3; level++)
+        {
+            refs.LevelBarriers[level - 1] = GalleryFixtures.LevelBarriers(level, galleries);
+            refs.LevelBarriers[level - 1].SetActive(level == 1);
+        }
+
+        var sounds = Sound.MineSounds.Shared;
+        Sound.MineSounds.AmbienceSource(world, sounds);
+        var stick = MinerBuilder.Stick(out _);
+        refs.Joystick = stick;
+        refs.Hombre = MinerBuilder.Build("goHombre", FigureLook.Man, stick, sounds);
+        refs.Mujer = MinerBuilder.Build("goMujer", FigureLook.Woman, stick, sounds);
+        refs.Mujer.SetActive(false);
+        refs.MainCamera = MinerBuilder.MainCamera(refs.Hombre, stick);
+        refs.StaticCamera = MinerBuilder.StaticCamera();
+        refs.MainCamera.GetComponent<CameraController>()!.charController = refs.Hombre.GetComponent<CharacterMover>();
+        DeveloperView.AddTo(refs.MainCamera);
+
+        var volumes = SceneKit.Group("Volumenes", world);
+        foreach (var v in MineLayout.Volumes)
+        {
+            var o = MineSolids.Volume(volumes, v.Name, v.Boxes);
+            refs.Volumes[v.Name] = o;
+            if (v.Kind == VolumeKind.Danger) refs.DangerZones.Add(o);
+        }
+        return refs;
+    }
+
+    /// <summary>The dark of the mine: little ambient light and a dusty fog that swallows what the lamps do not reach.</summary>
+    private static void Environment(Engine engine)
+    {
+        var rs = engine.GetSystem<RenderSettings>();
+        rs.Ambient = new Color(0.1f, 0.1f, 0.12f);
+        rs.FogEnabled = true;
+        rs.FogColor = new Color(0.02f, 0.02f, 0.025f);
+        rs.FogDensity = 0.045f;
+        rs.SkyColor = new Color(0.04f, 0.05f, 0.08f);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Presentation;
+
+/// <summary>
+/// A developer's way to look at a place of the mine from the command line, for screenshots: the
+/// environment variable TUNELVIA_VIEW holds commands separated by ';' —
+/// "miner=x,y,z,yaw" puts the followed miner there with the camera behind it,
+/// "camera=x,y,z,pitch,yaw" fixes the camera there, "add=Scene,…" adds scenes,
+/// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines.
+/// Without the variable it does nothing.
+/// </summary>
+public sealed class DeveloperView : Behaviour
+{
+    public const string Variable = "TUNELVIA_VIEW";
+
+    public string commands = "";
+
+    public static void AddTo(SceneObject mainCamera)
+    {
+        var text = System.Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(text)) return;
+        mainCamera.AddComponent<DeveloperView>(v => v.commands = text);
+    }
+
+    public override void OnBegin()
+    {
+        Log.Write("Developer view: " + commands);
+        foreach (var part in commands.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int eq = part.IndexOf('=');
+            if (eq <= 0) continue;
+            string key = part[..eq].Trim(), value = part[(eq + 1)..].Trim();
+            try { Apply(key, value); }
+            catch (FormatException) { Log.Write("Developer view: bad value in \"" + part + "\""); }
+        }
+    }
+
+    private void Apply(string key, string value)
+    {
+        var cc = GetComponent<CameraController>();
+        switch (key)
+        {
+            case "miner" when cc?.target is { } miner:
+            {
+                var n = Numbers(value, 4);
+                miner.Position = new Vector3(n[0], n[1], n[2]);
+                miner.Rotation = Space.Euler(0, n[3], 0);
+                cc.orbit.yRotation = n[3] - 180f;
+                Object.Position = miner.Position - cc.OrbitForward * cc.position.distanceFromTarget;
+                break;
+            }
+            case "camera":
+            {
+                var n = Numbers(value, 5);
+                if (cc != null) cc.Enabled = false;
+                foreach (var w in Engine.FindAll<MinerWalk>()) w.Enabled = false;
+                Object.Position = new Vector3(n[0], n[1], n[2]);
+                Object.Rotation = Space.Euler(n[3], n[4], 0);
+                break;
+            }
+            case "add":
+                foreach (var scene in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    Scenes.LoadAdditive(scene);
+                break;
+            case "hide":
+                foreach (var name in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    Engine.Find(name)?.SetActive(false);
+                break;
+            case "overlay":
+                Engine.DeveloperOverlay = value == "1";
+                break;
+        }
+    }
+
+    private static float[] Numbers(string text, int count)
+    {
+        var parts = text.Split(',', StringSplitOptions.TrimEntries);
+        if (parts.Length < count) throw new FormatException();
+        var n = new float[count];
+        for (int i = 0; i < count; i++) n[i] = float.Parse(parts[i], CultureInfo.InvariantCulture);
+        return n;
+    }
+}

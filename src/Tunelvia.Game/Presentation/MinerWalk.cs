@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Presentation;
+
+/// <summary>
+/// Walks the miner with the on-screen stick, together with the follow camera: the stick's
+/// horizontal turns the camera (the camera does that itself) and the miner with it, so the miner
+/// always faces the camera's heading; the stick's vertical walks the miner forward or back along
+/// that heading. The character mover keeps the miner out of the rock and on the floor.
+/// </summary>
+public sealed class MinerWalk : Behaviour
+{
+    /// <summary>The on-screen stick (the keys feed it when it is not dragged).</summary>
+    public SceneObject? goController;
+    /// <summary>The follow camera whose heading the miner takes.</summary>
+    public CameraController? cameraController;
+    public Animator? animator;
+    public float walkSpeed = 3.2f;
+    public float backSpeed = 1.6f;
+    /// <summary>Below this much stick the miner stands.</summary>
+    public float deadZone = 0.08f;
+    /// <summary>Footstep sounds, one each time a foot lands.</summary>
+    public AudioSource? footsteps;
+    public AudioClip[] stepClips = Array.Empty<AudioClip>();
+    public float stepInterval = 0.36f;
+
+    private CharacterMover? _mover;
+    private float _stepTimer;
+    private int _stepIndex;
+    private bool _walking;
+
+    public bool IsWalking => _walking;
+
+    public override void OnBegin() => _mover = GetComponent<CharacterMover>();
+
+    public override void OnFrame()
+    {
+        float ahead = StickVertical();
+        float yaw = Heading();
+        Object.Rotation = Space.Euler(0, yaw, 0);
+        float speed = MathF.Abs(ahead) < deadZone ? 0f : ahead > 0 ? ahead * walkSpeed : ahead * backSpeed;
+        var velocity = Geo(yaw) * speed;
+        if (_mover != null && _mover.IsAlive) _mover.SimpleMove(velocity);
+        else Object.Position += velocity * Time.Delta;
+
+        bool walking = speed != 0f;
+        if (walking != _walking)
+        {
+            _walking = walking;
+            animator?.SetBool("Walk", walking);
+            _stepTimer = stepInterval * 0.5f;
+        }
+        if (walking) Steps();
+    }
+
+    private void Steps()
+    {
+        if (footsteps == null || stepClips.Length == 0) return;
+        _stepTimer -= Time.Delta;
+        if (_stepTimer > 0f) return;
+        _stepTimer += stepInterval;
+        footsteps.PlayOneShot(stepClips[_stepIndex++ % stepClips.Length], 0.7f);
+    }
+
+    /// <summary>The camera's heading in degrees: opposite the side of the miner the camera orbits on.</summary>
+    private float Heading()
+    {
+        if (cameraController != null && cameraController.IsAlive) return cameraController.orbit.yRotation + 180f;
+        var main = Cameras.Main(Engine);
+        if (main == null) return Object.Euler.Y;
+        var f = main.Owner.Forward;
+        return MathF.Atan2(f.X, f.Z) * Space.Rad2Deg;
+    }
+
+    private float StickVertical()
+    {
+        if (goController.IsSet() && goController!.GetComponent<UiStick>() is { } stick)
+            return goController.ActiveInHierarchy ? Math.Clamp(stick.Movement.Y, -1f, 1f) : 0f;
+        return Engine.GetSystem<Input>().GetAxis(Input.Vertical);
+    }
+
+    private static Vector3 Geo(float yaw) => new(MathF.Sin(yaw * Space.Deg2Rad), 0, MathF.Cos(yaw * Space.Deg2Rad));
+}

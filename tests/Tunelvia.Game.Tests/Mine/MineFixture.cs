@@ -1,0 +1,34 @@
+using Tunelvia.Game;
+using Tunelvia.Game.Content.Mine;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Tests.Mine;
+
+/// <summary>A headless host with the mine scene loaded.</summary>
+public sealed class MineHost : IDisposable
+{
+    public MineHost()
+    {
+        Host = new HeadlessHost(new GameModule());
+        Scene = Host.LoadScene(MineScene.Name) ?? throw new InvalidOperationException("the mine scene did not load");
+        var failure = Host.LogLines.FirstOrDefault(l => l.StartsWith("Building scene", StringComparison.Ordinal));
+        if (failure != null) throw new InvalidOperationException(failure);
+    }
+
+    public HeadlessHost Host { get; }
+    public Scene Scene { get; }
+    public Engine Engine => Host.Engine;
+
+    /// <summary>Every object of the loaded scenes with this name, hidden ones included.</summary>
+    public List<SceneObject> AllNamed(string name) =>
+        Engine.Scenes.LoadedScenes.SelectMany(s => s.Roots).SelectMany(r => r.SelfAndDescendants()).Where(o => o.Name == name).ToList();
+
+    public SceneObject One(string name)
+    {
+        var all = AllNamed(name);
+        Assert.True(all.Count == 1, "expected one object named \"" + name + "\", found " + all.Count);
+        return all[0];
+    }
+
+    public void Dispose() => Host.Dispose();
+}
