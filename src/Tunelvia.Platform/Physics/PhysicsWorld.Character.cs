@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    private readonly DynamicTree.RayCastFilterPre _groundRayPre;
     private BodyRecord? _sweepSelf;
     private int _sweepLayer;
     private readonly List<IDynamicTreeProxy> _pushCandidates = new();
@@ -156,10 +157,10 @@ public sealed partial class PhysicsWorld
         bool grounded = false;
         if (downReach > 0f)
         {
-            float down = SweepDistance(center, -Vector3.UnitY, downReach, r, half, skin, out var n, out bool hit);
+            float down = SweepDistance(center, -Vector3.UnitY, downReach, r, half, skin, out var n, out bool hit, out var at);
             if (hit)
             {
-                if (n.Y > cosLimit)
+                if (n.Y > cosLimit || WalkableUnder(at, center, cosLimit))
                 {
                     center.Y -= down;
                     grounded = true;
@@ -189,8 +190,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>How far the capsule can go along a direction (up to a distance), keeping the skin gap.</summary>
     private float SweepDistance(Vector3 center, Vector3 dir, float dist, float r, float half, float skin, out Vector3 normal, out bool hit)
+        => SweepDistance(center, dir, dist, r, half, skin, out normal, out hit, out _);
+
+    private float SweepDistance(Vector3 center, Vector3 dir, float dist, float r, float half, float skin, out Vector3 normal, out bool hit, out Vector3 point)
     {
         normal = Vector3.Zero;
+        point = Vector3.Zero;
         hit = false;
         if (dist <= 0f) return 0f;
         var tree = _world!.DynamicTree;
@@ -202,10 +207,11 @@ public sealed partial class PhysicsWorld
         JVector p = center;
         JVector d = dir;
         bool found = half > 0f
-            ? tree.SweepCastCapsule(r, half, ori, p, d, dist + skin, _sweepPre, _sweepPost, out var proxy, out _, out _, out var n, out var lambda)
-            : tree.SweepCastSphere(r, p, d, dist + skin, _sweepPre, _sweepPost, out proxy, out _, out _, out n, out lambda);
+            ? tree.SweepCastCapsule(r, half, ori, p, d, dist + skin, _sweepPre, _sweepPost, out var proxy, out _, out var pb, out var n, out var lambda)
+            : tree.SweepCastSphere(r, p, d, dist + skin, _sweepPre, _sweepPost, out proxy, out _, out pb, out n, out lambda);
         if (!found) return dist;
         hit = true;
+        point = pb;
         Vector3 nn = n;
         if (lambda <= 0f || nn.LengthSquared() < 1e-12f)
         {
@@ -220,6 +226,21 @@ public sealed partial class PhysicsWorld
         if (Vector3.Dot(nn, dir) > 0f) nn = -nn;
         normal = nn;
         return Math.Clamp(lambda - skin, 0f, dist);
+    }
+
+    /// <summary>
+    /// The rounded foot of the capsule meets the edge of a step at a slant; the surface there may
+    /// still be a floor. A short ray down just past the edge tells.
+    /// </summary>
+    private bool WalkableUnder(Vector3 contact, Vector3 center, float cosLimit)
+    {
+        var side = new Vector3(contact.X - center.X, 0f, contact.Z - center.Z);
+        float len = side.Length();
+        side = len > 1e-6f ? side / len : Vector3.Zero;
+        JVector o = contact + side * 0.01f + Vector3.UnitY * 0.05f;
+        JVector d = -Vector3.UnitY;
+        if (!_world!.DynamicTree.RayCast(o, d, 0.1f, _groundRayPre, null, out _, out var n, out var lambda) || lambda <= 0f) return false;
+        return ((Vector3)n).Y > cosLimit;
     }
 
     private bool SweepPre(IDynamicTreeProxy proxy)

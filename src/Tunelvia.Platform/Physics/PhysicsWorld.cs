@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         _rayPostAll = RayPostAll;
         _sweepPre = SweepPre;
         _sweepPost = SweepPost;
+        _groundRayPre = SweepPre;
     }
 
     public override int Order => 0;
