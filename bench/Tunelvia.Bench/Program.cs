@@ -8,6 +8,7 @@ public static class Program
         if (which is "all" or "core") CoreBench.Run();
         if (which is "all" or "services") ServicesBench.Run();
         if (which is "all" or "ui") UiBench.Run();
+        if (which is "all" or "physics") PhysicsBench.Run();
         return 0;
     }
 }

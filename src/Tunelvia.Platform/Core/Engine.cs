@@ -71,8 +71,8 @@ public sealed partial class Engine : IDisposable
 
     internal int NextOrder() => ++_order;
 
-    /// <summary>Bumped whenever any object's placement may have changed, so services can skip an unchanged world.</summary>
-    internal int TransformEpoch;
+    /// <summary>Watched objects whose placement changed since the physics last looked (each listed once).</summary>
+    internal readonly List<SceneObject> MovedWatched = new();
     internal void Register(SceneObject obj) { }
 
     // ---------------------------------------------------------------- systems

@@ -13,11 +13,20 @@ public sealed partial class SceneObject
     /// <summary>Bumped every time the world placement of this object may have changed.</summary>
     public int TransformVersion { get; private set; }
 
+    /// <summary>A service (physics) wants to hear when this object's placement changes.</summary>
+    internal bool WatchTransform;
+    /// <summary>Already listed in <see cref="Engine.MovedWatched"/>.</summary>
+    internal bool TransformQueued;
+
     internal void MarkDirty()
     {
         _worldDirty = true;
         TransformVersion++;
-        EngineRef.TransformEpoch++;
+        if (WatchTransform && !TransformQueued)
+        {
+            TransformQueued = true;
+            EngineRef.MovedWatched.Add(this);
+        }
         DirtyChildren();
     }
 

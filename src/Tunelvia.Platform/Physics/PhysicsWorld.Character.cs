@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         var body = JWorld.CreateRigidBody();
         body.MotionType = MotionType.Kinematic;
         body.AffectedByGravity = false;
-        var rec = new BodyRecord(body, m, obj) { Order = ++_nextBodyOrder };
+        var rec = new BodyRecord(body, m, obj) { Order = ++_nextBodyOrder, ChangedStamp = _passIndex };
         body.Tag = rec;
         body.Position = obj.Position;
         body.Orientation = obj.Rotation;
@@ -35,8 +35,8 @@ public sealed partial class PhysicsWorld
         if (m.Capsule.OwnerOrNull == null) m.Capsule.Attach(obj);
         SetCapsule(m);
         Register(m.Capsule);
-        _resolveAll = true;
-        _anyDirty = true;
+        obj.WatchTransform = true;
+        ResolveUnder(obj);
     }
 
     internal void UnregisterMover(CharacterMover m)

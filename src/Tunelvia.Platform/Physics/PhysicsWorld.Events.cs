@@ -111,6 +111,41 @@ public sealed partial class PhysicsWorld
         current.Clear();
         var world = _world!;
         var tree = world.DynamicTree;
+        var previous = _previousPairs;
+
+        // Bodies that kept their pose since the last pass, with colliders unchanged, keep their pairs
+        // with other such colliders without a search: a sleeping rock inside a volume costs nothing.
+        bool full = _staticChangedStamp >= _passIndex;
+        for (int bi = 0; bi < _bodies.Count; bi++)
+        {
+            var rec = _bodies[bi];
+            var body = rec.Body;
+            JVector p = body.Position;
+            JQuaternion q = body.Orientation;
+            var lp = rec.PassPosition;
+            var lq = rec.PassOrientation;
+            rec.Still = rec.ChangedStamp < _passIndex && p.X == lp.X && p.Y == lp.Y && p.Z == lp.Z
+                && q.X == lq.X && q.Y == lq.Y && q.Z == lq.Z && q.W == lq.W;
+            rec.PassPosition = p;
+            rec.PassOrientation = q;
+        }
+        if (!full)
+        {
+            for (int k = 0; k < previous.Count; k++)
+            {
+                var pair = previous[k];
+                if (!IsStill(pair.A) || !IsStill(pair.B)) continue;
+                if (pair.A.Owner.Layer != pair.A.State.PassLayer || pair.B.Owner.Layer != pair.B.State.PassLayer)
+                {
+                    // A layer changed: every pair is looked at again.
+                    full = true;
+                    current.Clear();
+                    break;
+                }
+                current.Add(pair);
+            }
+        }
+
         for (int bi = 0; bi < _bodies.Count; bi++)
         {
             var rec = _bodies[bi];
@@ -120,7 +155,9 @@ public sealed partial class PhysicsWorld
                 var c = cols[ci];
                 var shapes = c.State.Shapes;
                 if (shapes.Count == 0) continue;
+                if (!full && IsStill(c)) continue;
                 int layerC = c.Owner.Layer;
+                c.State.PassLayer = layerC;
                 for (int si = 0; si < shapes.Count; si++)
                 {
                     var s = shapes[si];
@@ -133,10 +170,12 @@ public sealed partial class PhysicsWorld
                         var d = owned.Collider;
                         if (d == c || d.State.Body == rec) continue;
                         if (!c.IsTrigger && !d.IsTrigger) continue;
-                        if (!Collide(layerC, d.Owner.Layer)) continue;
+                        int layerD = d.Owner.Layer;
+                        if (!Collide(layerC, layerD)) continue;
                         ulong key = PairKey(c, d);
                         if (Contains(current, key)) continue;
                         if (!Overlaps(s, other)) continue;
+                        d.State.PassLayer = layerD;
                         bool cFirst = c.State.Id < d.State.Id;
                         current.Add(new TriggerPair { Key = key, A = cFirst ? c : d, B = cFirst ? d : c });
                     }
@@ -147,7 +186,6 @@ public sealed partial class PhysicsWorld
         current.Sort(ByKey);
 
         // Walk both sorted lists: gone pairs exit, new pairs enter, kept pairs stay.
-        var previous = _previousPairs;
         _triggerEvents.Clear();
         int i = 0, j = 0;
         while (i < previous.Count || j < current.Count)
@@ -171,6 +209,8 @@ public sealed partial class PhysicsWorld
         _previousPairs = current;
         _currentPairs = previous;
         _currentPairs.Clear();
+        // Changes made by the handlers below are for the next pass to see.
+        _passIndex++;
 
         // Exits first, so an object moved from one volume to the next leaves before it enters.
         for (int pass = 0; pass < 2; pass++)
@@ -184,6 +224,16 @@ public sealed partial class PhysicsWorld
             }
         }
         _triggerEvents.Clear();
+    }
+
+    private int _passIndex = 1;
+    private int _staticChangedStamp = 1;
+
+    private bool IsStill(Collider c)
+    {
+        var st = c.State;
+        if (!st.Live || st.Shapes.Count == 0 || st.Body == null || st.ChangedStamp >= _passIndex) return false;
+        return st.Body.IsStatic || st.Body.Still;
     }
 
     private static bool Contains(List<TriggerPair> list, ulong key)
@@ -206,7 +256,54 @@ public sealed partial class PhysicsWorld
         if (ba == null || bb == null) return false;
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
+        // Volumes and walls are mostly plain boxes: a separating-axis test is several times cheaper.
+        if (a is OwnedBox boxA && b is OwnedBox boxB)
+            return BoxesOverlap(pa, oa, (Vector3)boxA.Size * 0.5f, pb, ob, (Vector3)boxB.Size * 0.5f);
         return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    /// <summary>Whether two oriented boxes overlap (touching counts), by the fifteen separating axes.</summary>
+    internal static bool BoxesOverlap(Vector3 pa, Quaternion qa, Vector3 ha, Vector3 pb, Quaternion qb, Vector3 hb)
+    {
+        var ma = Matrix4x4.CreateFromQuaternion(qa);
+        var mb = Matrix4x4.CreateFromQuaternion(qb);
+        Span<Vector3> a = stackalloc Vector3[3];
+        Span<Vector3> b = stackalloc Vector3[3];
+        a[0] = new Vector3(ma.M11, ma.M12, ma.M13); a[1] = new Vector3(ma.M21, ma.M22, ma.M23); a[2] = new Vector3(ma.M31, ma.M32, ma.M33);
+        b[0] = new Vector3(mb.M11, mb.M12, mb.M13); b[1] = new Vector3(mb.M21, mb.M22, mb.M23); b[2] = new Vector3(mb.M31, mb.M32, mb.M33);
+        Span<float> ea = stackalloc float[3] { ha.X, ha.Y, ha.Z };
+        Span<float> eb = stackalloc float[3] { hb.X, hb.Y, hb.Z };
+        Span<float> r = stackalloc float[9];
+        Span<float> ar = stackalloc float[9];
+        const float eps = 1e-6f;
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                r[i * 3 + j] = Vector3.Dot(a[i], b[j]);
+                ar[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + eps;
+            }
+        var d = pb - pa;
+        Span<float> t = stackalloc float[3] { Vector3.Dot(d, a[0]), Vector3.Dot(d, a[1]), Vector3.Dot(d, a[2]) };
+        for (int i = 0; i < 3; i++)
+            if (MathF.Abs(t[i]) > ea[i] + eb[0] * ar[i * 3] + eb[1] * ar[i * 3 + 1] + eb[2] * ar[i * 3 + 2]) return false;
+        for (int j = 0; j < 3; j++)
+        {
+            float tj = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
+            if (MathF.Abs(tj) > ea[0] * ar[j] + ea[1] * ar[3 + j] + ea[2] * ar[6 + j] + eb[j]) return false;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
+            for (int j = 0; j < 3; j++)
+            {
+                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                float ra = ea[i1] * ar[i2 * 3 + j] + ea[i2] * ar[i1 * 3 + j];
+                float rb = eb[j1] * ar[i * 3 + j2] + eb[j2] * ar[i * 3 + j1];
+                float tv = MathF.Abs(t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j]);
+                if (tv > ra + rb) return false;
+            }
+        }
+        return true;
     }
 
     private static void TellTrigger(TriggerEvent kind, Collider side, Collider other)

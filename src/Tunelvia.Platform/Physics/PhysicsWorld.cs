@@ -29,9 +29,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly uint[] _collisionTable = CreateTable();
     private int _nextColliderId;
     private int _nextBodyOrder;
-    private int _syncedEpoch = -1;
-    private bool _resolveAll;
-    private bool _anyDirty = true;
+    private readonly List<Collider> _dirty = new();
+    private readonly List<MeshCollider> _meshColliders = new();
+    private bool _massDirty;
     private bool _disposed;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private readonly Action<Arbiter> _onBeginCollide;
@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if ((uint)a >= 32 || (uint)b >= 32) return;
         if (collide) { _collisionTable[a] |= 1u << b; _collisionTable[b] |= 1u << a; }
         else { _collisionTable[a] &= ~(1u << b); _collisionTable[b] &= ~(1u << a); }
+        _staticChangedStamp = _passIndex;
     }
 
     public bool Collide(int a, int b) => (uint)a < 32 && (uint)b < 32 && (_collisionTable[a] & (1u << b)) != 0;
@@ -127,11 +128,19 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (st.Id == 0) st.Id = ++_nextColliderId;
         st.Live = true;
         st.ShapeDirty = true;
-        st.ResolveAgain = true;
-        st.SeenVersion = int.MinValue;
         st.IndexInWorld = _colliders.Count;
         _colliders.Add(c);
-        _anyDirty = true;
+        if (c is MeshCollider mc) _meshColliders.Add(mc);
+        c.Owner.WatchTransform = true;
+        MarkDirty(c);
+    }
+
+    /// <summary>Queues a collider for the next synchronisation (placement, body or shape to look at again).</summary>
+    private void MarkDirty(Collider c)
+    {
+        if (c.State.Queued || !c.State.Live) return;
+        c.State.Queued = true;
+        _dirty.Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -142,21 +151,22 @@ public sealed partial class PhysicsWorld : EngineSystem
         st.Live = false;
         int i = _colliders.IndexOf(c);
         if (i >= 0) _colliders.RemoveAt(i);
+        if (c is MeshCollider mc) _meshColliders.Remove(mc);
         st.IndexInWorld = -1;
-        _anyDirty = true;
     }
 
     internal void ColliderShapeChanged(Collider c)
     {
         if (!c.State.Live) return;
         c.State.ShapeDirty = true;
-        _anyDirty = true;
+        MarkDirty(c);
     }
 
     internal void ColliderTriggerChanged(Collider c)
     {
         var rec = c.State.Body;
         if (!c.State.Live || rec == null || _world == null) return;
+        c.State.ChangedStamp = _passIndex;
         // Contacts made while it was solid (or kept apart while a trigger) must be found afresh.
         DropContacts(rec.Body);
     }
@@ -210,6 +220,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 RemoveShapes(rec.Body, st.Shapes);
                 rec.MassDirty = true;
+                _massDirty = true;
                 rec.Body.SetActivationState(true);
             }
         }
@@ -218,7 +229,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         rec.Colliders.Remove(c);
         st.Body = null;
         st.ShapeDirty = true;
-        st.SeenVersion = int.MinValue;
     }
 
     private static void RemoveShapes(JBody body, List<RigidBodyShape> shapes)
@@ -235,7 +245,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.World = this;
         var obj = rb.Owner;
         var body = JWorld.CreateRigidBody();
-        var rec = new BodyRecord(body, rb, obj) { Order = ++_nextBodyOrder };
+        var rec = new BodyRecord(body, rb, obj) { Order = ++_nextBodyOrder, ChangedStamp = _passIndex };
         body.Tag = rec;
         body.Position = obj.Position;
         body.Orientation = obj.Rotation;
@@ -246,8 +256,19 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.AngularVelocity = rb.StoredAngularVelocity;
         body.BeginCollide += _onBeginCollide;
         _bodies.Add(rec);
-        _resolveAll = true;
-        _anyDirty = true;
+        obj.WatchTransform = true;
+        ResolveUnder(obj);
+    }
+
+    /// <summary>Colliders at and under an object look again for the body they ride on.</summary>
+    private void ResolveUnder(SceneObject obj)
+    {
+        if (obj.Dead) return;
+        var comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.State.Live) MarkDirty(c);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) ResolveUnder(children[i]);
     }
 
     internal void UnregisterBody(RigidBody rb)
@@ -267,8 +288,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             c.State.Shapes.Clear();
             c.State.Body = null;
             c.State.ShapeDirty = true;
-            c.State.ResolveAgain = true;
-            c.State.SeenVersion = int.MinValue;
+            MarkDirty(c);
         }
         rec.Colliders.Clear();
         if (rec.Body.IsValid)
@@ -277,8 +297,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             _world!.Remove(rec.Body);
         }
         _bodies.Remove(rec);
-        _resolveAll = true;
-        _anyDirty = true;
     }
 
     internal void BodySettingsChanged(RigidBody rb)
@@ -307,6 +325,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         body.EnableCcd = rb.ContinuousCollision;
         if (MathF.Abs(body.Mass - rb.Mass) > 1e-6f * MathF.Max(1f, rb.Mass)) rec.MassDirty = true;
+        if (rec.MassDirty) rb.World!._massDirty = true;
         body.SetActivationState(true);
     }
 
@@ -356,43 +375,69 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void Sync()
     {
         if (_disposed) return;
-        int epoch = Engine.TransformEpoch;
-        if (!_anyDirty && epoch == _syncedEpoch) return;
+        var moved = Engine.MovedWatched;
+        if (moved.Count == 0 && _dirty.Count == 0 && _meshColliders.Count == 0 && !_massDirty) return;
         _ = JWorld;
-        bool all = _resolveAll;
-        _resolveAll = false;
-        _anyDirty = false;
 
-        for (int i = 0; i < _bodies.Count; i++)
+        // Objects whose placement was written: their bodies teleport, their colliders follow.
+        for (int i = 0; i < moved.Count; i++)
         {
-            var rec = _bodies[i];
-            var o = rec.Object;
-            if (o.TransformVersion == rec.SeenVersion) continue;
-            rec.SeenVersion = o.TransformVersion;
-            // Writing an object's transform teleports its body.
-            rec.Body.Position = o.Position;
-            rec.Body.Orientation = o.Rotation;
-            if (rec.Owner is not CharacterMover) rec.Body.SetActivationState(true);
+            var o = moved[i];
+            o.TransformQueued = false;
+            if (o.Dead) continue;
+            var comps = o.ComponentList;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var comp = comps[k];
+                if (comp.IsDestroyed) continue;
+                if (comp is Collider c) MarkDirty(c);
+                else if (comp is RigidBody { Record: { } rr }) Teleport(rr);
+                else if (comp is CharacterMover { Record: { } mr } mover)
+                {
+                    Teleport(mr);
+                    if (mover.Capsule != null) MarkDirty(mover.Capsule);
+                }
+            }
         }
+        moved.Clear();
 
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            var st = c.State;
-            if (all) st.ResolveAgain = true;
-            if (!st.ResolveAgain && !st.ShapeDirty && st.SeenVersion == c.Owner.TransformVersion
-                && !(c is MeshCollider { MeshEdited: true })) continue;
-            UpdateCollider(c);
-        }
+        for (int i = 0; i < _meshColliders.Count; i++)
+            if (_meshColliders[i].MeshEdited) ColliderShapeChanged(_meshColliders[i]);
 
-        for (int i = 0; i < _bodies.Count; i++)
+        // Handled in order of registration, which keeps a rebuilt scene identical run after run.
+        if (_dirty.Count > 1) _dirty.Sort(ByRegistration);
+        for (int i = 0; i < _dirty.Count; i++)
         {
-            var rec = _bodies[i];
-            if (!rec.MassDirty) continue;
-            rec.MassDirty = false;
-            if (rec.Owner is RigidBody rb && rec.Body.MotionType == MotionType.Dynamic) SetMass(rec.Body, rb.Mass);
+            var c = _dirty[i];
+            c.State.Queued = false;
+            if (c.State.Live && !c.IsDestroyed) UpdateCollider(c);
         }
-        _syncedEpoch = Engine.TransformEpoch;
+        _dirty.Clear();
+
+        if (_massDirty)
+        {
+            _massDirty = false;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var rec = _bodies[i];
+                if (!rec.MassDirty) continue;
+                rec.MassDirty = false;
+                if (rec.Owner is RigidBody rb && rec.Body.MotionType == MotionType.Dynamic) SetMass(rec.Body, rb.Mass);
+            }
+        }
+    }
+
+    private static readonly Comparison<Collider> ByRegistration = (a, b) => a.State.Id.CompareTo(b.State.Id);
+
+    /// <summary>Writing an object's transform teleports its body.</summary>
+    private static void Teleport(BodyRecord rec)
+    {
+        var o = rec.Object;
+        if (o.TransformVersion == rec.SeenVersion) return;
+        rec.SeenVersion = o.TransformVersion;
+        rec.Body.Position = o.Position;
+        rec.Body.Orientation = o.Rotation;
+        if (rec.Owner is not CharacterMover) rec.Body.SetActivationState(true);
     }
 
     private static void SetMass(JBody body, float mass)
@@ -410,8 +455,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var st = c.State;
         var obj = c.Owner;
-        st.SeenVersion = obj.TransformVersion;
-        st.ResolveAgain = false;
 
         // It rides on the nearest ancestor's mover or rigid body; with none, on its own static body.
         BodyRecord? target = FindBody(c);
@@ -441,6 +484,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             rec.Body.Position = p;
             rec.Body.Orientation = q;
             relative = RelativeTo(obj.WorldMatrix, p, q);
+            _staticChangedStamp = _passIndex;
         }
         else
         {
@@ -451,6 +495,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         bool meshEdited = c is MeshCollider { MeshEdited: true };
         if (!st.ShapeDirty && !meshEdited && ShapeBuilder.NearlyEqual(relative, st.BuiltRelative)) return;
         st.ShapeDirty = false;
+        st.ChangedStamp = _passIndex;
         st.BuiltRelative = relative;
         if (st.Shapes.Count > 0)
         {
@@ -469,6 +514,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (!rec.IsStatic)
         {
             rec.MassDirty = true;
+            _massDirty = true;
             rec.Body.SetActivationState(true);
         }
     }
@@ -503,17 +549,27 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void OnFixedStep(float dt)
     {
         if (_disposed || (_world == null && _colliders.Count == 0 && _bodies.Count == 0)) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Sync();
         var world = JWorld;
         _collisionQueue.Clear();
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         try { world.Step(dt, false); }
         catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Physics step", e); }
         StepCount++;
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBack();
-        _syncedEpoch = Engine.TransformEpoch;
         DispatchCollisions();
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         TriggerPass();
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastTimings = new PhysicsTimings(Micros(t1 - t0), Micros(t2 - t1), Micros(t3 - t2), Micros(t4 - t3));
     }
+
+    private static double Micros(long ticks) => ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
+
+    /// <summary>Where the time of the last step went, for the developer overlay and benchmarks.</summary>
+    public PhysicsTimings LastTimings { get; private set; }
 
     /// <summary>Moving bodies put their objects where the step took them.</summary>
     private void WriteBack()
@@ -534,6 +590,10 @@ public sealed partial class PhysicsWorld : EngineSystem
             o.SetPositionAndRotation(p, q);
             rec.SeenVersion = o.TransformVersion;
         }
+        // What the write-back moved is where the physics already has it: nothing to look at again.
+        var moved = Engine.MovedWatched;
+        for (int i = 0; i < moved.Count; i++) moved[i].TransformQueued = false;
+        moved.Clear();
     }
 
     protected internal override void OnShutdown()

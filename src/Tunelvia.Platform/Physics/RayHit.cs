@@ -32,3 +32,9 @@ public enum MoveContacts
     Above = 2,
     Below = 4,
 }
+
+/// <summary>Microseconds spent in the parts of one physics step.</summary>
+public readonly record struct PhysicsTimings(double Sync, double Solve, double WriteBack, double Triggers)
+{
+    public double Total => Sync + Solve + WriteBack + Triggers;
+}

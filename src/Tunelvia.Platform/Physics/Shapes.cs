@@ -48,14 +48,18 @@ internal sealed class ColliderState
     public SceneObject? LastBodyObject;
     public readonly List<RigidBodyShape> Shapes = new();
     public bool ShapeDirty = true;
-    public bool ResolveAgain = true;
-    public int SeenVersion = int.MinValue;
+    /// <summary>Listed for the next synchronisation.</summary>
+    public bool Queued;
     /// <summary>The collider's space relative to its body, as last built.</summary>
     public Matrix4x4 BuiltRelative;
     /// <summary>Mesh colliders: the mesh triangle behind each triangle shape.</summary>
     public int[]? TriangleMap;
     public TriangleMesh? Mesh;
     public int IndexInWorld = -1;
+    /// <summary>Index of the first trigger pass that must look at it afresh (shapes rebuilt, trigger switched).</summary>
+    public int ChangedStamp;
+    /// <summary>Its object's layer when the trigger pass last looked at it.</summary>
+    public int PassLayer;
 }
 
 /// <summary>One body of the physics world and the colliders on it.</summary>
@@ -75,6 +79,11 @@ internal sealed class BodyRecord
     public int SeenVersion = int.MinValue;
     public bool MassDirty;
     public int Order;
+    public int ChangedStamp;
+    /// <summary>Pose at the last trigger pass, and whether it has kept it since.</summary>
+    public JVector PassPosition;
+    public JQuaternion PassOrientation;
+    public bool Still;
     public bool IsStatic => Owner == null;
 }
 
