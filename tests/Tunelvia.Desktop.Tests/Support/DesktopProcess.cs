@@ -42,6 +42,9 @@ public sealed class DesktopProcess : IDisposable
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        // The settings tests set these in this process meanwhile; the program must see only its defaults.
+        foreach (var key in psi.Environment.Keys.Where(k => k.StartsWith("TUNELVIA_", StringComparison.OrdinalIgnoreCase)).ToArray())
+            psi.Environment.Remove(key);
         return new DesktopProcess(Process.Start(psi) ?? throw new InvalidOperationException("the program did not start"));
     }
 
