@@ -63,19 +63,19 @@ internal static class PhysicsBench
         long rayAlloc = GC.GetAllocatedBytesForCurrentThread();
         for (int round = 0; round < rayTimes.Length; round++)
         {
-            var sw = Stopwatch.StartNew();
+            long t = Stopwatch.GetTimestamp();
             for (int i = 0; i < origins.Length; i++)
                 physics.Raycast(origins[i], dirs[i], out _, (i & 1) == 0 ? float.PositiveInfinity : 20f);
-            rayTimes[round] = sw.Elapsed.TotalMilliseconds * 1000.0 / origins.Length;
+            rayTimes[round] = (Stopwatch.GetTimestamp() - t) * 1e6 / Stopwatch.Frequency / origins.Length;
         }
         rayAlloc = GC.GetAllocatedBytesForCurrentThread() - rayAlloc;
         var all = new List<RayHit>();
         var allTimes = new double[20];
         for (int round = 0; round < allTimes.Length; round++)
         {
-            var sw = Stopwatch.StartNew();
+            long t = Stopwatch.GetTimestamp();
             for (int i = 0; i < origins.Length; i++) physics.RaycastAll(origins[i], dirs[i], all, 30f);
-            allTimes[round] = sw.Elapsed.TotalMilliseconds * 1000.0 / origins.Length;
+            allTimes[round] = (Stopwatch.GetTimestamp() - t) * 1e6 / Stopwatch.Frequency / origins.Length;
         }
         Array.Sort(rayTimes);
         Array.Sort(allTimes);
@@ -95,13 +95,95 @@ internal static class PhysicsBench
         Print("busy (rocks dropped again in turns)", busy);
         Console.WriteLine($"physics: ray nearest {rayTimes[rayTimes.Length / 2]:0.00} us median ({hits} of {origins.Length} hit), all hits within 30 m {allTimes[allTimes.Length / 2]:0.00} us; rays allocated {rayAlloc} bytes");
         Console.WriteLine($"physics: character move {moveTimes[moveTimes.Length / 2]:0.0} us median, p95 {moveTimes[(int)(moveTimes.Length * 0.95)]:0.0} us");
+        SpikeShaped();
         Console.WriteLine("physics: spike figures (500 static boxes, 50 dynamic, 30 triggers, 0.02 s step): step 35-48 us (p95 ~250 us), trigger pass ~20 us, ray 0.7-0.95 us, 0 bytes per step");
     }
 
-    private sealed record Figures(double Step, double StepP95, double Solve, double Triggers, double Sync, double PerStepBytes, int Pairs, int Events);
+    /// <summary>The spike's own layout through this facade: 500 scattered static boxes, 50 dynamic boxes dropped on them, 30 trigger boxes.</summary>
+    private static void SpikeShaped()
+    {
+        var rng = new Random(11);
+        float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
+        using var host = new HeadlessHost();
+        host.AddScene("spike", _ =>
+        {
+            var floor = new SceneObject("floor") { Position = new Vector3(0, -0.5f, 0) };
+            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(120, 1, 120));
+            for (int i = 0; i < 499; i++)
+            {
+                var o = new SceneObject("s" + i) { Position = new Vector3(R(-50, 50), R(0.5f, 3f), R(-50, 50)) };
+                o.AddComponent<BoxCollider>(c => c.Size = new Vector3(R(0.5f, 3f), R(0.5f, 2f), R(0.5f, 3f)));
+            }
+            for (int i = 0; i < 30; i++)
+            {
+                var o = new SceneObject("t" + i) { Position = new Vector3(R(-40, 40), 1.5f, R(-40, 40)) };
+                o.AddComponent<BoxCollider>(c => { c.Size = new Vector3(4, 3, 4); c.IsTrigger = true; });
+                o.AddComponent<Counter>();
+            }
+            for (int i = 0; i < 50; i++)
+            {
+                var o = new SceneObject("d" + i) { Position = new Vector3(R(-40, 40), R(5, 10), R(-40, 40)) };
+                o.AddComponent<BoxCollider>(c => c.Size = new Vector3(1, 1, 1));
+                o.AddComponent<RigidBody>();
+            }
+        });
+        host.LoadScene("spike");
+        var physics = host.Engine.Physics();
+        host.StepFrames(300);
+        const int n = 1500;
+        var step = new double[n];
+        var trig = new double[n];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < n; i++)
+        {
+            host.Step(1f / 60f);
+            step[i] = physics.LastTimings.Total;
+            trig[i] = physics.LastTimings.Triggers;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var origins = new Vector3[2000];
+        var dirs = new Vector3[2000];
+        for (int i = 0; i < origins.Length; i++)
+        {
+            origins[i] = new Vector3(R(-50, 50), R(0.2f, 4f), R(-50, 50));
+            dirs[i] = Vector3.Normalize(new Vector3(R(-1, 1), R(-0.3f, 0.3f), R(-1, 1)));
+        }
+        var rays = new double[20];
+        for (int round = 0; round < rays.Length; round++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            for (int i = 0; i < origins.Length; i++) physics.Raycast(origins[i], dirs[i], out _);
+            rays[round] = (Stopwatch.GetTimestamp() - t) * 1e6 / Stopwatch.Frequency / origins.Length;
+        }
+        // The same rays straight into the tree, without this facade, and rays cast straight down from above.
+        var raw = new double[20];
+        var tree = physics.JWorld.DynamicTree;
+        for (int round = 0; round < raw.Length; round++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            for (int i = 0; i < origins.Length; i++)
+            {
+                Jitter2.LinearMath.JVector o = origins[i], d = dirs[i];
+                tree.RayCast(o, d, null, null, out _, out _, out _);
+            }
+            raw[round] = (Stopwatch.GetTimestamp() - t) * 1e6 / Stopwatch.Frequency / origins.Length;
+        }
+        var down = new double[20];
+        for (int round = 0; round < down.Length; round++)
+        {
+            long t = Stopwatch.GetTimestamp();
+            for (int i = 0; i < origins.Length; i++) physics.Raycast(new Vector3(origins[i].X, 20f, origins[i].Z), -Vector3.UnitY, out _);
+            down[round] = (Stopwatch.GetTimestamp() - t) * 1e6 / Stopwatch.Frequency / origins.Length;
+        }
+        Array.Sort(raw); Array.Sort(down);
+        Array.Sort(step); Array.Sort(trig); Array.Sort(rays);
+        Console.WriteLine($"physics: the spike's layout through this facade now (1/60 s step): step {step[n / 2]:0} us median (p95 {step[(int)(n * 0.95)]:0} us), trigger pass {trig[n / 2]:0} us, {bytes / (double)n:0.0} bytes per step; ray across the field {rays[rays.Length / 2]:0.00} us (the bare tree on the same rays {raw[raw.Length / 2]:0.00} us), ray straight down {down[down.Length / 2]:0.00} us");
+    }
+
+    private sealed record Figures(double Step, double StepP95, double Solve, double Triggers, double Dispatch, double Sync, double PerStepBytes, int Pairs, int Events);
 
     private static void Print(string label, Figures f) =>
-        Console.WriteLine($"physics: {label}: step {f.Step:0} us median (p95 {f.StepP95:0} us): solve {f.Solve:0} us, trigger pass {f.Triggers:0} us, sync {f.Sync:0} us; {f.PerStepBytes:0.0} bytes allocated per step; {f.Pairs} trigger pairs, {f.Events} events per step");
+        Console.WriteLine($"physics: {label}: step {f.Step:0} us median (p95 {f.StepP95:0} us): solve {f.Solve:0} us, trigger pass {f.Triggers:0} us, telling behaviours {f.Dispatch:0} us, sync {f.Sync:0} us; {f.PerStepBytes:0.0} bytes allocated per step; {f.Pairs} trigger pairs, {f.Events} events per step");
 
     private static Figures Measure(HeadlessHost host, PhysicsWorld physics, CharacterMover miner, List<SceneObject> trucks, int steps, int frame0, List<RigidBody>? rocks)
     {
@@ -109,6 +191,7 @@ internal static class PhysicsBench
         var solve = new double[steps];
         var trig = new double[steps];
         var sync = new double[steps];
+        var disp = new double[steps];
         int pairs = 0;
         var counters = host.Engine.FindAll<Counter>();
         int events0 = counters.Sum(c => c.Events);
@@ -133,12 +216,13 @@ internal static class PhysicsBench
             solve[i] = t.Solve;
             trig[i] = t.Triggers;
             sync[i] = t.Sync;
+            disp[i] = t.Events;
             pairs += physics.TriggerPairCount;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         int events = counters.Sum(c => c.Events) - events0;
-        Array.Sort(total); Array.Sort(solve); Array.Sort(trig); Array.Sort(sync);
-        return new Figures(total[steps / 2], total[(int)(steps * 0.95)], solve[steps / 2], trig[steps / 2], sync[steps / 2],
+        Array.Sort(total); Array.Sort(solve); Array.Sort(trig); Array.Sort(sync); Array.Sort(disp);
+        return new Figures(total[steps / 2], total[(int)(steps * 0.95)], solve[steps / 2], trig[steps / 2], disp[steps / 2], sync[steps / 2],
             bytes / (double)steps, pairs / steps, events / steps);
     }
 

@@ -62,18 +62,13 @@ public sealed class CharacterMover : Component
 
     /// <summary>
     /// Moves by a displacement, sliding along what is in the way; returns what was touched. Gravity
-    /// is the caller's: add it to the displacement.
+    /// is the caller's: add it to the displacement. A mover whose object is hidden does not move
+    /// (it could not tell walls from open space).
     /// </summary>
     public MoveContacts Move(Vector3 displacement)
     {
         var owner = OwnerOrNull;
-        if (owner == null || IsDestroyed || owner.Dead) return MoveContacts.None;
-        if (World == null || Record == null)
-        {
-            // Not in the world (hidden): move without collisions so the object still follows its script.
-            owner.Position += displacement;
-            return MoveContacts.None;
-        }
+        if (owner == null || IsDestroyed || owner.Dead || World == null || Record == null) return MoveContacts.None;
         return World.MoveCharacter(this, displacement);
     }
 

@@ -212,6 +212,7 @@ public sealed partial class PhysicsWorld
         // Changes made by the handlers below are for the next pass to see.
         _passIndex++;
 
+        _pairsDoneAt = System.Diagnostics.Stopwatch.GetTimestamp();
         // Exits first, so an object moved from one volume to the next leaves before it enters.
         for (int pass = 0; pass < 2; pass++)
         {
@@ -227,6 +228,7 @@ public sealed partial class PhysicsWorld
     }
 
     private int _passIndex = 1;
+    private long _pairsDoneAt;
     private int _staticChangedStamp = 1;
 
     private bool IsStill(Collider c)

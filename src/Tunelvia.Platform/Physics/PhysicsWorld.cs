@@ -563,7 +563,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         TriggerPass();
         long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        LastTimings = new PhysicsTimings(Micros(t1 - t0), Micros(t2 - t1), Micros(t3 - t2), Micros(t4 - t3));
+        LastTimings = new PhysicsTimings(Micros(t1 - t0), Micros(t2 - t1), Micros(t3 - t2), Micros(_pairsDoneAt - t3), Micros(t4 - _pairsDoneAt));
     }
 
     private static double Micros(long ticks) => ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency;

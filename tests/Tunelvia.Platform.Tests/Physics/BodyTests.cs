@@ -65,6 +65,8 @@ public class BodyTests
         });
         w.Steps(120);
         Assert.Equal(new[] { "Roca:hit:floor", "floor:hit:Roca" }, log.OrderBy(x => x));
+        // The physics library's own messages come through our log.
+        Assert.True(w.Host.LogContains("Physics information: Creating new world."));
     }
 
     [Fact]
@@ -128,6 +130,40 @@ public class BodyTests
         Assert.True(w.Physics.Raycast(new Vector3(0, 10, 1.5f), -Vector3.UnitY, out var hit));
         Assert.Equal("cabina", hit.Object.Name);
         Assert.Equal(chassis.AttachedRigidBody, hit.RigidBody);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_are_bodies_of_their_own_and_a_piece_put_under_a_body_rides_on_it()
+    {
+        SceneObject template = null!;
+        using var w = Floor(ctx =>
+        {
+            template = ctx.Engine.CreateResourceObject("RocaPrefab");
+            template.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.5f, 0.5f, 0.5f));
+            template.AddComponent<RigidBody>(rb => rb.Mass = 20);
+        });
+        Assert.Equal(0, w.Physics.BodyCount);
+        var a = w.Engine.Instantiate(template);
+        a.Position = new Vector3(-2, 3, 0);
+        var b = w.Engine.Instantiate(template);
+        b.Position = new Vector3(2, 6, 0);
+        w.Steps(240);
+        Assert.Equal(2, w.Physics.BodyCount);
+        Assert.InRange(a.Position.Y, 0.22f, 0.27f);
+        Assert.InRange(b.Position.Y, 0.22f, 0.27f);
+        Assert.Equal(new Vector3(0, 0, 0), template.Position);
+
+        // Parented under a kinematic cart that moves, a static piece becomes part of the cart.
+        var cart = new SceneObject("Carro") { Position = new Vector3(0, 2, 5) };
+        cart.AddComponent<RigidBody>(rb => rb.IsKinematic = true);
+        var piece = TestScene.Box("pieza", new Vector3(8, 2, 5), Vector3.One);
+        piece.SetParent(cart);
+        w.Steps(1);
+        Assert.Same(cart.GetComponent<RigidBody>(), piece.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        cart.Position = new Vector3(0, 2, 10);
+        Assert.True(w.Physics.Raycast(new Vector3(8, 10, 10), -Vector3.UnitY, out var hit));
+        Assert.Equal("pieza", hit.Object.Name);
+        Assert.False(w.Physics.Raycast(new Vector3(8, 10, 5), -Vector3.UnitY, out hit) && hit.Object.Name == "pieza");
     }
 
     [Fact]

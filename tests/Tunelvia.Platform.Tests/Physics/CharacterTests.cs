@@ -123,7 +123,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void A_miner_teleported_into_a_box_is_pushed_out_and_a_hidden_miner_moves_freely()
+    public void A_miner_teleported_into_a_box_is_pushed_out_and_a_hidden_miner_stays_put()
     {
         using var w = Room(out var m, _ => TestScene.Box("crate", new Vector3(-4, 0.5f, 5), Vector3.One));
         var o = m.Owner;
@@ -131,9 +131,13 @@ public class CharacterTests
         m.Move(Vector3.Zero);
         Assert.True(o.Position.X < -4.79f, $"still inside: {o.Position}");
 
+        var here = o.Position;
         o.Hide();
-        m.Move(new Vector3(10, 0, 0));
-        Assert.InRange(o.Position.X, 5.1f, 5.3f);
+        Assert.Equal(MoveContacts.None, m.Move(new Vector3(10, 0, 0)));
+        Assert.Equal(here, o.Position);
+        o.Show();
+        m.Move(new Vector3(-1, 0, 0));
+        Assert.InRange(o.Position.X, here.X - 1.01f, here.X - 0.99f);
     }
 
     [Fact]
