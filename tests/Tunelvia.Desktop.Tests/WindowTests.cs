@@ -80,6 +80,16 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Null(program.ExitCode);
     }
 
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        var shot = Path.Combine(_dir, "demo.txt");
+        using var program = DesktopProcess.Start(_x.Display, "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(1, program.WaitForExit(Patience));
+        Assert.Contains("screenshot could not be written", program.Errors);
+        Assert.False(File.Exists(shot));
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_with_code_2()
     {

@@ -98,6 +98,12 @@ internal static class DesktopApp
             if (frame == 0) Log.Write("ready");
             if (last) break;
         }
+        // A run asked for a picture that is not there has failed, whatever else went well.
+        if (screenshot != null && renderer.CaptureWritten != true)
+        {
+            Console.Error.WriteLine("Tunelvia: the screenshot could not be written to " + screenshot + " (a .png path in a writable folder is needed).");
+            return ExitFailed;
+        }
         return ExitOk;
     }
 

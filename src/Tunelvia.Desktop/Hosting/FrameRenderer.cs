@@ -20,6 +20,9 @@ internal sealed class FrameRenderer : IRenderer, IDisposable
     /// <summary>Set before the frame whose picture should be saved; cleared once written.</summary>
     public string? CapturePath { get; set; }
 
+    /// <summary>Whether the last picture asked for was written (null before any was asked for).</summary>
+    public bool? CaptureWritten { get; private set; }
+
     public void Render(Engine engine)
     {
         Raylib.BeginDrawing();
@@ -51,6 +54,7 @@ internal sealed class FrameRenderer : IRenderer, IDisposable
     private void Capture(string path)
     {
         CapturePath = null;
+        CaptureWritten = false;
         try
         {
             var dir = Path.GetDirectoryName(path);
@@ -60,7 +64,8 @@ internal sealed class FrameRenderer : IRenderer, IDisposable
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            Log.Write(ok ? "Screenshot written to " + path : "Screenshot could not be written to " + path);
+            CaptureWritten = ok && File.Exists(path);
+            Log.Write(CaptureWritten == true ? "Screenshot written to " + path : "Screenshot could not be written to " + path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -35,7 +35,7 @@ internal sealed class RaylibInput : IInputSource
         {
             var rk = KeyMap.ToRaylib(key);
             _held[(int)key] = Raylib.IsKeyDown(rk);
-            _pressed[(int)key] = Raylib.IsKeyPressed(rk);
+            _pressed[(int)key] = Raylib.IsKeyPressed(rk) || (Repeats(key) && Raylib.IsKeyPressedRepeat(rk));
         }
 
         _typed.Clear();
@@ -47,6 +47,9 @@ internal sealed class RaylibInput : IInputSource
         }
         TypedText = _typed.Length == 0 ? "" : _typed.ToString();
     }
+
+    /// <summary>Editing keys held down act again at the keyboard's repeat rate, as in any text box.</summary>
+    private static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right;
 
     public bool KeyHeld(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
     public bool KeyPressed(Key key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
