@@ -28,7 +28,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Demo_room_after_120_frames_shows_its_lit_props_in_place_and_Spanish_text()
     {
         var shot = Path.Combine(_dir, "shots", "demo.png");
-        using var program = DesktopProcess.Start(_x.Display, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        using var program = DesktopProcess.Start(_x.Display, "--scene", DemoScene.Name, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         var code = program.WaitForExit(Patience);
 
         Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
@@ -59,7 +59,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact("Xvfb", "xdotool")]
     public void A_held_click_presses_the_demo_button_F3_toggles_the_overlay_and_Escape_keeps_the_window()
     {
-        using var program = DesktopProcess.Start(_x.Display, "--frames", "3600", "--data-dir", Path.Combine(_dir, "data"));
+        using var program = DesktopProcess.Start(_x.Display, "--scene", DemoScene.Name, "--frames", "3600", "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
 
         var centre = ScreenRect(DemoScene.ButtonCentre, DemoScene.ButtonSize).Centre;
@@ -84,7 +84,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
         var shot = Path.Combine(_dir, "demo.txt");
-        using var program = DesktopProcess.Start(_x.Display, "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        using var program = DesktopProcess.Start(_x.Display, "--scene", DemoScene.Name, "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         Assert.Equal(1, program.WaitForExit(Patience));
         Assert.Contains("screenshot could not be written", program.Errors);
         Assert.False(File.Exists(shot));
