@@ -1,6 +1,8 @@
 using Tunelvia.Game.Content.Mine.Galleries;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Game.Content.Mine.Miners;
+using Tunelvia.Game.Content.Mine.Props;
+using Tunelvia.Game.Content.Mine.Rooms;
 using Tunelvia.Game.Content.Mine.Tunnels;
 using Tunelvia.Game.Presentation;
 using Tunelvia.Platform;
@@ -50,7 +52,16 @@ public static class MineScene
         var tunnels = new MineTunnels();
         var solids = new List<BoxSolid>();
         MainGalleryBuilder.Build(SceneKit.Group("GaleriaPrincipal", world), tunnels, solids);
+        MouthBuilder.Build(SceneKit.Group("Exterior", world), tunnels.Main[0], solids);
+        var rooms = SceneKit.Group("Salas", world);
+        StorageRoom.Build(rooms, solids);
+        BoardsRoom.Build(rooms, solids);
+        Classroom.Build(rooms, solids);
+        Bays.Build(rooms);
         MineSolids.Add(world, solids, "Roca");
+        Pickups.Build(world);
+        Workers.Build(world);
+        Markers.Build(world, refs.Markers);
 
         var galleries = SceneKit.Group("Galerias", world);
         foreach (var g in MineLayout.Galleries)
