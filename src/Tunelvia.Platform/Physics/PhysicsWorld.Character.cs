@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         var body = JWorld.CreateRigidBody();
         body.MotionType = MotionType.Kinematic;
         body.AffectedByGravity = false;
-        var rec = new BodyRecord(body, m, obj) { Order = ++_nextBodyOrder, ChangedStamp = _passIndex };
+        var rec = new BodyRecord(body, m, obj) { ChangedStamp = _passIndex };
         body.Tag = rec;
         body.Position = obj.Position;
         body.Orientation = obj.Rotation;

@@ -28,7 +28,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<BodyRecord> _bodies = new();
     private readonly uint[] _collisionTable = CreateTable();
     private int _nextColliderId;
-    private int _nextBodyOrder;
     private readonly List<Collider> _dirty = new();
     private readonly List<MeshCollider> _meshColliders = new();
     private bool _massDirty;
@@ -128,7 +127,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (st.Id == 0) st.Id = ++_nextColliderId;
         st.Live = true;
         st.ShapeDirty = true;
-        st.IndexInWorld = _colliders.Count;
         _colliders.Add(c);
         if (c is MeshCollider mc) _meshColliders.Add(mc);
         c.Owner.WatchTransform = true;
@@ -152,7 +150,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         int i = _colliders.IndexOf(c);
         if (i >= 0) _colliders.RemoveAt(i);
         if (c is MeshCollider mc) _meshColliders.Remove(mc);
-        st.IndexInWorld = -1;
     }
 
     internal void ColliderShapeChanged(Collider c)
@@ -167,6 +164,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var rec = c.State.Body;
         if (!c.State.Live || rec == null || _world == null) return;
         c.State.ChangedStamp = _passIndex;
+        if (rec.IsStatic) _staticChangedStamp = _passIndex;
         // Contacts made while it was solid (or kept apart while a trigger) must be found afresh.
         DropContacts(rec.Body);
     }
@@ -245,7 +243,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.World = this;
         var obj = rb.Owner;
         var body = JWorld.CreateRigidBody();
-        var rec = new BodyRecord(body, rb, obj) { Order = ++_nextBodyOrder, ChangedStamp = _passIndex };
+        var rec = new BodyRecord(body, rb, obj) { ChangedStamp = _passIndex };
         body.Tag = rec;
         body.Position = obj.Position;
         body.Orientation = obj.Rotation;

@@ -55,7 +55,6 @@ internal sealed class ColliderState
     /// <summary>Mesh colliders: the mesh triangle behind each triangle shape.</summary>
     public int[]? TriangleMap;
     public TriangleMesh? Mesh;
-    public int IndexInWorld = -1;
     /// <summary>Index of the first trigger pass that must look at it afresh (shapes rebuilt, trigger switched).</summary>
     public int ChangedStamp;
     /// <summary>Its object's layer when the trigger pass last looked at it.</summary>
@@ -78,7 +77,6 @@ internal sealed class BodyRecord
     public readonly List<Collider> Colliders = new();
     public int SeenVersion = int.MinValue;
     public bool MassDirty;
-    public int Order;
     public int ChangedStamp;
     /// <summary>Pose at the last trigger pass, and whether it has kept it since.</summary>
     public JVector PassPosition;

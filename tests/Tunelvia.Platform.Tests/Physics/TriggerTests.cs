@@ -173,6 +173,30 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_volume_switched_on_around_a_resting_body_tells_an_enter_and_switched_off_an_exit()
+    {
+        var log = new List<string>();
+        SceneObject zone = null!;
+        using var w = new TestScene(_ =>
+        {
+            zone = TestScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4));
+            zone.AddComponent<EventLog>(e => e.Journal = log);
+            var rock = TestScene.Box("rock", Vector3.Zero, Vector3.One);
+            rock.AddComponent<RigidBody>(rb => rb.IsKinematic = true);
+        });
+        w.Steps(90); // the rock is asleep by now
+        Assert.Empty(log);
+        var box = zone.GetComponent<BoxCollider>()!;
+        box.IsTrigger = true;
+        w.Steps(2);
+        Assert.Equal(new[] { "zone:enter:rock", "zone:stay:rock" }, log);
+        box.IsTrigger = false;
+        w.Steps(2);
+        Assert.Equal("zone:exit:rock", log[^1]);
+        Assert.Equal(3, log.Count);
+    }
+
+    [Fact]
     public void Layers_that_do_not_collide_neither_touch_nor_meet_in_volumes()
     {
         var log = new List<string>();
