@@ -89,6 +89,27 @@ public class TriggerTests
         Assert.DoesNotContain(log, l => l.Contains("floor", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_trigger_carried_by_a_body_meets_static_walls_and_its_body_hears_it()
+    {
+        var log = new List<string>();
+        SceneObject machine = null!;
+        using var w = new TestScene(_ =>
+        {
+            var wall = TestScene.Box("pared", new Vector3(3, 1, 0), new Vector3(1, 2, 6));
+            wall.Tag = "pared";
+            machine = new SceneObject("Scaler") { Position = Vector3.Zero };
+            machine.AddComponent<RigidBody>(rb => { rb.IsKinematic = true; rb.Velocity = new Vector3(2, 0, 0); });
+            machine.AddComponent<EventLog>(e => e.Journal = log);
+            var nozzle = TestScene.Box("Boquilla", new Vector3(1, 1, 0), new Vector3(0.4f, 0.4f, 0.4f), machine, trigger: true);
+            nozzle.AddComponent<EventLog>(e => e.Journal = log);
+        });
+        w.Steps(40);
+        // The nozzle's front reaches the wall's face (x = 2.5) after 1.3 m, at about 0.65 s.
+        Assert.Equal(new[] { "Boquilla:enter:pared", "Scaler:enter:pared" }, log.Where(l => l.Contains(":enter:", StringComparison.Ordinal)));
+        Assert.True(TestScene.Count(log, "Scaler:stay:pared") > 0);
+    }
+
     public enum Leaving { Hide, Destroy, RemoveCollider, DisableCollider, RemoveBody }
 
     [Theory]
