@@ -435,7 +435,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rec.SeenVersion = o.TransformVersion;
         rec.Body.Position = o.Position;
         rec.Body.Orientation = o.Rotation;
-        if (rec.Owner is not CharacterMover) rec.Body.SetActivationState(true);
+        if (rec.Owner is not CharacterMover && !rec.Body.IsActive) rec.Body.SetActivationState(true);
     }
 
     private static void SetMass(JBody body, float mass)
