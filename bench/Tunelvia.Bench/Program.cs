@@ -9,6 +9,7 @@ public static class Program
         if (which is "all" or "services") ServicesBench.Run();
         if (which is "all" or "ui") UiBench.Run();
         if (which is "all" or "physics") PhysicsBench.Run();
+        if (which is "all" or "mine") MineBench.Run();
         return 0;
     }
 }

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Tunelvia.Game;
+using Tunelvia.Game.Content.Mine;
+using Tunelvia.Game.Content.Mine.Galleries;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Bench;
+
+/// <summary>
+/// The logic cost of a frame of the mine scene in the headless host (no drawing): the miner
+/// standing at the mouth with the workers walking, the miner walking down the access behind the
+/// follow camera, and the heaviest case, all eleven lit-and-ventilated galleries added.
+/// </summary>
+internal static class MineBench
+{
+    private const int Frames = 3000;
+
+    public static void Run()
+    {
+        var sw = Stopwatch.StartNew();
+        using (var host = new HeadlessHost(new GameModule()))
+        {
+            host.LoadScene(MineScene.Name);
+            sw.Stop();
+            Console.WriteLine($"mine: scene built in {sw.Elapsed.TotalMilliseconds:0} ms: {Count<SceneObject>(host)} objects, "
+                + $"{host.Engine.FindAll<MeshRenderer>(true).Count} meshes ({host.Engine.FindAll<MeshRenderer>(true).Count(r => r.IsStatic)} static), "
+                + $"{host.Engine.FindAll<Collider>(true).Count} colliders, {host.Engine.FindAll<Light>(true).Count} lights, {host.Engine.FindAll<Behaviour>(true).Count} behaviours");
+            host.StepFrames(600);
+            Measure(host, "standing at the mouth, workers walking");
+            host.Input.HoldKey(Key.W);
+            host.StepFrames(60);
+            Measure(host, "walking down the access behind the camera", frames: 900);
+            host.Input.ReleaseKey(Key.W);
+        }
+        using (var host = new HeadlessHost(new GameModule()))
+        {
+            host.LoadScene(MineScene.Name);
+            foreach (var g in MineLayout.Galleries)
+            {
+                host.Engine.Scenes.LoadAdditive(g.SceneLitVentilated);
+                host.Step();
+                host.Engine.DestroyNow(host.Find("goGaleria" + g.Letter));
+            }
+            host.StepFrames(600);
+            Measure(host, "all eleven galleries lit and ventilated (" + host.Engine.FindAll<ParticleSystem>().Sum(p => p.ParticleCount) + " air particles)");
+        }
+    }
+
+    private static int Count<T>(HeadlessHost host) =>
+        host.Engine.Scenes.LoadedScenes.SelectMany(s => s.Roots).Sum(r => r.SelfAndDescendants().Count());
+
+    private static void Measure(HeadlessHost host, string what, int frames = Frames)
+    {
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            host.Step(1f / 60f);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        Console.WriteLine($"mine: {what}: frame median {times[frames / 2] * 1000:0} us, p95 {times[(int)(frames * 0.95)] * 1000:0} us, "
+            + $"p99 {times[(int)(frames * 0.99)] * 1000:0} us, {allocated / (double)frames:0} bytes allocated per frame");
+    }
+}
