@@ -59,7 +59,16 @@ public sealed class WalkTests
         var main = Probe(mine, "Main_Gallery");
         Assert.Equal(MineLayout.PlayerStart.Position, miner.Position);
 
+        var ambience = mine.One("SonidoMina").GetComponent<AudioSource>()!;
+        Assert.True(ambience.IsPlaying && ambience.Loop);
+        var animator = miner.GetComponent<Animator>()!;
+        Assert.Equal("Base Layer.Idle", animator.CurrentStateName);
+        mine.Host.Input.HoldKey(Key.W);
+        mine.Host.RunSeconds(1f);
+        Assert.Equal("Base Layer.Walk", animator.CurrentStateName);
+        Assert.True(miner.GetComponent<AudioSource>()!.IsPlaying, "no footsteps while walking");
         Assert.True(WalkUntil(mine, () => miner.Position.Z <= MineLayout.DriftZ, 30f), "stuck in the access at " + miner.Position);
+        Assert.Equal("Base Layer.Idle", animator.CurrentStateName);
         Assert.True(main.Enters >= 1);
         Assert.InRange(miner.Position.Y, MineLayout.DriftFloor - 0.05f, MineLayout.DriftFloor + 0.05f);
         TurnTo(mine, camera, 90f);

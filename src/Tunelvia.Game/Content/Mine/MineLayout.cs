@@ -41,7 +41,7 @@ public readonly record struct Spot(Vector3 Position, Vector3 Euler)
 public enum VolumeKind
 {
     MainGallery, MineEntrance, GalleryEntrance, UnsafeZone, Block, ToDo, ScalingSpot, StorageEntrance,
-    MachineScaler, MachineShotcrete, Certification, Boards, Danger, Heroic, Parking,
+    MachineScaler, MachineShotcrete, Certification, Boards, Danger, Heroic, Parking, Refuge,
 }
 
 /// <summary>A trigger volume: object name, kind, gallery letter (or ' '), and its boxes in world space.</summary>
@@ -325,6 +325,13 @@ public static class MineLayout
         list.Add(new("ZonaEstacionamiento", VolumeKind.Parking, ' ', [Box(5f, -1.3f, -46.8f, 14f, 2.8f, -45.2f)]));
         list.Add(new("ZonaHeroico1", VolumeKind.Heroic, ' ', [Box(-2.6f, -1.6f, -60f, 2.6f, 2.6f, -63f)]));
         list.Add(new("ZonaHeroico2", VolumeKind.Heroic, ' ', [Box(-36f, -1.7f, -71.2f, -39.5f, 2.4f, -76.8f)]));
+        // The refuge niches, where a miner is safe from a passing truck.
+        for (int i = 0; i < Niches.Length; i++)
+        {
+            var (mouth, yaw) = Niches[i];
+            var niche = new GalleryLayout('R', mouth, yaw, NicheDepth, NicheProfile);
+            list.Add(new("SafeZone_" + (i + 1), VolumeKind.Refuge, ' ', [niche.Span(0.1f, NicheDepth - 0.1f, 2.2f)]));
+        }
         return list.ToArray();
     }
 
