@@ -1,0 +1,186 @@
+using System.Numerics;
+using Raylib_cs;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Desktop.Rendering;
+
+/// <summary>
+/// A raylib mesh this renderer fills: either one mesh's own vertices (drawn with its object's
+/// matrix) or many meshes already placed in the world (drawn as they are). Raylib meshes index
+/// with 16 bits, so one holds at most <see cref="MaxVertices"/> vertices.
+/// </summary>
+internal sealed unsafe class MeshBatch : IDisposable
+{
+    public const int MaxVertices = 65535;
+
+    private Mesh _mesh;
+    private readonly bool _dynamic;
+    private bool _uploaded;
+    private bool _disposed;
+
+    private MeshBatch(int vertexCapacity, int indexCapacity, bool dynamic)
+    {
+        VertexCapacity = Math.Clamp(vertexCapacity, 3, MaxVertices);
+        IndexCapacity = Math.Max(indexCapacity - indexCapacity % 3, 3);
+        _dynamic = dynamic;
+        _mesh = new Mesh(VertexCapacity, IndexCapacity / 3);
+        _mesh.AllocVertices();
+        _mesh.AllocNormals();
+        _mesh.AllocTexCoords();
+        _mesh.AllocColors();
+        _mesh.AllocTangents();
+        _mesh.AllocIndices();
+    }
+
+    /// <summary>A batch of exactly this size, uploaded once when filled.</summary>
+    public static MeshBatch Fixed(int vertices, int indices) => new(vertices, indices, dynamic: false);
+
+    /// <summary>A batch refilled every frame up to its capacity.</summary>
+    public static MeshBatch Streaming(int vertices, int indices) => new(vertices, indices, dynamic: true);
+
+    public int VertexCapacity { get; }
+    public int IndexCapacity { get; }
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+    public bool IsEmpty => IndexCount == 0;
+    /// <summary>Engine-space bounds of what was appended with a placement.</summary>
+    public Aabb Bounds { get; private set; }
+
+    public bool Fits(int vertices, int indices) =>
+        VertexCount + vertices <= VertexCapacity && IndexCount + indices <= IndexCapacity;
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        Bounds = default;
+    }
+
+    /// <summary>A mesh's own vertices, for drawing with its object's matrix.</summary>
+    public void AppendLocal(MeshData data)
+    {
+        int v0 = VertexCount;
+        var pos = (Vector3*)_mesh.Vertices + v0;
+        var nrm = (Vector3*)_mesh.Normals + v0;
+        var uv = (Vector2*)_mesh.TexCoords + v0;
+        var col = (uint*)_mesh.Colors + v0;
+        var tan = (Vector4*)_mesh.Tangents + v0;
+        var p = data.Positions;
+        var n = data.Normals;
+        var t = data.Uvs;
+        var c = data.Colors;
+        for (int i = 0; i < p.Length; i++)
+        {
+            pos[i] = p[i];
+            nrm[i] = n[i];
+            uv[i] = RaylibSpace.TexCoord(t[i]);
+            col[i] = c == null ? 0xFFFFFFFFu : Pack(c[i], Color.White);
+            tan[i] = Vector4.Zero;
+        }
+        AppendIndices(data.Indices, v0);
+        VertexCount += p.Length;
+    }
+
+    /// <summary>
+    /// A mesh placed in the raylib world by <paramref name="model"/>, its colours multiplied by
+    /// <paramref name="tint"/> and its material's emission and lighting carried in <paramref name="extra"/>.
+    /// </summary>
+    public void AppendPlaced(MeshData data, in Matrix4x4 model, in Matrix4x4 normalMatrix, Color tint, Vector4 extra, in Aabb engineBounds)
+    {
+        int v0 = VertexCount;
+        var pos = (Vector3*)_mesh.Vertices + v0;
+        var nrm = (Vector3*)_mesh.Normals + v0;
+        var uv = (Vector2*)_mesh.TexCoords + v0;
+        var col = (uint*)_mesh.Colors + v0;
+        var tan = (Vector4*)_mesh.Tangents + v0;
+        var p = data.Positions;
+        var n = data.Normals;
+        var t = data.Uvs;
+        var c = data.Colors;
+        uint plain = Pack(Color.White, tint);
+        for (int i = 0; i < p.Length; i++)
+        {
+            pos[i] = Vector3.Transform(p[i], model);
+            var nn = Vector3.TransformNormal(n[i], normalMatrix);
+            float len = nn.LengthSquared();
+            nrm[i] = len > 1e-20f ? nn * (1f / MathF.Sqrt(len)) : nn;
+            uv[i] = RaylibSpace.TexCoord(t[i]);
+            col[i] = c == null ? plain : Pack(c[i], tint);
+            tan[i] = extra;
+        }
+        AppendIndices(data.Indices, v0);
+        VertexCount += p.Length;
+        Bounds = v0 == 0 ? engineBounds : Bounds.Encapsulate(engineBounds);
+    }
+
+    private void AppendIndices(int[] indices, int v0)
+    {
+        var idx = _mesh.Indices + IndexCount;
+        // Reversed, so the engine's clockwise fronts are counter-clockwise for OpenGL.
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            idx[i] = (ushort)(v0 + indices[i]);
+            idx[i + 1] = (ushort)(v0 + indices[i + 2]);
+            idx[i + 2] = (ushort)(v0 + indices[i + 1]);
+        }
+        IndexCount += indices.Length;
+    }
+
+    private static uint Pack(Color c, Color tint)
+    {
+        uint r = ToByte(c.R * tint.R), g = ToByte(c.G * tint.G), b = ToByte(c.B * tint.B), a = ToByte(c.A * tint.A);
+        return r | g << 8 | b << 16 | a << 24;
+    }
+
+    private static uint ToByte(float v) => (uint)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    /// <summary>Sends what was appended to the GPU (all of it the first time, then only the filled part).</summary>
+    public void Upload()
+    {
+        if (_disposed) return;
+        if (!_uploaded)
+        {
+            if (!_dynamic)
+            {
+                _mesh.VertexCount = Math.Max(VertexCount, 3);
+                _mesh.TriangleCount = IndexCount / 3;
+            }
+            Raylib.UploadMesh(ref _mesh, _dynamic);
+            _uploaded = true;
+        }
+        else if (_dynamic && VertexCount > 0)
+        {
+            int v = VertexCount;
+            Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, v * 12, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, v * 8, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, v * 12, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, v * 4, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 4, _mesh.Tangents, v * 16, 0);
+            Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, IndexCount * 2, 0);
+        }
+        _mesh.TriangleCount = IndexCount / 3;
+    }
+
+    public void Draw(Raylib_cs.Material material, in Matrix4x4 raylibTransform)
+    {
+        if (!_uploaded || IndexCount == 0) return;
+        Raylib.DrawMesh(_mesh, material, raylibTransform);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_uploaded) Raylib.UnloadMesh(_mesh);
+        else
+        {
+            Raylib.MemFree(_mesh.Vertices);
+            Raylib.MemFree(_mesh.Normals);
+            Raylib.MemFree(_mesh.TexCoords);
+            Raylib.MemFree(_mesh.Colors);
+            Raylib.MemFree(_mesh.Tangents);
+            Raylib.MemFree(_mesh.Indices);
+        }
+        _mesh = default;
+    }
+}

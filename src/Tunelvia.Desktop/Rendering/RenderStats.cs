@@ -1,0 +1,32 @@
+namespace Tunelvia.Desktop.Rendering;
+
+/// <summary>What the last frame cost the renderer, for the developer overlay and the bench.</summary>
+public sealed class RenderStats
+{
+    /// <summary>Meshes sent to the GPU (merged, batched or single), over every camera.</summary>
+    public int DrawCalls { get; internal set; }
+    public int Cameras { get; internal set; }
+    public int StaticChunksDrawn { get; internal set; }
+    public int StaticChunksCulled { get; internal set; }
+    public int DynamicDrawn { get; internal set; }
+    public int DynamicCulled { get; internal set; }
+    /// <summary>Draws that carried several dynamic meshes at once.</summary>
+    public int DynamicBatches { get; internal set; }
+    public int Transparent { get; internal set; }
+    public int LightsInScene { get; internal set; }
+    /// <summary>Point and spot lights the shader got (for the last camera drawn).</summary>
+    public int LightsUsed { get; internal set; }
+    public int Particles { get; internal set; }
+    public int Triangles { get; internal set; }
+
+    internal void Reset()
+    {
+        DrawCalls = Cameras = StaticChunksDrawn = StaticChunksCulled = DynamicDrawn = DynamicCulled = 0;
+        DynamicBatches = Transparent = LightsInScene = LightsUsed = Particles = Triangles = 0;
+    }
+
+    public override string ToString() =>
+        $"draws {DrawCalls}, cameras {Cameras}, chunks {StaticChunksDrawn} (culled {StaticChunksCulled}), " +
+        $"dynamic {DynamicDrawn} in {DynamicBatches} batches (culled {DynamicCulled}), transparent {Transparent}, " +
+        $"lights {LightsUsed}/{LightsInScene}, particles {Particles}, triangles {Triangles}";
+}

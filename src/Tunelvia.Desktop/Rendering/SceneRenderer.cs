@@ -1,0 +1,247 @@
+using System.Numerics;
+using Raylib_cs;
+using Tunelvia.Platform;
+using Camera = Tunelvia.Platform.Camera;
+using Color = Tunelvia.Platform.Color;
+using Material = Tunelvia.Platform.Material;
+using RColor = Raylib_cs.Color;
+
+namespace Tunelvia.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's scenes through raylib. Called between BeginDrawing and EndDrawing:
+/// <see cref="DrawWorld"/> (every enabled camera in depth order, to the screen or into its
+/// target's texture, then particles, outlines and debug lines), the interface, then
+/// <see cref="DrawOverlays"/>. On this machine every draw call costs about as much as a frame's
+/// pixels, so static meshes are merged per chunk and material look, small dynamic meshes are
+/// batched per material look every frame, and what the camera cannot see (outside its view, or
+/// lost in the fog) is skipped. A steady frame allocates nothing.
+/// </summary>
+public sealed unsafe partial class SceneRenderer : IDisposable
+{
+    /// <summary>Dynamic meshes up to this size are copied into a shared batch each frame; bigger ones draw alone.</summary>
+    public const int BatchVertexLimit = 4096;
+
+    private static readonly RenderSettings DefaultSettings = new();
+
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly StaticWorld _static;
+    private readonly List<MeshBatch> _stream = new();
+    private int _streamUsed;
+    private LitShader? _shader;
+    private Raylib_cs.Material _material;
+    private bool _ready;
+    private bool _disposed;
+
+    public SceneRenderer() => _static = new StaticWorld(_meshes);
+
+    /// <summary>Figures of the last frame.</summary>
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Static chunks rebuilt so far (a steady scene rebuilds none).</summary>
+    public int StaticRebuilds => _static.Rebuilds;
+
+    /// <summary>The GPU texture of a sprite (uploaded on first use, refreshed when painted), for whoever draws it.</summary>
+    public Texture2D TextureOf(Sprite? sprite) => _textures.Get(sprite);
+
+    private void EnsureReady()
+    {
+        if (_ready) return;
+        _ready = true;
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Every enabled camera in depth order, then particles, outlines and debug lines.</summary>
+    public void DrawWorld(Engine engine)
+    {
+        if (_disposed) return;
+        EnsureReady();
+        Stats.Reset();
+        Collect(engine);
+        var settings = engine.FindSystem<RenderSettings>() ?? DefaultSettings;
+        _streamUsed = 0;
+        Stats.LightsInScene = _lights.Count + (_hasSun ? 1 : 0);
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            try { DrawCamera(engine, _cameras[i], settings); }
+            catch (Exception e) when (e is not OutOfMemoryException) { ReportOnce("Camera \"" + SafeName(_cameras[i]) + "\"", e); }
+        }
+        Stats.Cameras = _cameras.Count;
+        _textures.EndFrame();
+        _meshes.EndFrame();
+        EndFrameTargets();
+    }
+
+    private void DrawCamera(Engine engine, Camera cam, RenderSettings settings)
+    {
+        bool toTexture = cam.Target != null && TryTarget(cam.Target, out var rtex);
+        int w, h;
+        if (toTexture)
+        {
+            Raylib.BeginTextureMode(rtex);
+            w = cam.Target!.Width;
+            h = cam.Target.Height;
+        }
+        else
+        {
+            w = Math.Max(Raylib.GetRenderWidth(), 1);
+            h = Math.Max(Raylib.GetRenderHeight(), 1);
+        }
+        try
+        {
+            bool fog = settings.FogEnabled && settings.FogDensity > 0;
+            var background = fog ? settings.FogColor : cam.ClearColor;
+            if (cam.ClearsScreen) Raylib.ClearBackground(ToRaylib(background));
+            else ClearDepth();
+            float cutoff = fog ? RaylibSpace.FogCutoff(settings.FogDensity) : float.PositiveInfinity;
+            var view = CameraView.For(cam, w / (float)h, h, cutoff);
+            Begin3D(view);
+            try
+            {
+                SetLights(view, settings, fog);
+                DrawOpaque(view, cam.CullingMask);
+                DrawEffects(engine, view, cam, toTexture);
+            }
+            finally { End3D(); }
+        }
+        finally
+        {
+            if (toTexture) Raylib.EndTextureMode();
+        }
+    }
+
+    private static void Begin3D(in CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // Leave raylib's 2D state as it expects it for the interface.
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>Clears depth but keeps the colour drawn so far (glClear honours the colour mask).</summary>
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void SetLights(in CameraView view, RenderSettings settings, bool fog)
+    {
+        int n = LightPicker.Pick(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights), view.Frustum, _chosen);
+        Stats.LightsUsed = n;
+        var amb = settings.Ambient;
+        var fogColor = settings.FogColor;
+        _shader!.SetScene(
+            new Vector3(amb.R, amb.G, amb.B),
+            view.Eye,
+            _hasSun ? _sunDirection : Space.Forward,
+            _hasSun ? _sunRadiance : Vector3.Zero,
+            new Vector4(fogColor.R, fogColor.G, fogColor.B, fog ? settings.FogDensity : 0f),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights),
+            _chosen.AsSpan(0, n));
+    }
+
+    // ---------------------------------------------------------------- draws
+
+    private void DrawMerged(MeshBatch batch, in BatchKey key)
+    {
+        var map = &_material.Maps[0];
+        map->Texture = _textures.Get(key.Texture);
+        map->Color = new RColor((byte)255, (byte)255, (byte)255, (byte)255);
+        _shader!.SetSurface(Vector3.Zero, false);
+        if (key.DoubleSided) Rlgl.DisableBackfaceCulling();
+        batch.Draw(_material, Matrix4x4.Identity);
+        if (key.DoubleSided) Rlgl.EnableBackfaceCulling();
+        Stats.DrawCalls++;
+        Stats.Triangles += batch.IndexCount / 3;
+    }
+
+    private void DrawSingle(MeshCache.Entry mesh, in Matrix4x4 world, Material mat)
+    {
+        var map = &_material.Maps[0];
+        map->Texture = _textures.Get(mat.Texture);
+        map->Color = ToRaylib(mat.Color);
+        _shader!.SetSurface(new Vector3(mat.Emissive.R, mat.Emissive.G, mat.Emissive.B), mat.Unlit);
+        if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+        var transform = Matrix4x4.Transpose(RaylibSpace.Model(world));
+        var parts = _meshes.Gpu(mesh);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i].Draw(_material, transform);
+            Stats.DrawCalls++;
+            Stats.Triangles += parts[i].IndexCount / 3;
+        }
+        if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private MeshBatch NextStream()
+    {
+        if (_streamUsed == _stream.Count) _stream.Add(MeshBatch.Streaming(MeshBatch.MaxVertices, MeshBatch.MaxVertices * 3));
+        var b = _stream[_streamUsed++];
+        b.Clear();
+        return b;
+    }
+
+    internal static RColor ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    private static string SafeName(Component c) => c.IsAlive ? c.Owner.Name : "?";
+
+    private readonly HashSet<string> _reported = new();
+
+    private void ReportOnce(string where, Exception e)
+    {
+        // A fault repeats every frame: one line per distinct fault.
+        if (_reported.Count < 200 && _reported.Add(where + e.Message)) Log.Error(where, e);
+    }
+
+    /// <summary>Unloads every GPU resource this renderer made; safe to call more than once.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _static.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        foreach (var b in _stream) b.Dispose();
+        _stream.Clear();
+        DisposeTargets();
+        DisposeEffects();
+        if (_ready)
+        {
+            // The material's maps are ours, its shader is unloaded once below and its texture is raylib's own.
+            Raylib.MemFree(_material.Maps);
+            _material = default;
+            _shader?.Dispose();
+        }
+    }
+}
