@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tunelvia.Platform;
+using Color = Tunelvia.Platform.Color;
 
 namespace Tunelvia.Desktop.Rendering;
 
@@ -116,12 +117,12 @@ internal sealed unsafe class MeshBatch : IDisposable
     private void AppendIndices(int[] indices, int v0)
     {
         var idx = _mesh.Indices + IndexCount;
-        // Reversed, so the engine's clockwise fronts are counter-clockwise for OpenGL.
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            idx[i] = (ushort)(v0 + indices[i]);
-            idx[i + 1] = (ushort)(v0 + indices[i + 2]);
-            idx[i + 2] = (ushort)(v0 + indices[i + 1]);
+            var (a, b, c) = RaylibSpace.Triangle(indices[i], indices[i + 1], indices[i + 2]);
+            idx[i] = (ushort)(v0 + a);
+            idx[i + 1] = (ushort)(v0 + b);
+            idx[i + 2] = (ushort)(v0 + c);
         }
         IndexCount += indices.Length;
     }

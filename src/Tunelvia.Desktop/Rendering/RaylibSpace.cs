@@ -24,6 +24,9 @@ public static class RaylibSpace
     /// <summary>An object's local-to-raylib-world matrix, from its engine world matrix.</summary>
     public static Matrix4x4 Model(Matrix4x4 world) => world * Mirror;
 
+    /// <summary>An engine triangle (clockwise front) in the order OpenGL takes as front (counter-clockwise).</summary>
+    public static (int A, int B, int C) Triangle(int a, int b, int c) => (a, c, b);
+
     /// <summary>The engine's texture coordinates run v upwards; raylib's textures start at the top row.</summary>
     public static Vector2 TexCoord(Vector2 uv) => new(uv.X, 1f - uv.Y);
 

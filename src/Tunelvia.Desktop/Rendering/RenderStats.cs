@@ -16,17 +16,19 @@ public sealed class RenderStats
     public int LightsInScene { get; internal set; }
     /// <summary>Point and spot lights the shader got (for the last camera drawn).</summary>
     public int LightsUsed { get; internal set; }
+    /// <summary>Point and spot lights summed over the draws (each draw gets those that reach it).</summary>
+    public int LightsPerDraw { get; internal set; }
     public int Particles { get; internal set; }
     public int Triangles { get; internal set; }
 
     internal void Reset()
     {
         DrawCalls = Cameras = StaticChunksDrawn = StaticChunksCulled = DynamicDrawn = DynamicCulled = 0;
-        DynamicBatches = Transparent = LightsInScene = LightsUsed = Particles = Triangles = 0;
+        DynamicBatches = Transparent = LightsInScene = LightsUsed = LightsPerDraw = Particles = Triangles = 0;
     }
 
     public override string ToString() =>
         $"draws {DrawCalls}, cameras {Cameras}, chunks {StaticChunksDrawn} (culled {StaticChunksCulled}), " +
         $"dynamic {DynamicDrawn} in {DynamicBatches} batches (culled {DynamicCulled}), transparent {Transparent}, " +
-        $"lights {LightsUsed}/{LightsInScene}, particles {Particles}, triangles {Triangles}";
+        $"lights {LightsUsed}/{LightsInScene} ({LightsPerDraw} over the draws), particles {Particles}, triangles {Triangles}";
 }

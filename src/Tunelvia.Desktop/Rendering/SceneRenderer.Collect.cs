@@ -5,7 +5,7 @@ using Material = Tunelvia.Platform.Material;
 
 namespace Tunelvia.Desktop.Rendering;
 
-public sealed partial class SceneRenderer
+public sealed unsafe partial class SceneRenderer
 {
     /// <summary>A shown dynamic (or transparent) mesh of this frame, placed once for every camera.</summary>
     private struct DynamicItem
@@ -20,7 +20,10 @@ public sealed partial class SceneRenderer
     private DynamicItem[] _dynamic = new DynamicItem[256];
     private int _dynamicCount;
     private readonly List<LightInfo> _lights = new();
-    private readonly int[] _chosen = new int[LitShader.MaxLights];
+    /// <summary>Point and spot lights a frame may use at most; each draw takes those that reach it.</summary>
+    private const int MaxFrameLights = 32;
+    private readonly int[] _frameLights = new int[MaxFrameLights];
+    private int _frameLightCount;
     private readonly List<Camera> _cameras = new();
     private bool _hasSun;
     private float _sunStrength;
@@ -74,7 +77,7 @@ public sealed partial class SceneRenderer
         if (!r.Visible || r.Mesh == null || mat is null) return;
         var entry = _meshes.Get(r.Mesh);
         if (entry == null) return;
-        if (r.IsStatic && !mat.Transparent)
+        if (r.IsStatic && !mat.Transparent && Batching)
         {
             _static.Visit(r, r.Mesh, o);
             return;

@@ -1,68 +1,100 @@
 using System.Numerics;
 using Raylib_cs;
 using Tunelvia.Platform;
-using Material = Tunelvia.Platform.Material;
 
 namespace Tunelvia.Desktop.Rendering;
 
-public sealed partial class SceneRenderer
+public sealed unsafe partial class SceneRenderer
 {
-    /// <summary>Dynamic meshes of one look seen by the current camera, merged into shared batches.</summary>
+    /// <summary>Dynamic meshes of one look and one place seen by the current camera, merged into shared batches.</summary>
     private sealed class Bucket
     {
-        public BatchKey Key;
-        public readonly List<int> Items = new();
+        public StaticWorld.ChunkKey Key;
+        public readonly List<int> Items = new(64);
     }
+
+    private enum DrawKind : byte { Chunk, Single, Batch }
+
+    /// <summary>One opaque draw of the current camera, sorted with the others near to far.</summary>
+    private readonly record struct OpaqueDraw(DrawKind Kind, int Index);
 
     private readonly List<Bucket> _buckets = new();
     private int _bucketsUsed;
-    private readonly List<int> _singles = new();
-    private float[] _sortKeys = new float[64];
-    private int[] _sortItems = new int[64];
+    private float[] _opaqueKeys = new float[128];
+    private OpaqueDraw[] _opaque = new OpaqueDraw[128];
+    private int _opaqueCount;
+    private BatchKey[] _streamKeys = new BatchKey[8];
     private float[] _transparentKeys = new float[64];
     private int[] _transparentItems = new int[64];
     private int _transparentCount;
 
     private static bool InMask(uint mask, int layer) => (mask & (1u << (layer & 31))) != 0;
 
+    /// <summary>
+    /// Every opaque draw of a camera, near to far, so llvmpipe's early depth test skips the shading
+    /// of whatever the near walls and props already hide.
+    /// </summary>
     private void DrawOpaque(in CameraView view, uint mask)
     {
+        _opaqueCount = 0;
+        _transparentCount = 0;
+        GatherStatic(view, mask);
+        GatherDynamic(view, mask);
+        Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
         // Opaque surfaces need no blending, and llvmpipe saves a framebuffer read per pixel without it.
         Rlgl.DisableColorBlend();
-        DrawStatic(view, mask);
-        DrawDynamic(view, mask);
+        var chunks = _static.Chunks;
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            var d = _opaque[i];
+            switch (d.Kind)
+            {
+                case DrawKind.Chunk:
+                    var c = chunks[d.Index];
+                    for (int p = 0; p < c.Parts.Count; p++) DrawMerged(c.Parts[p], c.Key.Batch, c.Bounds);
+                    break;
+                case DrawKind.Single:
+                    ref var s = ref _dynamic[d.Index];
+                    DrawSingle(s.Mesh, s.World, s.Material, s.Bounds);
+                    break;
+                default:
+                    var b = _stream[d.Index];
+                    DrawMerged(b, _streamKeys[d.Index], b.Bounds);
+                    Stats.DynamicBatches++;
+                    break;
+            }
+        }
         Rlgl.EnableColorBlend();
     }
 
-    private void DrawStatic(in CameraView view, uint mask)
+    private void AddOpaque(DrawKind kind, int index, float distance)
+    {
+        if (_opaqueCount == _opaque.Length)
+        {
+            Array.Resize(ref _opaque, _opaque.Length * 2);
+            Array.Resize(ref _opaqueKeys, _opaque.Length);
+        }
+        _opaqueKeys[_opaqueCount] = distance;
+        _opaque[_opaqueCount++] = new OpaqueDraw(kind, index);
+    }
+
+    private void GatherStatic(in CameraView view, uint mask)
     {
         var chunks = _static.Chunks;
-        int n = 0;
         for (int i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
             if (c.Parts.Count == 0 || !InMask(mask, c.Key.Layer)) continue;
             if (!view.Frustum.Sees(c.Bounds, fogged: !c.Key.Batch.Unlit)) { Stats.StaticChunksCulled++; continue; }
-            Grow(ref _sortKeys, ref _sortItems, n + 1);
-            _sortKeys[n] = view.Frustum.DistanceTo(c.Bounds);
-            _sortItems[n++] = i;
-        }
-        // Near to far: what is hidden behind the near walls is never shaded.
-        Array.Sort(_sortKeys, _sortItems, 0, n);
-        for (int k = 0; k < n; k++)
-        {
-            var c = chunks[_sortItems[k]];
-            for (int p = 0; p < c.Parts.Count; p++) DrawMerged(c.Parts[p], c.Key.Batch);
+            AddOpaque(DrawKind.Chunk, i, view.Frustum.DistanceTo(c.Bounds));
             Stats.StaticChunksDrawn++;
         }
     }
 
-    private void DrawDynamic(in CameraView view, uint mask)
+    private void GatherDynamic(in CameraView view, uint mask)
     {
         for (int i = 0; i < _bucketsUsed; i++) _buckets[i].Items.Clear();
         _bucketsUsed = 0;
-        _singles.Clear();
-        _transparentCount = 0;
         for (int i = 0; i < _dynamicCount; i++)
         {
             ref var d = ref _dynamic[i];
@@ -77,18 +109,18 @@ public sealed partial class SceneRenderer
                 _transparentKeys[_transparentCount] = -Vector3.DistanceSquared(d.Bounds.Center, view.Eye);
                 _transparentItems[_transparentCount++] = i;
             }
-            else if (d.Mesh.VertexCount <= BatchVertexLimit) BucketFor(BatchKey.Of(mat)).Items.Add(i);
-            else _singles.Add(i);
+            else if (Batching && d.Mesh.VertexCount <= BatchVertexLimit)
+            {
+                // Batched by place as well as look, so each batch is lit only by the lights near it.
+                var c = d.Bounds.Center;
+                BucketFor(new StaticWorld.ChunkKey(StaticWorld.Cell(c.X), StaticWorld.Cell(c.Y), StaticWorld.Cell(c.Z), 0, BatchKey.Of(mat))).Items.Add(i);
+            }
+            else AddOpaque(DrawKind.Single, i, view.Frustum.DistanceTo(d.Bounds));
         }
-        for (int i = 0; i < _singles.Count; i++)
-        {
-            ref var d = ref _dynamic[_singles[i]];
-            DrawSingle(d.Mesh, d.World, d.Material);
-        }
-        for (int b = 0; b < _bucketsUsed; b++) DrawBucket(_buckets[b]);
+        for (int b = 0; b < _bucketsUsed; b++) FillBucket(_buckets[b], view);
     }
 
-    private Bucket BucketFor(BatchKey key)
+    private Bucket BucketFor(in StaticWorld.ChunkKey key)
     {
         for (int i = 0; i < _bucketsUsed; i++)
             if (_buckets[i].Key == key) return _buckets[i];
@@ -98,38 +130,51 @@ public sealed partial class SceneRenderer
         return bucket;
     }
 
-    private void DrawBucket(Bucket bucket)
+    /// <summary>The bucket's meshes placed in the world into streaming batches, queued as opaque draws.</summary>
+    private void FillBucket(Bucket bucket, in CameraView view)
     {
         var items = bucket.Items;
         if (items.Count == 1)
         {
             // A batch of one buys nothing over drawing the mesh itself.
-            ref var only = ref _dynamic[items[0]];
-            DrawSingle(only.Mesh, only.World, only.Material);
+            AddOpaque(DrawKind.Single, items[0], view.Frustum.DistanceTo(_dynamic[items[0]].Bounds));
             return;
         }
-        var batch = NextStream();
+        int index = NextStream(bucket.Key.Batch);
+        var batch = _stream[index];
         for (int i = 0; i < items.Count; i++)
         {
             ref var d = ref _dynamic[items[i]];
             var piece = d.Mesh.Pieces[0];
             if (!batch.Fits(piece.VertexCount, piece.Indices.Length))
             {
-                FlushBatch(batch, bucket.Key);
-                batch = NextStream();
+                QueueBatch(index, view);
+                index = NextStream(bucket.Key.Batch);
+                batch = _stream[index];
             }
             var model = RaylibSpace.Model(d.World);
             batch.AppendPlaced(piece, model, StaticWorld.NormalMatrix(model), d.Material.Color, BatchKey.Extra(d.Material), d.Bounds);
         }
-        FlushBatch(batch, bucket.Key);
+        QueueBatch(index, view);
     }
 
-    private void FlushBatch(MeshBatch batch, in BatchKey key)
+    private void QueueBatch(int index, in CameraView view)
     {
+        var batch = _stream[index];
         if (batch.IsEmpty) return;
         batch.Upload();
-        DrawMerged(batch, key);
-        Stats.DynamicBatches++;
+        AddOpaque(DrawKind.Batch, index, view.Frustum.DistanceTo(batch.Bounds));
+    }
+
+    /// <summary>A cleared streaming batch for this frame (each is used once a frame, so none is rewritten while queued).</summary>
+    private int NextStream(in BatchKey key)
+    {
+        if (_streamUsed == _stream.Count) _stream.Add(MeshBatch.Streaming(MeshBatch.MaxVertices, MeshBatch.MaxVertices * 3));
+        if (_streamKeys.Length < _stream.Count) Array.Resize(ref _streamKeys, _stream.Count * 2);
+        int i = _streamUsed++;
+        _stream[i].Clear();
+        _streamKeys[i] = key;
+        return i;
     }
 
     /// <summary>Transparent meshes after everything opaque, far to near, blended and without writing depth.</summary>
@@ -142,7 +187,7 @@ public sealed partial class SceneRenderer
         for (int i = 0; i < _transparentCount; i++)
         {
             ref var d = ref _dynamic[_transparentItems[i]];
-            DrawSingle(d.Mesh, d.World, d.Material);
+            DrawSingle(d.Mesh, d.World, d.Material, d.Bounds);
             Stats.Transparent++;
         }
         Rlgl.EnableDepthMask();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tunelvia.Platform;
 using Camera = Tunelvia.Platform.Camera;
@@ -36,6 +37,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     public SceneRenderer() => _static = new StaticWorld(_meshes);
 
+    /// <summary>A renderer whose static chunks are filled by <paramref name="buildChunk"/> instead of the GPU, for tests of what it gathers.</summary>
+    internal SceneRenderer(Action<StaticWorld, StaticWorld.Chunk> buildChunk) => _static = new StaticWorld(_meshes, buildChunk);
+
+    internal StaticWorld Static => _static;
+
+    /// <summary>One frame's walk without drawing (tests).</summary>
+    internal void CollectOnly(Engine engine) => Collect(engine);
+
+    internal int DynamicCount => _dynamicCount;
+
+    /// <summary>Merging and batching on; off draws every mesh on its own (for the bench's comparison).</summary>
+    internal bool Batching { get; init; } = true;
+
     /// <summary>Figures of the last frame.</summary>
     public RenderStats Stats { get; } = new();
 
@@ -51,7 +65,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _ready = true;
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     /// <summary>Every enabled camera in depth order, then particles, outlines and debug lines.</summary>
@@ -72,12 +85,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Stats.Cameras = _cameras.Count;
         _textures.EndFrame();
         _meshes.EndFrame();
-        EndFrameTargets();
     }
 
     private void DrawCamera(Engine engine, Camera cam, RenderSettings settings)
     {
-        bool toTexture = cam.Target != null && TryTarget(cam.Target, out var rtex);
+        RenderTexture2D rtex = default;
+        // A camera whose texture cannot be made draws nothing rather than over the screen.
+        if (cam.Target != null && !TryTarget(cam.Target, out rtex)) return;
+        bool toTexture = cam.Target != null;
         int w, h;
         if (toTexture)
         {
@@ -103,7 +118,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             {
                 SetLights(view, settings, fog);
                 DrawOpaque(view, cam.CullingMask);
-                DrawEffects(engine, view, cam, toTexture);
+                DrawEffects(engine, view, cam, settings, toTexture);
             }
             finally { End3D(); }
         }
@@ -153,8 +168,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     private void SetLights(in CameraView view, RenderSettings settings, bool fog)
     {
-        int n = LightPicker.Pick(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights), view.Frustum, _chosen);
-        Stats.LightsUsed = n;
+        _frameLightCount = LightPicker.Pick(CollectionsMarshal.AsSpan(_lights), view.Frustum, _frameLights);
+        Stats.LightsUsed = _frameLightCount;
         var amb = settings.Ambient;
         var fogColor = settings.FogColor;
         _shader!.SetScene(
@@ -162,15 +177,39 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             view.Eye,
             _hasSun ? _sunDirection : Space.Forward,
             _hasSun ? _sunRadiance : Vector3.Zero,
-            new Vector4(fogColor.R, fogColor.G, fogColor.B, fog ? settings.FogDensity : 0f),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lights),
-            _chosen.AsSpan(0, n));
+            new Vector4(fogColor.R, fogColor.G, fogColor.B, fog ? settings.FogDensity : 0f));
     }
+
+    /// <summary>
+    /// Puts the program for a draw with these bounds on the material: lit by those of the frame's
+    /// chosen lights that reach the box, the most important first.
+    /// </summary>
+    private void UseLightsFor(in Aabb bounds)
+    {
+        Span<int> picked = stackalloc int[LitShader.MaxLightsPerDraw];
+        int n = 0;
+        uint key = 0;
+        var lights = CollectionsMarshal.AsSpan(_lights);
+        for (int i = 0; i < _frameLightCount && n < picked.Length; i++)
+        {
+            ref readonly var l = ref lights[_frameLights[i]];
+            var nearest = Vector3.Clamp(l.Position, bounds.Min, bounds.Max);
+            if (Vector3.DistanceSquared(nearest, l.Position) >= l.Range * l.Range) continue;
+            picked[n++] = _frameLights[i];
+            key |= 1u << i;
+        }
+        _material.Shader = _shader!.Use(lights, picked[..n], key);
+        Stats.LightsPerDraw += n;
+    }
+
+    /// <summary>The program without point lights (outlines and other flat draws).</summary>
+    private void UseNoLights() => _material.Shader = _shader!.Use(CollectionsMarshal.AsSpan(_lights), ReadOnlySpan<int>.Empty, 0);
 
     // ---------------------------------------------------------------- draws
 
-    private void DrawMerged(MeshBatch batch, in BatchKey key)
+    private void DrawMerged(MeshBatch batch, in BatchKey key, in Aabb bounds)
     {
+        UseLightsFor(bounds);
         var map = &_material.Maps[0];
         map->Texture = _textures.Get(key.Texture);
         map->Color = new RColor((byte)255, (byte)255, (byte)255, (byte)255);
@@ -182,8 +221,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Stats.Triangles += batch.IndexCount / 3;
     }
 
-    private void DrawSingle(MeshCache.Entry mesh, in Matrix4x4 world, Material mat)
+    private void DrawSingle(MeshCache.Entry mesh, in Matrix4x4 world, Material mat, in Aabb bounds)
     {
+        UseLightsFor(bounds);
         var map = &_material.Maps[0];
         map->Texture = _textures.Get(mat.Texture);
         map->Color = ToRaylib(mat.Color);
@@ -198,14 +238,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             Stats.Triangles += parts[i].IndexCount / 3;
         }
         if (mat.DoubleSided) Rlgl.EnableBackfaceCulling();
-    }
-
-    private MeshBatch NextStream()
-    {
-        if (_streamUsed == _stream.Count) _stream.Add(MeshBatch.Streaming(MeshBatch.MaxVertices, MeshBatch.MaxVertices * 3));
-        var b = _stream[_streamUsed++];
-        b.Clear();
-        return b;
     }
 
     internal static RColor ToRaylib(Color c)

@@ -39,13 +39,21 @@ internal sealed class StaticWorld : IDisposable
     }
 
     private readonly MeshCache _meshes;
+    private readonly Action<StaticWorld, Chunk> _build;
     private readonly Dictionary<MeshRenderer, Member> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ChunkKey, Chunk> _chunks = new();
     private readonly List<Chunk> _chunkList = new();
     private readonly List<Member> _dropped = new();
     private long _frame;
 
-    public StaticWorld(MeshCache meshes) => _meshes = meshes;
+    /// <summary><paramref name="build"/> fills a chunk's parts (the GPU by default; tests count instead).</summary>
+    public StaticWorld(MeshCache meshes, Action<StaticWorld, Chunk>? build = null)
+    {
+        _meshes = meshes;
+        _build = build ?? ((world, chunk) => world.Upload(chunk));
+    }
+
+    internal MeshCache Meshes => _meshes;
 
     public IReadOnlyList<Chunk> Chunks => _chunkList;
     public int MemberCount => _members.Count;
@@ -101,7 +109,7 @@ internal sealed class StaticWorld : IDisposable
         m.Chunk = chunk;
     }
 
-    private static int Cell(float v) => float.IsFinite(v) ? (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / ChunkSize) : 0;
+    public static int Cell(float v) => float.IsFinite(v) ? (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / ChunkSize) : 0;
 
     /// <summary>After the walk: members not met were hidden, destroyed or made dynamic; changed chunks are rebuilt.</summary>
     public void EndWalk()
@@ -140,6 +148,28 @@ internal sealed class StaticWorld : IDisposable
         Release(chunk);
         chunk.Dirty = false;
         Rebuilds++;
+        chunk.Bounds = BoundsOf(chunk);
+        _build(this, chunk);
+    }
+
+    private Aabb BoundsOf(Chunk chunk)
+    {
+        Aabb bounds = default;
+        bool first = true;
+        foreach (var m in chunk.Members)
+        {
+            var e = _meshes.Get(m.Mesh);
+            if (e == null) continue;
+            var b = e.Bounds.Transformed(m.Renderer.Owner.WorldMatrix);
+            bounds = first ? b : bounds.Encapsulate(b);
+            first = false;
+        }
+        return bounds;
+    }
+
+    /// <summary>The members placed in the raylib world, in as few meshes of at most 65535 vertices as they fit.</summary>
+    private void Upload(Chunk chunk)
+    {
         // First the sizes, so each part is allocated once at its exact size.
         int v = 0, n = 0;
         var sizes = new List<(int v, int i)>();
@@ -159,7 +189,6 @@ internal sealed class StaticWorld : IDisposable
 
         int part = 0;
         var batch = MeshBatch.Fixed(sizes[0].v, sizes[0].i);
-        bool first = true;
         foreach (var m in chunk.Members)
         {
             var e = _meshes.Get(m.Mesh);
@@ -169,8 +198,6 @@ internal sealed class StaticWorld : IDisposable
             var model = RaylibSpace.Model(world);
             var normal = NormalMatrix(model);
             var bounds = e.Bounds.Transformed(world);
-            chunk.Bounds = first ? bounds : chunk.Bounds.Encapsulate(bounds);
-            first = false;
             var mat = m.Renderer.Material;
             var extra = BatchKey.Extra(mat);
             foreach (var piece in e.Pieces)

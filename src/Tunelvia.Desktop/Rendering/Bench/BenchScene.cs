@@ -1,0 +1,155 @@
+using System.Numerics;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Desktop.Rendering.Bench;
+
+/// <summary>
+/// The frame-cost scene: a mine tunnel of 200 static boxes, 500 props of which a third of all
+/// meshes move every frame, 8 point lights, fog, and a camera walking down the tunnel. On the
+/// left wall near the start hangs a red panel and on the right a green one, so a screenshot
+/// shows at a glance whether left and right came out right.
+/// </summary>
+internal static class BenchScene
+{
+    public const string Name = "Banco de pruebas";
+    public const int Segments = 50;
+    public const float SegmentLength = 4f;
+    public const float Width = 5f;
+    public const float Height = 4f;
+    public const int StaticProps = 267;
+    public const int MovingProps = 233;
+
+    public static void Build(SceneBuildContext ctx)
+    {
+        var engine = ctx.Engine;
+        var render = engine.GetSystem<RenderSettings>();
+        render.Ambient = new Color(0.16f, 0.16f, 0.18f);
+        render.FogEnabled = true;
+        render.FogColor = new Color(0.02f, 0.02f, 0.025f);
+        render.FogDensity = 0.035f;
+
+        var box = Primitives.Shared(PrimitiveKind.Box);
+        var barrel = Primitives.Cylinder(0.5f, 1f, 12);
+        var rock = Primitives.Sphere(0.5f, 10, 6);
+        var rockTexture = Speckled("roca", new Color(0.46f, 0.40f, 0.34f), new Color(0.30f, 0.26f, 0.22f), 7);
+        var crateTexture = Planks("madera");
+        var wall = new Material { Name = "roca", Texture = rockTexture };
+        var floor = new Material { Name = "suelo", Color = new Color(0.32f, 0.30f, 0.27f) };
+        var ceiling = new Material { Name = "techo", Texture = rockTexture, Color = new Color(0.8f, 0.8f, 0.8f) };
+        var crate = new Material { Name = "caja", Texture = crateTexture };
+        var lampHousing = new Material { Name = "lámpara", Color = new Color(1f, 0.9f, 0.6f), Emissive = new Color(0.9f, 0.75f, 0.4f) };
+        var colours = new[]
+        {
+            new Color(0.85f, 0.45f, 0.10f), new Color(0.15f, 0.35f, 0.75f), new Color(0.75f, 0.12f, 0.10f),
+            new Color(0.20f, 0.55f, 0.25f), new Color(0.85f, 0.80f, 0.20f), new Color(0.55f, 0.55f, 0.58f),
+        };
+
+        var cam = new SceneObject("Cámara") { Position = new Vector3(0, 1.7f, 1f) };
+        cam.AddComponent<Camera>(c => { c.IsMain = true; c.FieldOfView = 65; c.Far = 150; });
+        cam.AddComponent<BenchWalker>();
+
+        var tunnel = new SceneObject("Túnel");
+        for (int i = 0; i < Segments; i++)
+        {
+            float z = (i + 0.5f) * SegmentLength;
+            Add(tunnel, "Suelo", box, new Vector3(0, -0.1f, z), new Vector3(Width, 0.2f, SegmentLength), floor, true);
+            Add(tunnel, "Techo", box, new Vector3(0, Height + 0.1f, z), new Vector3(Width, 0.2f, SegmentLength), ceiling, true);
+            Add(tunnel, "Pared izquierda", box, new Vector3(-Width / 2 - 0.1f, Height / 2, z), new Vector3(0.2f, Height, SegmentLength), wall, true);
+            Add(tunnel, "Pared derecha", box, new Vector3(Width / 2 + 0.1f, Height / 2, z), new Vector3(0.2f, Height, SegmentLength), wall, true);
+        }
+
+        for (int i = 0; i < 8; i++)
+        {
+            float z = 6f + i * 24f;
+            var lamp = new SceneObject("Reflector " + (i + 1)) { Position = new Vector3(0, Height - 0.4f, z) };
+            var warm = i % 2 == 0 ? new Color(1f, 0.85f, 0.6f) : new Color(0.75f, 0.85f, 1f);
+            lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = warm; l.Intensity = 1.6f; l.Range = 16f; });
+        }
+
+        var rng = new Random(7);
+        var props = new SceneObject("Utilería");
+        // The orientation marks: red on the left wall, green on the right, just ahead of the camera.
+        Add(props, "Marca izquierda", box, new Vector3(-Width / 2 + 0.05f, 2f, 9f), new Vector3(0.1f, 1.2f, 1.2f), new Material { Color = Color.Red, Emissive = new Color(0.5f, 0, 0) }, true);
+        Add(props, "Marca derecha", box, new Vector3(Width / 2 - 0.05f, 2f, 9f), new Vector3(0.1f, 1.2f, 1.2f), new Material { Color = Color.Green, Emissive = new Color(0, 0.5f, 0) }, true);
+        for (int i = 0; i < 8; i++)
+            Add(props, "Carcasa", box, new Vector3(0, Height - 0.1f, 6f + i * 24f), new Vector3(0.6f, 0.15f, 0.3f), lampHousing, true);
+        for (int i = 0; i < StaticProps + MovingProps - 10; i++)
+        {
+            bool moving = i < MovingProps;
+            float z = 2f + (float)rng.NextDouble() * (Segments * SegmentLength - 4f);
+            float side = rng.Next(2) == 0 ? -1f : 1f;
+            float x = side * (0.9f + (float)rng.NextDouble() * 1.3f);
+            int kind = rng.Next(3);
+            var mesh = kind == 0 ? box : kind == 1 ? barrel : rock;
+            var mat = kind == 0 && rng.Next(2) == 0 ? crate : new Material { Name = "pieza", Color = colours[rng.Next(colours.Length)] };
+            float s = 0.35f + (float)rng.NextDouble() * 0.5f;
+            var o = Add(props, moving ? "Pieza móvil" : "Pieza", mesh, new Vector3(x, s * 0.5f + (moving ? 0.4f : 0f), z), new Vector3(s), mat, !moving);
+            if (moving) o.AddComponent<BenchMover>(m => { m.Phase = (float)rng.NextDouble() * 6.28f; m.Base = o.Position; });
+        }
+
+        var dust = new SceneObject("Polvo") { Position = new Vector3(0.8f, 0.2f, 14f), Euler = new Vector3(-80, 0, 0) };
+        dust.AddComponent<ParticleSystem>(p =>
+        {
+            p.EmissionRate = 60; p.Lifetime = 2.5f; p.Speed = 1.2f; p.StartSize = 0.25f; p.EndSize = 0.6f;
+            p.StartColor = new Color(0.8f, 0.75f, 0.65f, 0.6f); p.EndColor = new Color(0.8f, 0.75f, 0.65f, 0f);
+            p.ConeAngle = 30; p.Reseed(3);
+        });
+    }
+
+    private static SceneObject Add(SceneObject parent, string name, MeshData mesh, Vector3 position, Vector3 scale, Material material, bool isStatic)
+    {
+        var o = new SceneObject(name, parent) { Position = position, LocalScale = scale };
+        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.IsStatic = isStatic; });
+        return o;
+    }
+
+    private static Sprite Speckled(string name, Color a, Color b, int seed)
+    {
+        var rng = new Random(seed);
+        var s = new Sprite(name, 64, 64);
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+                s.SetPixel(x, y, Color.Lerp(a, b, (float)rng.NextDouble() * 0.8f));
+        s.MarkChanged();
+        return s;
+    }
+
+    private static Sprite Planks(string name)
+    {
+        var s = new Sprite(name, 64, 64);
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                bool seam = y % 16 == 0 || x is 0 or 63;
+                float grain = 0.85f + 0.15f * MathF.Sin(x * 0.7f + y * 0.05f);
+                s.SetPixel(x, y, seam ? new Color(0.25f, 0.16f, 0.08f) : new Color(0.62f * grain, 0.44f * grain, 0.24f * grain));
+            }
+        s.MarkChanged();
+        return s;
+    }
+}
+
+/// <summary>Bobs and turns a prop every frame, so the bench's dynamic third really moves.</summary>
+internal sealed class BenchMover : Behaviour
+{
+    public float Phase;
+    public Vector3 Base;
+
+    public override void OnFrame()
+    {
+        float t = (float)Time.Now + Phase;
+        Object.Position = Base + new Vector3(0, 0.25f * MathF.Sin(t * 2f), 0);
+        Object.Rotation = Space.Euler(0, t * 40f, 0);
+    }
+}
+
+/// <summary>Walks the camera down the tunnel, looking a little left and right.</summary>
+internal sealed class BenchWalker : Behaviour
+{
+    public override void OnFrame()
+    {
+        float t = (float)Time.Now;
+        Object.Position = new Vector3(0.3f * MathF.Sin(t * 0.5f), 1.7f, 1f + t * 3f);
+        Object.Euler = new Vector3(4f, 18f * MathF.Sin(t * 0.6f), 0);
+    }
+}
