@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--bench") return Rendering.Bench.RenderBench.RunBench(args[1..]);
         var (settings, error) = SettingsLoader.Load(args);
         if (settings == null)
         {
