@@ -62,9 +62,8 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Options_of_a_run_are_read_and_flags_stand_alone()
     {
-        var s = Load("--fullscreen", "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "datos", "--seed", "-7", "--bench");
+        var s = Load("--fullscreen", "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "datos", "--seed", "-7");
         Assert.True(s.Fullscreen);
-        Assert.True(s.Bench);
         Assert.Equal(120, s.Frames);
         Assert.Equal(-7, s.Seed);
         Assert.Equal(Path.GetFullPath("out/shot.png"), s.Screenshot);

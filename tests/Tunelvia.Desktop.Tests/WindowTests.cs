@@ -37,8 +37,9 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.NotNull(png);
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
-        // The orange crate straight ahead, the blue drum to the left of it: a mirrored world swaps sides.
-        AssertHue(png, Project(new Vector3(0, 0.6f, 1)), "crate", (r, g, b) => r > 120 && r > g + 30 && g > b + 20);
+        // The orange crate straight ahead, lit well above its ambient share (about 60 of red), and the
+        // blue drum to the left of it: a mirrored world swaps sides.
+        AssertHue(png, Project(new Vector3(0, 0.6f, 1)), "crate", (r, g, b) => r > 160 && r > g + 30 && g > b + 20);
         AssertHue(png, Project(new Vector3(-2.4f, 0.5f, 3)), "drum", (r, g, b) => b > 90 && b > r + 40);
         Assert.True(Project(new Vector3(-2.4f, 0.5f, 3)).X < 640);
 

@@ -35,6 +35,9 @@ internal static class DemoScene
         var camObj = new SceneObject("Main Camera") { Position = CameraPosition, Euler = CameraEuler };
         camObj.AddComponent<Camera>(c => { c.IsMain = true; c.FieldOfView = CameraFieldOfView; c.ClearColor = render.FogColor; });
         camObj.AddComponent<DemoWalk>();
+        // The miner's helmet lamp: a spot light that goes where the view goes.
+        var helmet = new SceneObject("Lámpara de casco", camObj) { LocalPosition = new Vector3(0, 0.3f, 0) };
+        helmet.AddComponent<Light>(l => { l.Kind = LightKind.Spot; l.SpotAngle = 50; l.Range = 14; l.Intensity = 1.3f; l.Color = new Color(1f, 0.95f, 0.85f); });
 
         Prop("Suelo", box, new Vector3(0, -0.05f, 1), new Vector3(10, 0.1f, 16), new Color(0.35f, 0.33f, 0.30f));
         Prop("Techo", box, new Vector3(0, 4.05f, 1), new Vector3(10, 0.1f, 16), new Color(0.30f, 0.30f, 0.30f));

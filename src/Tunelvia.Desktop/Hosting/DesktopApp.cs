@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tunelvia.Desktop.Audio;
 using Tunelvia.Desktop.Demo;
 using Tunelvia.Desktop.Input;
+using Tunelvia.Desktop.Rendering;
 using Tunelvia.Desktop.Settings;
 using Tunelvia.Desktop.Ui;
 using Tunelvia.Platform;
@@ -35,8 +36,9 @@ internal static class DesktopApp
 
         var fonts = FontSet.Load(settings.FontPath);
         Log.Write("Font: " + fonts.Source);
-        var painter = new UiPainter(fonts);
-        var renderer = new FrameRenderer(painter);
+        var world = new SceneRenderer();
+        var painter = new UiPainter(fonts, sprite => world.TextureOf(sprite));
+        var renderer = new FrameRenderer(world, painter);
         var audio = RaylibAudioOutput.Open(settings.Volume);
         var engine = new Engine(settings.Seed)
         {
@@ -49,7 +51,6 @@ internal static class DesktopApp
         engine.GetSystem<UiSystem>().TextMeasurer = painter.Measurer;
         try
         {
-            if (settings.Bench) return FrameBench.Run(engine, renderer, audio, settings.Screenshot);
             module?.ResetStatics();
             // Until the game has its own first scene, the demo room keeps build index 0.
             engine.Scenes.Register(DemoScene.Name, DemoScene.Build);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tunelvia.Desktop.Rendering;
 using Tunelvia.Desktop.Ui;
 using Tunelvia.Platform;
 
@@ -11,11 +12,15 @@ namespace Tunelvia.Desktop.Hosting;
 /// </summary>
 internal sealed class FrameRenderer : IRenderer, IDisposable
 {
-    private readonly PlaceholderWorld _world = new();
+    private readonly SceneRenderer _world;
     private readonly UiPainter _ui;
     private readonly HashSet<string> _reported = new();
 
-    public FrameRenderer(UiPainter ui) => _ui = ui;
+    public FrameRenderer(SceneRenderer world, UiPainter ui)
+    {
+        _world = world;
+        _ui = ui;
+    }
 
     /// <summary>Set before the frame whose picture should be saved; cleared once written.</summary>
     public string? CapturePath { get; set; }
@@ -73,9 +78,5 @@ internal sealed class FrameRenderer : IRenderer, IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        _ui.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -35,8 +35,6 @@ public sealed record DesktopSettings : IGameSettings
     public string Screenshot { get; init; } = "";
     public string DataDir { get; init; } = "";
     public int Seed { get; init; } = 12345;
-    /// <summary>Runs the frame-cost scene and prints its figures.</summary>
-    public bool Bench { get; init; }
 
     /// <summary>One line for the log; the password only as set or not.</summary>
     public override string ToString() =>

@@ -21,7 +21,6 @@ public static class SettingsLoader
         ["--screenshot"] = "Run:Screenshot",
         ["--data-dir"] = "Run:DataDir",
         ["--seed"] = "Run:Seed",
-        ["--bench"] = "Run:Bench",
         ["--fullscreen"] = "Window:Fullscreen",
         ["--developer-overlay"] = "Developer:Overlay",
     };
@@ -29,12 +28,13 @@ public static class SettingsLoader
     /// <summary>Options that may stand alone, meaning "true".</summary>
     private static readonly HashSet<string> Flags = new(StringComparer.OrdinalIgnoreCase)
     {
-        "--bench", "--fullscreen", "--developer-overlay",
+        "--fullscreen", "--developer-overlay",
     };
 
     public const string Usage =
-        "Options: --scene NAME, --frames N, --screenshot FILE.png, --data-dir DIR, --fullscreen, --seed N, --bench,"
-        + " --developer-overlay, or any setting as --Section:Key=value (e.g. --Database:Host=db.local).";
+        "Options: --scene NAME, --frames N, --screenshot FILE.png, --data-dir DIR, --fullscreen, --seed N,"
+        + " --developer-overlay, or any setting as --Section:Key=value (e.g. --Database:Host=db.local);"
+        + " --bench first runs the frame-cost bench instead.";
 
     /// <summary>The settings, or a one-line reason they could not be read.</summary>
     public static (DesktopSettings? Settings, string? Error) Load(string[] args, string? baseDirectory = null)
@@ -110,7 +110,6 @@ public static class SettingsLoader
             Screenshot = FullPath(Text(c, "Run:Screenshot")),
             DataDir = FullPath(Text(c, "Run:DataDir")),
             Seed = Int(c, "Run:Seed", s.Seed, min: int.MinValue),
-            Bench = Bool(c, "Run:Bench", false),
         };
     }
 

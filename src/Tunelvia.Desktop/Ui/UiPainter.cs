@@ -5,12 +5,17 @@ using Tunelvia.Platform;
 namespace Tunelvia.Desktop.Ui;
 
 /// <summary>Carries out the UI's drawing steps of a frame with raylib, over the world.</summary>
-internal sealed class UiPainter : IDisposable
+internal sealed class UiPainter
 {
     private readonly FontSet _fonts;
-    private readonly SpriteTextures _textures = new();
+    private readonly Func<Sprite, Texture2D> _textureOf;
 
-    public UiPainter(FontSet fonts) => _fonts = fonts;
+    /// <param name="textureOf">The GPU texture of a sprite, shared with the 3D renderer.</param>
+    public UiPainter(FontSet fonts, Func<Sprite, Texture2D> textureOf)
+    {
+        _fonts = fonts;
+        _textureOf = textureOf;
+    }
 
     public ITextMeasurer Measurer => _fonts;
 
@@ -56,7 +61,6 @@ internal sealed class UiPainter : IDisposable
         finally
         {
             if (clipping) Raylib.EndScissorMode();
-            _textures.EndFrame();
         }
     }
 
@@ -67,7 +71,7 @@ internal sealed class UiPainter : IDisposable
             Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, c.Width, c.Height), Vector2.Zero, c.Rotation, c.Color.ToRaylib());
             return;
         }
-        var tex = _textures.Get(c.Sprite);
+        var tex = _textureOf(c.Sprite);
         // A negative source width mirrors the picture, as a flipped element asks.
         var source = new Rectangle(c.U0 * tex.Width, c.V0 * tex.Height, (c.U1 - c.U0) * tex.Width, (c.V1 - c.V0) * tex.Height);
         Raylib.DrawTexturePro(tex, source, new Rectangle(c.X, c.Y, c.Width, c.Height), Vector2.Zero, c.Rotation, c.Color.ToRaylib());
@@ -76,7 +80,7 @@ internal sealed class UiPainter : IDisposable
     private void Triangles(ReadOnlySpan<UiVertex> vertices, in UiDrawCommand c)
     {
         var color = c.Color.ToRaylib();
-        uint texture = c.Sprite != null ? _textures.Get(c.Sprite).Id : Rlgl.GetTextureIdDefault();
+        uint texture = c.Sprite != null ? _textureOf(c.Sprite).Id : Rlgl.GetTextureIdDefault();
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -100,6 +104,4 @@ internal sealed class UiPainter : IDisposable
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
-
-    public void Dispose() => _textures.Dispose();
 }
