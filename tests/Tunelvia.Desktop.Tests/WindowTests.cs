@@ -24,9 +24,10 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    [WindowFact]
+    [WindowFact("Xvfb", Prerequisites.Font)]
     public void Demo_room_after_120_frames_shows_its_lit_props_in_place_and_Spanish_text()
     {
+        Prerequisites.Require("Xvfb", Prerequisites.Font);
         var shot = Path.Combine(_dir, "shots", "demo.png");
         using var program = DesktopProcess.Start(_x.Display, "--scene", DemoScene.Name, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         var code = program.WaitForExit(Patience);
@@ -60,6 +61,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     [WindowFact("Xvfb", "xdotool")]
     public void A_held_click_presses_the_demo_button_F3_toggles_the_overlay_and_Escape_keeps_the_window()
     {
+        Prerequisites.Require("Xvfb", "xdotool");
         using var program = DesktopProcess.Start(_x.Display, "--scene", DemoScene.Name, "--frames", "3600", "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
 
