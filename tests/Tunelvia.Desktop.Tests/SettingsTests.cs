@@ -43,9 +43,9 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal(1600, s.WindowWidth);
         Assert.Equal(800, s.WindowHeight);
-        Assert.Equal("env-host", s.DatabaseHost);
-        Assert.Equal("minas", s.DatabaseName);
-        Assert.Equal("instructor", s.DatabaseUser);
+        Assert.Equal("env-host", s.Game.DatabaseHost);
+        Assert.Equal("minas", s.Game.DatabaseName);
+        Assert.Equal("instructor", s.Game.DatabaseUser);
         Assert.Equal(0.5f, s.Volume);
         Assert.Equal("_01_MinaSubterranea", s.Scene);
     }
@@ -55,7 +55,7 @@ public sealed class SettingsTests : IDisposable
     {
         var s = Load();
         Assert.Equal((1280, 720, false, true), (s.WindowWidth, s.WindowHeight, s.Fullscreen, s.VSync));
-        Assert.Equal("", s.BundleServerAddress + s.DatabaseHost + s.ConnectivityProbeAddress + s.Scene + s.Screenshot);
+        Assert.Equal("", s.Game.BundleServerAddress + s.Game.DatabaseHost + s.Game.ConnectivityProbeAddress + s.Scene + s.Screenshot);
         Assert.Equal(0, s.Frames);
     }
 
@@ -91,7 +91,7 @@ public sealed class SettingsTests : IDisposable
         Env("TUNELVIA_DATABASE__PASSWORD", "s3creto-minero");
         File("""{ "Database": { "Host": "db.local" } }""");
         var s = Load();
-        Assert.Equal("s3creto-minero", s.DatabasePassword);
+        Assert.Equal("s3creto-minero", s.Game.DatabasePassword);
         Assert.DoesNotContain("s3creto", s.ToString());
         Assert.Contains("password set", s.ToString());
         Assert.DoesNotContain("s3creto", new Tunelvia.Platform.GameSettings { DatabasePassword = "s3creto" }.ToString());

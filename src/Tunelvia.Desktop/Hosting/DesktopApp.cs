@@ -44,7 +44,7 @@ internal static class DesktopApp
         {
             InputSource = new RaylibInput(),
             Renderer = renderer,
-            Settings = settings,
+            Settings = settings.Game,
             DeveloperOverlay = settings.DeveloperOverlay,
         };
         engine.GetSystem<AudioSystem>().Output = audio;

@@ -5,10 +5,10 @@ namespace Tunelvia.Desktop.Settings;
 
 /// <summary>
 /// Everything the program is told at start: the window, sound, the deployment addresses the game
-/// reads through <see cref="IGameSettings"/>, and the options of this one run (start scene, frame
+/// reads, and the options of this one run (start scene, frame
 /// count, screenshot, data folder, seed).
 /// </summary>
-public sealed record DesktopSettings : IGameSettings
+public sealed record DesktopSettings
 {
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
@@ -20,12 +20,8 @@ public sealed record DesktopSettings : IGameSettings
     /// <summary>A TrueType font to use instead of the usual DejaVu Sans locations.</summary>
     public string FontPath { get; init; } = "";
 
-    public string BundleServerAddress { get; init; } = "";
-    public string DatabaseHost { get; init; } = "";
-    public string DatabaseName { get; init; } = "";
-    public string DatabaseUser { get; init; } = "";
-    public string DatabasePassword { get; init; } = "";
-    public string ConnectivityProbeAddress { get; init; } = "";
+    /// <summary>Where bundles and the player table live: what the game reads through <see cref="Engine.Settings"/>.</summary>
+    public GameSettings Game { get; init; } = new();
 
     /// <summary>Scene to start at; empty starts at build index 0.</summary>
     public string Scene { get; init; } = "";
@@ -42,5 +38,5 @@ public sealed record DesktopSettings : IGameSettings
         + (Fullscreen ? " fullscreen" : "") + (VSync ? " vsync" : "")
         + ", volume " + Volume.ToString("0.##", CultureInfo.InvariantCulture)
         + (DeveloperOverlay ? ", developer overlay" : "")
-        + ", " + GameSettings.Describe(this);
+        + ", " + Game;
 }

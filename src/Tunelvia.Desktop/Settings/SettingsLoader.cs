@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
+using Tunelvia.Platform;
 
 namespace Tunelvia.Desktop.Settings;
 
@@ -99,12 +100,15 @@ public static class SettingsLoader
             Volume = Math.Clamp(Float(c, "Audio:Volume", s.Volume), 0f, 1f),
             DeveloperOverlay = Bool(c, "Developer:Overlay", s.DeveloperOverlay),
             FontPath = Text(c, "Font:Path"),
-            BundleServerAddress = Text(c, "Bundles:ServerAddress"),
-            DatabaseHost = Text(c, "Database:Host"),
-            DatabaseName = Text(c, "Database:Name"),
-            DatabaseUser = Text(c, "Database:User"),
-            DatabasePassword = c["Database:Password"] ?? "",
-            ConnectivityProbeAddress = Text(c, "Probe:Address"),
+            Game = new GameSettings
+            {
+                BundleServerAddress = Text(c, "Bundles:ServerAddress"),
+                DatabaseHost = Text(c, "Database:Host"),
+                DatabaseName = Text(c, "Database:Name"),
+                DatabaseUser = Text(c, "Database:User"),
+                DatabasePassword = c["Database:Password"] ?? "",
+                ConnectivityProbeAddress = Text(c, "Probe:Address"),
+            },
             Scene = Text(c, "Run:Scene"),
             Frames = Int(c, "Run:Frames", 0, min: 0),
             Screenshot = FullPath(Text(c, "Run:Screenshot")),
