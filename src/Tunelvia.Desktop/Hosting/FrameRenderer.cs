@@ -15,11 +15,16 @@ internal sealed class FrameRenderer : IRenderer, IDisposable
     private readonly SceneRenderer _world;
     private readonly UiPainter _ui;
     private readonly HashSet<string> _reported = new();
+    private readonly Action<Engine> _drawWorld, _drawInterface, _drawOverlays, _drawFigures;
 
     public FrameRenderer(SceneRenderer world, UiPainter ui)
     {
         _world = world;
         _ui = ui;
+        _drawWorld = world.DrawWorld;
+        _drawInterface = ui.Draw;
+        _drawOverlays = world.DrawOverlays;
+        _drawFigures = DrawFigures;
     }
 
     /// <summary>Set before the frame whose picture should be saved; cleared once written.</summary>
@@ -34,15 +39,24 @@ internal sealed class FrameRenderer : IRenderer, IDisposable
         try
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Stage("World", engine, _world.DrawWorld);
-            Stage("Interface", engine, _ui.Draw);
-            Stage("Overlays", engine, _world.DrawOverlays);
+            Stage("World", engine, _drawWorld);
+            Stage("Interface", engine, _drawInterface);
+            Stage("Overlays", engine, _drawOverlays);
+            if (engine.DeveloperOverlay) Stage("Figures", engine, _drawFigures);
             if (CapturePath != null) Capture(CapturePath);
         }
         finally
         {
             Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>The developer overlay's figures of the frame, in the top right corner.</summary>
+    private void DrawFigures(Engine engine)
+    {
+        var stats = _world.Stats;
+        _ui.DrawCornerLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{Raylib.GetFPS()} fps, {stats.DrawCalls} draws, {stats.Triangles} triangles, lights {stats.LightsUsed}/{stats.LightsInScene}, scene \"{engine.Scenes.ActiveName}\""));
     }
 
     private void Stage(string name, Engine engine, Action<Engine> draw)

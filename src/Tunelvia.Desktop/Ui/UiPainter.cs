@@ -64,6 +64,16 @@ internal sealed class UiPainter
         }
     }
 
+    /// <summary>A line of small text on a dark band in the top right corner of the screen.</summary>
+    public void DrawCornerLine(string text)
+    {
+        const float size = 16, pad = 6;
+        float w = _fonts.Width(text, size);
+        float x = Raylib.GetScreenWidth() - w - 2 * pad;
+        Raylib.DrawRectangleRec(new Rectangle(x, 0, w + 2 * pad, size + 2 * pad), new Raylib_cs.Color(0, 0, 0, 170));
+        _fonts.Draw(text, new Vector2(x + pad, pad), size, new Raylib_cs.Color(255, 255, 160, 255));
+    }
+
     private void Image(in UiDrawCommand c)
     {
         if (c.Sprite == null)
