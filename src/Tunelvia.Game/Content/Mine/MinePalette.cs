@@ -23,7 +23,7 @@ public static class MinePalette
     /// <summary>Pick-ups glow a little so they read in the dark.</summary>
     public static readonly Material Pickups = new() { Name = "Recogibles", Color = Color.White, Emissive = new Color(0.28f, 0.24f, 0.1f) };
     /// <summary>Air blown out of a ventilation duct.</summary>
-    public static readonly Material Air = new() { Name = "Aire", Color = new Color(0.85f, 0.9f, 0.95f, 0.35f), Transparent = true, Unlit = true };
+    public static readonly Material Air = new() { Name = "Aire", Color = Color.White, Transparent = true, Unlit = true };
 
     // Vertex colours used by several builders.
     public static readonly Color Timber = new(0.45f, 0.3f, 0.17f);

@@ -104,10 +104,10 @@ public static class MineScene
     private static void Environment(Engine engine)
     {
         var rs = engine.GetSystem<RenderSettings>();
-        rs.Ambient = new Color(0.1f, 0.1f, 0.12f);
+        rs.Ambient = new Color(0.15f, 0.145f, 0.16f);
         rs.FogEnabled = true;
         rs.FogColor = new Color(0.02f, 0.02f, 0.025f);
-        rs.FogDensity = 0.045f;
+        rs.FogDensity = 0.034f;
         rs.SkyColor = new Color(0.04f, 0.05f, 0.08f);
     }
 }

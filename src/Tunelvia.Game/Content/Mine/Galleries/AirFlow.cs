@@ -15,14 +15,14 @@ public static class AirFlow
         {
             p.Looping = true;
             p.PlayOnShow = true;
-            p.EmissionRate = 16f;
-            p.MaxParticles = 80;
+            p.EmissionRate = 22f;
+            p.MaxParticles = 110;
             p.Lifetime = 3.2f;
             p.Speed = 2.4f;
             p.Variation = 0.35f;
-            p.StartSize = 0.22f;
+            p.StartSize = 0.3f;
             p.EndSize = 0.9f + reach * 0.1f;
-            p.StartColor = new Color(0.9f, 0.93f, 0.97f, 0.32f);
+            p.StartColor = new Color(1f, 1f, 1f, 0.55f);
             p.EndColor = new Color(0.9f, 0.93f, 0.97f, 0f);
             p.Drag = 0.35f;
             p.Shape = EmitterShape.Cone;

@@ -29,8 +29,10 @@ public static class GalleryContent
         {
             float h = RockNoise.Hash01(g.Letter, i, 1, 77);
             float s = MineLayout.Depth.UnsafeFrom + 1f + h * (g.Length - MineLayout.Depth.UnsafeFrom - 2f);
-            float u = (RockNoise.Hash01(g.Letter, i, 2, 77) * 2f - 1f) * (prof.HalfWidth - 0.4f);
-            float r = 0.1f + 0.14f * RockNoise.Hash01(g.Letter, i, 3, 77);
+            // Against the walls, where fallen rock ends up and nobody walks.
+            float side = RockNoise.Hash01(g.Letter, i, 2, 77) < 0.5f ? -1f : 1f;
+            float u = side * (prof.HalfWidth - 0.35f - 0.3f * RockNoise.Hash01(g.Letter, i, 4, 77));
+            float r = 0.07f + 0.1f * RockNoise.Hash01(g.Letter, i, 3, 77);
             sheets.Rock.Stone(g.Point(s, u, r * 0.5f), new Vector3(r * 1.3f, r, r * 1.1f), i + g.Letter * 13, new Color(0.42f, 0.39f, 0.35f));
         }
         // The warning before the unsafe ground, on the right wall.
@@ -81,10 +83,10 @@ public static class GalleryContent
             var place = Matrix4x4.CreateFromQuaternion(Geo.LookRotation(aim)) * Matrix4x4.CreateTranslation(head);
             props.Box(place, new Vector3(0.5f, 0.36f, 0.2f), MinePalette.SafetyYellow);
             glow.Box(Matrix4x4.CreateTranslation(0, 0, 0.1f) * place, new Vector3(0.42f, 0.28f, 0.03f), Color.White);
-            SceneKit.Spotlight(root, "Reflector" + (++n), head + aim * 0.2f, aim, new Color(1f, 0.97f, 0.9f), 2.2f, 16f, 75f);
+            SceneKit.Spotlight(root, "Reflector" + (++n), head + aim * 0.2f, aim, new Color(1f, 0.97f, 0.9f), 2.1f, 20f, 80f);
         }
         // A fill light so the walls behind the floodlights are not black.
-        SceneKit.Lamp(root, "ReflectorRelleno", g.Point(6f, 0, g.Profile.Height - 0.5f), new Color(0.95f, 0.95f, 1f), 0.7f, 9f);
+        SceneKit.Lamp(root, "ReflectorRelleno", g.Point(6f, 0, g.Profile.Height - 0.5f), new Color(0.95f, 0.95f, 1f), 0.8f, 11f);
         SceneKit.Static(root, "Reflectores_Utileria", props, MinePalette.Props);
         SceneKit.Static(root, "Reflectores_Luz", glow, MinePalette.Glow);
     }
@@ -100,7 +102,8 @@ public static class GalleryContent
         float v = MathF.Min(g.Profile.Height - radius - 0.25f, g.Profile.Springline + 0.3f);
         var path = new[]
         {
-            g.Point(-1.6f, u + 1.2f, v + 0.7f), g.Point(-0.6f, u + 0.4f, v + 0.25f), g.Point(0.6f, u, v),
+            // Down from the main gallery's air line in the roof, into the gallery and along its roof.
+            g.Point(-1.6f, u + 1.2f, 7f), g.Point(-1.6f, u + 1.2f, v + 0.7f), g.Point(-0.6f, u + 0.4f, v + 0.25f), g.Point(0.6f, u, v),
             g.Point(MineLayout.Depth.SpotCentre + 2.5f, u, v),
         };
         for (int i = 0; i + 1 < path.Length; i++)

@@ -36,8 +36,8 @@ public static class Rock
         if (normal.Y < -0.4f) shade *= 0.9f;
         var baseColor = Color.Lerp(new Color(0.44f, 0.40f, 0.36f), new Color(0.36f, 0.35f, 0.37f), strata);
         float vein = RockNoise.Value(centre * 0.45f + new Vector3(3.7f, 0, 1.1f), 55);
-        if (vein > 0.62f) baseColor = Color.Lerp(baseColor, new Color(0.55f, 0.34f, 0.2f), (vein - 0.62f) * 3f);
-        else if (vein < -0.7f) baseColor = Color.Lerp(baseColor, new Color(0.25f, 0.47f, 0.42f), (-vein - 0.7f) * 3f);
+        if (vein > 0.62f) baseColor = Color.Lerp(baseColor, new Color(0.52f, 0.36f, 0.24f), (vein - 0.62f) * 2.2f);
+        else if (vein < -0.7f) baseColor = Color.Lerp(baseColor, new Color(0.32f, 0.43f, 0.4f), (-vein - 0.7f) * 1.8f);
         return baseColor * shade;
     }
 

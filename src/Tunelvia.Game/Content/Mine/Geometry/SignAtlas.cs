@@ -53,12 +53,15 @@ public static class SignAtlas
         return list;
     }
 
-    /// <summary>The picture rectangle of a sign as texture coordinates (left, top, right, bottom), v from the top.</summary>
+    /// <summary>
+    /// The picture rectangle of a sign as texture coordinates (left, top, right, bottom). Texture
+    /// coordinates run v upward from the picture's bottom row, while the picture's rows count from the top.
+    /// </summary>
     public static Vector4 Uv(string key)
     {
         _ = Sprite;
         var (x, y, w, h) = Cells[key];
-        return new Vector4(x / (float)AtlasWidth, y / (float)AtlasHeight, (x + w) / (float)AtlasWidth, (y + h) / (float)AtlasHeight);
+        return new Vector4(x / (float)AtlasWidth, 1f - y / (float)AtlasHeight, (x + w) / (float)AtlasWidth, 1f - (y + h) / (float)AtlasHeight);
     }
 
     /// <summary>Width over height of a sign.</summary>
@@ -125,13 +128,12 @@ public static class SignAtlas
     public static void Board(MeshSheet signs, MeshSheet props, string key, Vector3 centre, Vector3 facing, float width)
     {
         var f = Vector3.Normalize(new Vector3(facing.X, 0, facing.Z));
-        var right = Vector3.Cross(Vector3.UnitY, f); // left-handed: up x forward points right of a viewer facing the sign
-        right = -right;
+        // The right hand of a viewer standing in front of the sign, looking at it.
+        var right = -Vector3.Cross(Vector3.UnitY, f);
         float height = width / Aspect(key);
         var uv = Uv(key);
         var hw = right * (width * 0.5f); var hh = new Vector3(0, height * 0.5f, 0);
         var face = centre + f * 0.03f;
-        // Seen from the front, the viewer's left is the sign's +right side reversed.
         var tl = face - hw + hh; var tr = face + hw + hh; var br = face + hw - hh; var bl = face - hw - hh;
         signs.Quad(tl, tr, br, bl, Color.White, f,
             new Vector2(uv.X, uv.Y), new Vector2(uv.Z, uv.Y), new Vector2(uv.Z, uv.W), new Vector2(uv.X, uv.W));

@@ -27,7 +27,7 @@ public static class MinerBuilder
         lamp.LocalRotation = Space.Euler(12f, 0, 0);
         lamp.AddComponent<Light>(l =>
         {
-            l.Kind = LightKind.Spot; l.Color = new Color(1f, 0.95f, 0.82f); l.Intensity = 1.7f; l.Range = 16f; l.SpotAngle = 62f;
+            l.Kind = LightKind.Spot; l.Color = new Color(1f, 0.95f, 0.82f); l.Intensity = 2.1f; l.Range = 18f; l.SpotAngle = 64f;
         });
         var animator = root.AddComponent<Animator>(a => a.Controller = Figure.Controller(BodyName + "/Figura"));
         var steps = root.AddComponent<AudioSource>(a => a.Volume = 0.55f);

@@ -12,7 +12,7 @@ namespace Tunelvia.Game.Content.Mine.Tunnels;
 public static class MainGalleryBuilder
 {
     public const float ArchSpacing = 3.2f;
-    public const float LampSpacing = 13f;
+    public const float LampSpacing = 11f;
 
     public static void Build(SceneObject root, MineTunnels tunnels, List<BoxSolid> solids)
     {
@@ -68,7 +68,7 @@ public static class MainGalleryBuilder
             var at = p.Point(s, 0, prof.Height - 0.45f);
             props.Box(Matrix4x4.CreateTranslation(at + new Vector3(0, 0.06f, 0)), new Vector3(0.5f, 0.08f, 0.22f), MinePalette.SteelDark);
             glow.Box(Matrix4x4.CreateFromQuaternion(Geo.Yaw(p.Yaw)) * Matrix4x4.CreateTranslation(at), new Vector3(0.14f, 0.06f, 0.42f), Color.White);
-            SceneKit.Lamp(root, p.Name + "_Lampara" + i, at - new Vector3(0, 0.3f, 0), new Color(1f, 0.86f, 0.62f), 1.15f, 11f);
+            SceneKit.Lamp(root, p.Name + "_Lampara" + i, at - new Vector3(0, 0.3f, 0), new Color(1f, 0.86f, 0.62f), 1.5f, 14f);
         }
         SceneKit.Static(root, p.Name + "_Soporte", props, MinePalette.Props);
         SceneKit.Static(root, p.Name + "_Luces", glow, MinePalette.Glow);

@@ -47,7 +47,9 @@ public static class MouthBuilder
         sheets.Emit(root, "Reflector");
         SceneKit.Spotlight(root, "ReflectorBocamina", head + aim * 0.3f, aim, new Color(0.95f, 0.96f, 1f), 2.4f, 26f, 70f);
         SceneKit.Lamp(root, "LamparaPortal", new Vector3(0, 4.2f, MineLayout.MouthZ + 1.4f), new Color(1f, 0.82f, 0.55f), 1.2f, 10f);
-        SceneKit.Lamp(root, "LamparaPatio", new Vector3(-9f, 3.2f, 18f), new Color(1f, 0.85f, 0.6f), 0.9f, 12f);
+        SceneKit.Lamp(root, "LamparaPatio", new Vector3(-9f, 3.2f, 18f), new Color(1f, 0.85f, 0.6f), 1.1f, 13f);
+        // The night sky's faint light over the yard; it does not reach into the mine.
+        SceneKit.Lamp(root, "LuzNocturna", new Vector3(0, 16f, 24f), new Color(0.55f, 0.65f, 0.9f), 0.55f, 28f);
     }
 
     /// <summary>The rock face around the mouth: rings grown out of the access's first ring, leaning back into the hill.</summary>
@@ -142,7 +144,7 @@ public static class MouthBuilder
             sheets.Props.Box(new Vector3(-hw - 0.35f, y + 0.25f + k * 0.3f, z + 0.41f), new Vector3(0.72f, 0.3f, 0.02f), band);
             sheets.Props.Box(new Vector3(hw + 0.35f, y + 0.25f + k * 0.3f, z + 0.41f), new Vector3(0.72f, 0.3f, 0.02f), band);
         }
-        SignAtlas.Board(sheets.Signs, sheets.Props, "Mina", new Vector3(0, y + access.Profile.Height + 1.45f, z + 0.1f), Vector3.UnitZ, 4.2f);
+        SignAtlas.Board(sheets.Signs, sheets.Props, "Mina", new Vector3(0, y + access.Profile.Height + 0.35f, z + 0.44f), Vector3.UnitZ, 3.5f);
         SignAtlas.Board(sheets.Signs, sheets.Props, "Epp", new Vector3(hw + 1.9f, y + 1.7f, z + 0.3f), Vector3.UnitZ, 1.3f);
         sheets.Props.Rod(new Vector3(hw + 1.9f, y, z + 0.25f), new Vector3(hw + 1.9f, y + 1.3f, z + 0.25f), 0.04f, 5, MinePalette.SteelDark);
         // A lamp housing over the portal.
