@@ -140,42 +140,56 @@ public sealed unsafe partial class SceneRenderer
             AddOpaque(DrawKind.Single, items[0], view.Frustum.DistanceTo(_dynamic[items[0]].Bounds));
             return;
         }
-        int index = NextStream(bucket.Key.Batch);
-        var batch = _stream[index];
-        for (int i = 0; i < items.Count; i++)
+        int start = 0;
+        while (start < items.Count)
         {
-            ref var d = ref _dynamic[items[i]];
-            var piece = d.Mesh.Pieces[0];
-            if (!batch.Fits(piece.VertexCount, piece.Indices.Length))
+            // As many meshes as one batch holds, and a batch as big as they need.
+            int vertices = 0, indices = 0, end = start;
+            while (end < items.Count)
             {
-                QueueBatch(index, view);
-                index = NextStream(bucket.Key.Batch);
-                batch = _stream[index];
+                var piece = _dynamic[items[end]].Mesh.Pieces[0];
+                if (vertices + piece.VertexCount > MeshBatch.MaxVertices) break;
+                vertices += piece.VertexCount;
+                indices += piece.Indices.Length;
+                end++;
             }
-            var model = RaylibSpace.Model(d.World);
-            batch.AppendPlaced(piece, model, StaticWorld.NormalMatrix(model), d.Material.Color, BatchKey.Extra(d.Material), d.Bounds);
+            int index = NextStream(bucket.Key.Batch, vertices, indices);
+            var batch = _stream[index];
+            for (int i = start; i < end; i++)
+            {
+                ref var d = ref _dynamic[items[i]];
+                var model = RaylibSpace.Model(d.World);
+                batch.AppendPlaced(d.Mesh.Pieces[0], model, StaticWorld.NormalMatrix(model), d.Material.Color, BatchKey.Extra(d.Material), d.Bounds);
+            }
+            batch.Upload();
+            AddOpaque(DrawKind.Batch, index, view.Frustum.DistanceTo(batch.Bounds));
+            start = end;
         }
-        QueueBatch(index, view);
     }
 
-    private void QueueBatch(int index, in CameraView view)
+    /// <summary>
+    /// A cleared streaming batch for this frame that holds at least the given sizes (each is used
+    /// once a frame, so none is rewritten while queued). Batches are kept as small as their use:
+    /// updating a big buffer costs llvmpipe more than the few vertices written into it.
+    /// </summary>
+    private int NextStream(in BatchKey key, int vertices, int indices)
     {
-        var batch = _stream[index];
-        if (batch.IsEmpty) return;
-        batch.Upload();
-        AddOpaque(DrawKind.Batch, index, view.Frustum.DistanceTo(batch.Bounds));
-    }
-
-    /// <summary>A cleared streaming batch for this frame (each is used once a frame, so none is rewritten while queued).</summary>
-    private int NextStream(in BatchKey key)
-    {
-        if (_streamUsed == _stream.Count) _stream.Add(MeshBatch.Streaming(MeshBatch.MaxVertices, MeshBatch.MaxVertices * 3));
-        if (_streamKeys.Length < _stream.Count) Array.Resize(ref _streamKeys, _stream.Count * 2);
         int i = _streamUsed++;
+        if (i == _stream.Count) _stream.Add(NewStream(vertices, indices));
+        else if (_stream[i].VertexCapacity < vertices || _stream[i].IndexCapacity < indices)
+        {
+            _stream[i].Dispose();
+            _stream[i] = NewStream(Math.Max(vertices, _stream[i].VertexCapacity), Math.Max(indices, _stream[i].IndexCapacity));
+        }
+        if (_streamKeys.Length < _stream.Count) Array.Resize(ref _streamKeys, _stream.Count * 2);
         _stream[i].Clear();
         _streamKeys[i] = key;
         return i;
     }
+
+    private static MeshBatch NewStream(int vertices, int indices) =>
+        MeshBatch.Streaming((int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Max(vertices, 1024)), MeshBatch.MaxVertices),
+            (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(indices, 3072)) / 3 * 3);
 
     /// <summary>Transparent meshes after everything opaque, far to near, blended and without writing depth.</summary>
     private void DrawTransparent()

@@ -12,7 +12,7 @@ namespace Tunelvia.Desktop.Rendering;
 internal sealed class StaticWorld : IDisposable
 {
     /// <summary>Edge of a chunk in metres: small enough to cull a tunnel piece by piece, big enough to keep draws few.</summary>
-    public const float ChunkSize = 16f;
+    public static readonly float ChunkSize = float.Parse(Environment.GetEnvironmentVariable("TUN_CHUNK") ?? "16", System.Globalization.CultureInfo.InvariantCulture);
 
     internal readonly record struct ChunkKey(int X, int Y, int Z, int Layer, BatchKey Batch);
 

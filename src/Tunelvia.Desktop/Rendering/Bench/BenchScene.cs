@@ -19,6 +19,13 @@ internal static class BenchScene
     public const int StaticProps = 267;
     public const int MovingProps = 233;
 
+    /// <summary>The scene with the renderer's other features on show as well (the --features screenshot).</summary>
+    public static void BuildWithFeatures(SceneBuildContext ctx)
+    {
+        Build(ctx);
+        AddFeatures(ctx.Engine);
+    }
+
     public static void Build(SceneBuildContext ctx)
     {
         var engine = ctx.Engine;
@@ -96,6 +103,42 @@ internal static class BenchScene
         });
     }
 
+    /// <summary>
+    /// A helmet lamp on the camera, a weak sun, outlined props (one seen through a pillar), a glass
+    /// pane, a sign seen from behind, an unlit sign, a camera drawing into a texture, debug lines
+    /// and a faint full-screen tint.
+    /// </summary>
+    private static void AddFeatures(Engine engine)
+    {
+        engine.DeveloperOverlay = true;
+        var cam = engine.Find("Cámara")!;
+        var helmet = new SceneObject("Lámpara de casco", cam) { LocalPosition = new Vector3(0.1f, 0.15f, 0) };
+        helmet.AddComponent<Light>(l => { l.Kind = LightKind.Spot; l.Range = 14; l.SpotAngle = 40; l.Intensity = 2.2f; l.Color = new Color(1f, 0.97f, 0.85f); });
+        var sun = new SceneObject("Sol") { Euler = new Vector3(60, -30, 0) };
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 0.25f; l.Color = new Color(0.7f, 0.8f, 1f); });
+
+        var box = Primitives.Shared(PrimitiveKind.Box);
+        var f = new SceneObject("Funciones");
+        Add(f, "Pilar", box, new Vector3(-0.3f, 1.2f, 8.5f), new Vector3(0.5f, 2.4f, 0.5f), new Material { Color = new Color(0.5f, 0.5f, 0.55f) }, true);
+        var hidden = Add(f, "Extintor", Primitives.Cylinder(0.5f, 1f, 16), new Vector3(-0.3f, 0.5f, 10f), new Vector3(0.5f, 1f, 0.5f), new Material { Color = Color.Red }, false);
+        hidden.AddComponent<Outline>(o => { o.SeeThrough = true; o.Frequency = 0; });
+        var marked = Add(f, "Caja marcada", box, new Vector3(1.2f, 0.4f, 7f), new Vector3(0.8f), new Material { Color = new Color(0.9f, 0.6f, 0.2f) }, true);
+        marked.AddComponent<Outline>(o => { o.SeeThrough = false; o.Frequency = 0; o.StartColor = Color.Yellow; });
+        Add(f, "Vidrio", Primitives.Quad(1f, 1f), new Vector3(0.9f, 1.9f, 6.2f), new Vector3(1.4f, 1.0f, 1f),
+            new Material { Color = new Color(0.4f, 0.8f, 1f, 0.35f), Transparent = true, DoubleSided = true }, false);
+        // Its front faces down the tunnel: the camera sees its back, which only a double-sided material shows.
+        var back = Add(f, "Letrero", Primitives.Quad(1f, 1f), new Vector3(-1.2f, 2.6f, 11f), new Vector3(1.2f, 0.5f, 1f),
+            new Material { Color = new Color(0.2f, 0.5f, 1f), DoubleSided = true }, true);
+        back.Euler = new Vector3(0, 180, 0);
+        Add(f, "Salida", box, new Vector3(1.0f, 2.9f, 12f), new Vector3(1.0f, 0.35f, 0.05f), new Material { Color = new Color(0.1f, 0.9f, 0.2f), Unlit = true }, true);
+
+        var top = new SceneObject("Cámara cenital") { Position = new Vector3(0, 14, 14), Euler = new Vector3(90, 0, 0) };
+        top.AddComponent<Camera>(c => { c.Target = new RenderTarget(256, 256) { Name = "planta" }; c.Depth = -1; c.FieldOfView = 50; c.ClearColor = Color.Black; });
+        var tint = new SceneObject("Tinte");
+        tint.AddComponent<ScreenOverlay>(o => o.Color = new Color(0.1f, 0.1f, 0.4f, 0.12f));
+        f.AddComponent<BenchDebugLines>();
+    }
+
     private static SceneObject Add(SceneObject parent, string name, MeshData mesh, Vector3 position, Vector3 scale, Material material, bool isStatic)
     {
         var o = new SceneObject(name, parent) { Position = position, LocalScale = scale };
@@ -140,6 +183,21 @@ internal sealed class BenchMover : Behaviour
         float t = (float)Time.Now + Phase;
         Object.Position = Base + new Vector3(0, 0.25f * MathF.Sin(t * 2f), 0);
         Object.Rotation = Space.Euler(0, t * 40f, 0);
+    }
+}
+
+/// <summary>A frame of debug lines: the axes ahead of the camera's start and a line down from every point light.</summary>
+internal sealed class BenchDebugLines : Behaviour
+{
+    public override void OnFrame()
+    {
+        var d = Engine.Debug;
+        var o = new Vector3(0, 0.05f, 6);
+        d.Line(o, o + Space.Right, Color.Red);
+        d.Line(o, o + Space.Up, Color.Green);
+        d.Line(o, o + Space.Forward, Color.Blue);
+        for (int i = 1; i <= 8; i++)
+            if (Engine.Find("Reflector " + i) is { } lamp) d.Line(lamp.Position, lamp.Position + new Vector3(0, -3, 0), Color.Yellow);
     }
 }
 

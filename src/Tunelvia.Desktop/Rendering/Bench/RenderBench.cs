@@ -13,7 +13,8 @@ namespace Tunelvia.Desktop.Rendering.Bench;
 /// median frames per second and the 95th and 99th percentile frame times.
 /// Options: --frames N (600), --width W, --height H, --msaa, --single (one draw per mesh, as a
 /// plain raylib program would), --screenshot PATH and --screenshot-at N (frame 60), --times PATH
-/// (every measured frame time, one a line).
+/// (every measured frame time, one a line), --features (the scene with outlines, glass, a helmet
+/// lamp, a camera drawing into a texture, debug lines and an overlay, for a screenshot).
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -26,7 +27,7 @@ public static unsafe class RenderBench
         int shotAt = IntOption(args, "--screenshot-at", 60);
         string? shot = StringOption(args, "--screenshot");
         string? timesPath = StringOption(args, "--times");
-        bool msaa = args.Contains("--msaa"), single = args.Contains("--single");
+        bool msaa = args.Contains("--msaa"), single = args.Contains("--single"), features = args.Contains("--features");
 
         var problem = DisplayCheck.Problem();
         if (problem != null)
@@ -49,7 +50,7 @@ public static unsafe class RenderBench
         var engine = new Engine(1) { Renderer = frame, ScreenSize = new System.Numerics.Vector2(width, height) };
         try
         {
-            engine.Scenes.Register(BenchScene.Name, BenchScene.Build);
+            engine.Scenes.Register(BenchScene.Name, features ? BenchScene.BuildWithFeatures : BenchScene.Build);
             engine.Scenes.LoadNow(BenchScene.Name);
             var times = new double[Math.Max(frames - WarmUp, 1)];
             int measured = 0;
@@ -146,6 +147,7 @@ public static unsafe class RenderBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             _renderer.DrawWorld(engine);
             _hud.Draw();
+            DrawTargets(engine, _renderer);
             _renderer.DrawOverlays(engine);
             if (Measuring) RendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             if (ShotPath != null)
@@ -157,6 +159,18 @@ public static unsafe class RenderBench
                 Console.WriteLine("bench: screenshot written to " + ShotPath);
             }
             Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>What cameras drew into textures, in the top right corner (render textures are upside down).</summary>
+    private static void DrawTargets(Engine engine, SceneRenderer renderer)
+    {
+        var cameras = engine.GetSystem<RenderRegistry>().Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].Target is not { } t || !renderer.TryGetTargetTexture(t, out var tex)) continue;
+            int w = Raylib.GetScreenWidth();
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(w - 8 - 200, 80, 200, 200), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
         }
     }
 
