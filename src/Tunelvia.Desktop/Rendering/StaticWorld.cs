@@ -11,8 +11,12 @@ namespace Tunelvia.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticWorld : IDisposable
 {
-    /// <summary>Edge of a chunk in metres: small enough to cull a tunnel piece by piece, big enough to keep draws few.</summary>
-    public static readonly float ChunkSize = float.Parse(Environment.GetEnvironmentVariable("TUN_CHUNK") ?? "16", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Edge of a chunk in metres. On llvmpipe a light costs more per pixel than a draw call, and a
+    /// chunk is lit by every light that reaches it: small chunks keep those few, and cull a tunnel
+    /// piece by piece, while still merging a gallery's walls and props into a handful of draws.
+    /// </summary>
+    public const float ChunkSize = 8f;
 
     internal readonly record struct ChunkKey(int X, int Y, int Z, int Layer, BatchKey Batch);
 
