@@ -6,13 +6,17 @@ namespace Tunelvia.Desktop.Rendering;
 public sealed unsafe partial class SceneRenderer
 {
     private const int MaxTargetSize = 8192;
+    private const long KeepUnusedTarget = 600;
     private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTarget, long> _targetUse = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderTarget> _staleTargets = new();
+    private long _targetFrame;
     private Func<RenderTarget, byte[]?>? _pixelReader;
 
     /// <summary>The texture a camera drew into (raylib's render textures are upside down: draw with a negative source height).</summary>
     public bool TryGetTargetTexture(RenderTarget target, out Texture2D texture)
     {
-        if (_targets.TryGetValue(target, out var rt))
+        if (_targets.TryGetValue(target, out var rt) && rt.Id != 0)
         {
             texture = rt.Texture;
             return true;
@@ -23,15 +27,17 @@ public sealed unsafe partial class SceneRenderer
 
     private bool TryTarget(RenderTarget target, out RenderTexture2D rt)
     {
-        if (_targets.TryGetValue(target, out rt)) return true;
+        _targetUse[target] = _targetFrame;
+        // A target that could not be made is remembered as such, so it is reported once.
+        if (_targets.TryGetValue(target, out rt)) return rt.Id != 0;
         int w = Math.Clamp(target.Width, 1, MaxTargetSize), h = Math.Clamp(target.Height, 1, MaxTargetSize);
         rt = Raylib.LoadRenderTexture(w, h);
+        _targets[target] = rt;
         if (rt.Id == 0)
         {
             Log.Write("Render target \"" + target.Name + "\" could not be made: its camera is not drawn");
             return false;
         }
-        _targets[target] = rt;
         target.PixelReader = _pixelReader ??= ReadPixels;
         return true;
     }
@@ -39,7 +45,7 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>A target's pixels, rows from the top, RGBA; read on the thread that owns the window.</summary>
     private byte[]? ReadPixels(RenderTarget target)
     {
-        if (_disposed || !_targets.TryGetValue(target, out var rt)) return null;
+        if (_disposed || !_targets.TryGetValue(target, out var rt) || rt.Id == 0) return null;
         var image = Raylib.LoadImageFromTexture(rt.Texture);
         try
         {
@@ -53,13 +59,30 @@ public sealed unsafe partial class SceneRenderer
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>Once a frame: textures no camera drew into for a while (their camera gone with its scene) are let go.</summary>
+    private void EndFrameTargets()
+    {
+        _targetFrame++;
+        if (_targetFrame % 120 != 0 || _targets.Count == 0) return;
+        foreach (var (target, last) in _targetUse)
+            if (_targetFrame - last > KeepUnusedTarget) _staleTargets.Add(target);
+        foreach (var t in _staleTargets)
+        {
+            _targetUse.Remove(t);
+            if (_targets.Remove(t, out var rt) && rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+            if (t.PixelReader == _pixelReader) t.PixelReader = null;
+        }
+        _staleTargets.Clear();
+    }
+
     private void DisposeTargets()
     {
         foreach (var (target, rt) in _targets)
         {
-            Raylib.UnloadRenderTexture(rt);
+            if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
             if (target.PixelReader == _pixelReader) target.PixelReader = null;
         }
         _targets.Clear();
+        _targetUse.Clear();
     }
 }

@@ -85,6 +85,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Stats.Cameras = _cameras.Count;
         _textures.EndFrame();
         _meshes.EndFrame();
+        EndFrameTargets();
     }
 
     private void DrawCamera(Engine engine, Camera cam, RenderSettings settings)
