@@ -114,6 +114,79 @@ internal sealed unsafe class MeshBatch : IDisposable
         Bounds = v0 == 0 ? engineBounds : Bounds.Encapsulate(engineBounds);
     }
 
+    /// <summary>
+    /// Some triangles of a mesh (given by the first index of each), placed like
+    /// <see cref="AppendPlaced"/>. A vertex shared by several of them is written once: its place
+    /// here is kept in <paramref name="remap"/> while <paramref name="remapStamp"/> holds
+    /// <paramref name="stamp"/> for it. Returns how many of the triangles were taken, which is
+    /// fewer than all when this batch is full.
+    /// </summary>
+    public int AppendTriangles(MeshData data, int[] triangles, int start, Matrix4x4 model, Matrix4x4 normalMatrix,
+        Color tint, Vector4 extra, int[] remap, int[] remapStamp, int stamp)
+    {
+        var pos = (Vector3*)_mesh.Vertices;
+        var nrm = (Vector3*)_mesh.Normals;
+        var uv = (Vector2*)_mesh.TexCoords;
+        var col = (uint*)_mesh.Colors;
+        var tan = (Vector4*)_mesh.Tangents;
+        var idx = _mesh.Indices;
+        var src = data.Indices;
+        var c = data.Colors;
+        uint plain = Pack(Color.White, tint);
+        bool empty = VertexCount == 0;
+        // Bounds are kept in engine space; in raylib space the mirror swaps the ends of the z range.
+        var min = empty ? new Vector3(float.MaxValue) : new Vector3(Bounds.Min.X, Bounds.Min.Y, -Bounds.Max.Z);
+        var max = empty ? new Vector3(float.MinValue) : new Vector3(Bounds.Max.X, Bounds.Max.Y, -Bounds.Min.Z);
+        int t = start;
+        for (; t < triangles.Length; t++)
+        {
+            if (VertexCount + 3 > VertexCapacity || IndexCount + 3 > IndexCapacity) break;
+            int first = triangles[t];
+            var (a, b, cc) = RaylibSpace.Triangle(src[first], src[first + 1], src[first + 2]);
+            idx[IndexCount++] = Vertex(a);
+            idx[IndexCount++] = Vertex(b);
+            idx[IndexCount++] = Vertex(cc);
+        }
+        if (VertexCount > 0) Bounds = new Aabb(new Vector3(min.X, min.Y, -max.Z), new Vector3(max.X, max.Y, -min.Z));
+        return t;
+
+        ushort Vertex(int v)
+        {
+            if (remapStamp[v] == stamp) return (ushort)remap[v];
+            int i = VertexCount++;
+            var p = Vector3.Transform(data.Positions[v], model);
+            pos[i] = p;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            var nn = Vector3.TransformNormal(data.Normals[v], normalMatrix);
+            float len = nn.LengthSquared();
+            nrm[i] = len > 1e-20f ? nn * (1f / MathF.Sqrt(len)) : nn;
+            uv[i] = RaylibSpace.TexCoord(data.Uvs[v]);
+            col[i] = c == null ? plain : Pack(c[v], tint);
+            tan[i] = extra;
+            remap[v] = i;
+            remapStamp[v] = stamp;
+            return (ushort)i;
+        }
+    }
+
+    /// <summary>A batch of exactly what <paramref name="source"/> holds, to be uploaded once.</summary>
+    public static MeshBatch CopyOf(MeshBatch source)
+    {
+        var b = Fixed(source.VertexCount, source.IndexCount);
+        int v = source.VertexCount;
+        Buffer.MemoryCopy(source._mesh.Vertices, b._mesh.Vertices, v * 12L, v * 12L);
+        Buffer.MemoryCopy(source._mesh.Normals, b._mesh.Normals, v * 12L, v * 12L);
+        Buffer.MemoryCopy(source._mesh.TexCoords, b._mesh.TexCoords, v * 8L, v * 8L);
+        Buffer.MemoryCopy(source._mesh.Colors, b._mesh.Colors, v * 4L, v * 4L);
+        Buffer.MemoryCopy(source._mesh.Tangents, b._mesh.Tangents, v * 16L, v * 16L);
+        Buffer.MemoryCopy(source._mesh.Indices, b._mesh.Indices, source.IndexCount * 2L, source.IndexCount * 2L);
+        b.VertexCount = v;
+        b.IndexCount = source.IndexCount;
+        b.Bounds = source.Bounds;
+        return b;
+    }
+
     private void AppendIndices(int[] indices, int v0)
     {
         var idx = _mesh.Indices + IndexCount;

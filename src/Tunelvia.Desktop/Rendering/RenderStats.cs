@@ -20,6 +20,8 @@ public sealed class RenderStats
     public int LightsPerDraw { get; internal set; }
     public int Particles { get; internal set; }
     public int Triangles { get; internal set; }
+    /// <summary>Milliseconds spent walking the scene and refreshing merged meshes, before any drawing.</summary>
+    public double GatherMs { get; internal set; }
 
     internal void Reset()
     {
@@ -30,5 +32,5 @@ public sealed class RenderStats
     public override string ToString() =>
         $"draws {DrawCalls}, cameras {Cameras}, chunks {StaticChunksDrawn} (culled {StaticChunksCulled}), " +
         $"dynamic {DynamicDrawn} in {DynamicBatches} batches (culled {DynamicCulled}), transparent {Transparent}, " +
-        $"lights {LightsUsed}/{LightsInScene} ({LightsPerDraw} over the draws), particles {Particles}, triangles {Triangles}";
+        $"lights {LightsUsed}/{LightsInScene} ({LightsPerDraw} over the draws), particles {Particles}, triangles {Triangles}, gathered in {GatherMs:F2} ms";
 }

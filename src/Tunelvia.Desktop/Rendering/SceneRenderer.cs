@@ -73,7 +73,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (_disposed) return;
         EnsureReady();
         Stats.Reset();
+        long c0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(engine);
+        Stats.GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(c0).TotalMilliseconds;
         var settings = engine.FindSystem<RenderSettings>() ?? DefaultSettings;
         _streamUsed = 0;
         Stats.LightsInScene = _lights.Count + (_hasSun ? 1 : 0);

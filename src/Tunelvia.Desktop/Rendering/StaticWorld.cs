@@ -5,9 +5,11 @@ namespace Tunelvia.Desktop.Rendering;
 
 /// <summary>
 /// Static opaque meshes merged, per chunk of space and per material look, into a few big meshes
-/// placed in the world once. Every frame each member is checked against what was baked (its
-/// renderer's version, its mesh and the mesh's version, its placement, its material, being
-/// shown at all); a chunk whose members changed is rebuilt before it is drawn.
+/// placed in the world once. A mesh bigger than a chunk (a whole gallery's rock built as one) is
+/// cut by its triangles into the chunks they lie in, so culling and lighting still work piece by
+/// piece. Every frame each member is checked against what was baked (its renderer's version, its
+/// mesh and the mesh's version, its placement, its material, being shown at all); the chunks of a
+/// member that changed are rebuilt before they are drawn.
 /// </summary>
 internal sealed class StaticWorld : IDisposable
 {
@@ -23,7 +25,7 @@ internal sealed class StaticWorld : IDisposable
     internal sealed class Member
     {
         public MeshRenderer Renderer = null!;
-        public Chunk? Chunk;
+        public readonly List<Chunk> Chunks = new(1);
         public int RendererVersion;
         public MeshData Mesh = null!;
         public int MeshVersion;
@@ -33,10 +35,19 @@ internal sealed class StaticWorld : IDisposable
         public long Seen;
     }
 
+    /// <summary>What of a member lies in one chunk: the whole mesh, or some of its triangles.</summary>
+    internal sealed class Slice
+    {
+        public Member Member = null!;
+        /// <summary>First indexes (into the mesh's index list) of the triangles in this chunk; null for all of them.</summary>
+        public int[]? Triangles;
+        public Aabb Bounds;
+    }
+
     internal sealed class Chunk
     {
         public ChunkKey Key;
-        public readonly List<Member> Members = new();
+        public readonly List<Slice> Slices = new();
         public readonly List<MeshBatch> Parts = new();
         public Aabb Bounds;
         public bool Dirty;
@@ -48,6 +59,10 @@ internal sealed class StaticWorld : IDisposable
     private readonly Dictionary<ChunkKey, Chunk> _chunks = new();
     private readonly List<Chunk> _chunkList = new();
     private readonly List<Member> _dropped = new();
+    private MeshBatch? _scratch;
+    private int[] _remap = Array.Empty<int>();
+    private int[] _remapStamp = Array.Empty<int>();
+    private int _stamp;
     private long _frame;
 
     /// <summary><paramref name="build"/> fills a chunk's parts (the GPU by default; tests count instead).</summary>
@@ -57,11 +72,9 @@ internal sealed class StaticWorld : IDisposable
         _build = build ?? ((world, chunk) => world.Upload(chunk));
     }
 
-    internal MeshCache Meshes => _meshes;
-
     public IReadOnlyList<Chunk> Chunks => _chunkList;
     public int MemberCount => _members.Count;
-    /// <summary>Chunks rebuilt since the renderer started, for the figures of the developer overlay and the bench.</summary>
+    /// <summary>Chunks built since the renderer started (a steady scene builds none).</summary>
     public int Rebuilds { get; private set; }
 
     public void BeginFrame() => _frame++;
@@ -93,24 +106,63 @@ internal sealed class StaticWorld : IDisposable
 
     private void Place(Member m, SceneObject owner)
     {
+        Unplace(m);
         var entry = _meshes.Get(m.Mesh);
-        var center = entry == null ? owner.Position : entry.Bounds.Transformed(owner.WorldMatrix).Center;
-        var key = new ChunkKey(Cell(center.X), Cell(center.Y), Cell(center.Z), m.Layer, BatchKey.Of(m.Renderer.Material));
-        if (m.Chunk != null)
+        if (entry == null) return;
+        var world = owner.WorldMatrix;
+        var bounds = entry.Bounds.Transformed(world);
+        var batch = BatchKey.Of(m.Renderer.Material);
+        var size = bounds.Size;
+        if (size.X <= ChunkSize && size.Y <= ChunkSize && size.Z <= ChunkSize)
         {
-            m.Chunk.Dirty = true;
-            if (m.Chunk.Key == key) return;
-            m.Chunk.Members.Remove(m);
+            AddSlice(KeyAt(bounds.Center, m.Layer, batch), new Slice { Member = m, Bounds = bounds });
+            return;
         }
+        // Too big for one chunk: every triangle goes where its centre lies.
+        var data = m.Mesh;
+        var placed = new Vector3[data.VertexCount];
+        for (int i = 0; i < placed.Length; i++) placed[i] = Vector3.Transform(data.Positions[i], world);
+        var cells = new Dictionary<ChunkKey, (List<int> tris, Aabb box)>();
+        var idx = data.Indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            Vector3 a = placed[idx[t]], b = placed[idx[t + 1]], c = placed[idx[t + 2]];
+            var key = KeyAt((a + b + c) / 3f, m.Layer, batch);
+            var box = new Aabb(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
+            if (!cells.TryGetValue(key, out var cell)) cell = (new List<int>(), box);
+            cell.tris.Add(t);
+            cells[key] = (cell.tris, cell.box.Encapsulate(box));
+        }
+        foreach (var (key, cell) in cells)
+            AddSlice(key, new Slice { Member = m, Triangles = cell.tris.ToArray(), Bounds = cell.box });
+    }
+
+    private static ChunkKey KeyAt(Vector3 p, int layer, BatchKey batch) => new(Cell(p.X), Cell(p.Y), Cell(p.Z), layer, batch);
+
+    private void AddSlice(ChunkKey key, Slice slice)
+    {
         if (!_chunks.TryGetValue(key, out var chunk))
         {
             chunk = new Chunk { Key = key };
             _chunks[key] = chunk;
             _chunkList.Add(chunk);
         }
-        chunk.Members.Add(m);
+        chunk.Slices.Add(slice);
         chunk.Dirty = true;
-        m.Chunk = chunk;
+        slice.Member.Chunks.Add(chunk);
+    }
+
+    /// <summary>Takes a member out of every chunk it is in (they are rebuilt).</summary>
+    private static void Unplace(Member m)
+    {
+        foreach (var chunk in m.Chunks)
+        {
+            chunk.Dirty = true;
+            var slices = chunk.Slices;
+            for (int i = slices.Count - 1; i >= 0; i--)
+                if (slices[i].Member == m) slices.RemoveAt(i);
+        }
+        m.Chunks.Clear();
     }
 
     public static int Cell(float v) => float.IsFinite(v) ? (int)MathF.Floor(Math.Clamp(v, -1e8f, 1e8f) / ChunkSize) : 0;
@@ -118,25 +170,20 @@ internal sealed class StaticWorld : IDisposable
     /// <summary>After the walk: members not met were hidden, destroyed or made dynamic; changed chunks are rebuilt.</summary>
     public void EndWalk()
     {
-        foreach (var chunk in _chunkList)
+        foreach (var m in _members.Values)
+            if (m.Seen != _frame) _dropped.Add(m);
+        foreach (var m in _dropped)
         {
-            var list = chunk.Members;
-            for (int i = list.Count - 1; i >= 0; i--)
-            {
-                if (list[i].Seen == _frame) continue;
-                _dropped.Add(list[i]);
-                list.RemoveAt(i);
-                chunk.Dirty = true;
-            }
+            Unplace(m);
+            _members.Remove(m.Renderer);
         }
-        foreach (var m in _dropped) _members.Remove(m.Renderer);
         _dropped.Clear();
 
         for (int i = _chunkList.Count - 1; i >= 0; i--)
         {
             var chunk = _chunkList[i];
             if (!chunk.Dirty) continue;
-            if (chunk.Members.Count == 0)
+            if (chunk.Slices.Count == 0)
             {
                 Release(chunk);
                 _chunks.Remove(chunk.Key);
@@ -152,72 +199,74 @@ internal sealed class StaticWorld : IDisposable
         Release(chunk);
         chunk.Dirty = false;
         Rebuilds++;
-        chunk.Bounds = BoundsOf(chunk);
+        var bounds = chunk.Slices[0].Bounds;
+        foreach (var s in chunk.Slices) bounds = bounds.Encapsulate(s.Bounds);
+        chunk.Bounds = bounds;
         _build(this, chunk);
     }
 
-    private Aabb BoundsOf(Chunk chunk)
-    {
-        Aabb bounds = default;
-        bool first = true;
-        foreach (var m in chunk.Members)
-        {
-            var e = _meshes.Get(m.Mesh);
-            if (e == null) continue;
-            var b = e.Bounds.Transformed(m.Renderer.Owner.WorldMatrix);
-            bounds = first ? b : bounds.Encapsulate(b);
-            first = false;
-        }
-        return bounds;
-    }
-
-    /// <summary>The members placed in the raylib world, in as few meshes of at most 65535 vertices as they fit.</summary>
+    /// <summary>The slices placed in the raylib world, in as few meshes of at most 65535 vertices as they fit.</summary>
     private void Upload(Chunk chunk)
     {
-        // First the sizes, so each part is allocated once at its exact size.
-        int v = 0, n = 0;
-        var sizes = new List<(int v, int i)>();
-        foreach (var m in chunk.Members)
+        var scratch = _scratch ??= MeshBatch.Fixed(MeshBatch.MaxVertices, MeshBatch.MaxVertices * 3);
+        scratch.Clear();
+        NextStamp();
+        foreach (var slice in chunk.Slices)
         {
+            var m = slice.Member;
             var e = _meshes.Get(m.Mesh);
             if (e == null) continue;
-            foreach (var piece in e.Pieces)
-            {
-                if (v + piece.VertexCount > MeshBatch.MaxVertices) { sizes.Add((v, n)); v = 0; n = 0; }
-                v += piece.VertexCount;
-                n += piece.Indices.Length;
-            }
-        }
-        if (n > 0) sizes.Add((v, n));
-        if (sizes.Count == 0) return;
-
-        int part = 0;
-        var batch = MeshBatch.Fixed(sizes[0].v, sizes[0].i);
-        foreach (var m in chunk.Members)
-        {
-            var e = _meshes.Get(m.Mesh);
-            if (e == null) continue;
-            var owner = m.Renderer.Owner;
-            var world = owner.WorldMatrix;
-            var model = RaylibSpace.Model(world);
+            var model = RaylibSpace.Model(m.Renderer.Owner.WorldMatrix);
             var normal = NormalMatrix(model);
-            var bounds = e.Bounds.Transformed(world);
             var mat = m.Renderer.Material;
             var extra = BatchKey.Extra(mat);
-            foreach (var piece in e.Pieces)
+            if (slice.Triangles == null)
             {
-                if (!batch.Fits(piece.VertexCount, piece.Indices.Length))
+                foreach (var piece in e.Pieces)
                 {
-                    batch.Upload();
-                    chunk.Parts.Add(batch);
-                    part++;
-                    batch = MeshBatch.Fixed(sizes[part].v, sizes[part].i);
+                    if (!scratch.Fits(piece.VertexCount, piece.Indices.Length)) Flush(chunk, scratch);
+                    scratch.AppendPlaced(piece, model, normal, mat.Color, extra, slice.Bounds);
                 }
-                batch.AppendPlaced(piece, model, normal, mat.Color, extra, bounds);
+                continue;
+            }
+            if (_remap.Length < m.Mesh.VertexCount)
+            {
+                _remap = new int[m.Mesh.VertexCount];
+                _remapStamp = new int[m.Mesh.VertexCount];
+            }
+            // A mesh's vertices are shared by its triangles only within one part: a new mesh starts afresh.
+            NextStamp();
+            int next = 0;
+            while (next < slice.Triangles.Length)
+            {
+                next = scratch.AppendTriangles(m.Mesh, slice.Triangles, next, model, normal, mat.Color, extra, _remap, _remapStamp, _stamp);
+                if (next < slice.Triangles.Length)
+                {
+                    Flush(chunk, scratch);
+                    NextStamp();
+                }
             }
         }
-        batch.Upload();
-        chunk.Parts.Add(batch);
+        Flush(chunk, scratch);
+    }
+
+    private void NextStamp()
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            _stamp = 1;
+            Array.Clear(_remapStamp);
+        }
+    }
+
+    private void Flush(Chunk chunk, MeshBatch scratch)
+    {
+        if (scratch.IsEmpty) return;
+        var part = MeshBatch.CopyOf(scratch);
+        part.Upload();
+        chunk.Parts.Add(part);
+        scratch.Clear();
+        NextStamp();
     }
 
     /// <summary>Turns normals with an object's raylib-space matrix (the inverse transpose, so scaling keeps them square to the surface).</summary>
@@ -239,5 +288,7 @@ internal sealed class StaticWorld : IDisposable
         _chunkList.Clear();
         _chunks.Clear();
         _members.Clear();
+        _scratch?.Dispose();
+        _scratch = null;
     }
 }

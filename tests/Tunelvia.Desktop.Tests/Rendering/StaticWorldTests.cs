@@ -42,7 +42,7 @@ public sealed class StaticWorldTests
             return Built.ToList();
         }
 
-        public int MembersNear() => Renderer.Static.Chunks.Where(c => c.Bounds.Min.X < 100).Sum(c => c.Members.Count);
+        public int MembersNear() => Renderer.Static.Chunks.Where(c => c.Bounds.Min.X < 100).Sum(c => c.Slices.Count);
 
         public void Dispose()
         {
@@ -123,6 +123,30 @@ public sealed class StaticWorldTests
         f.Boxes[0].GetComponent<MeshRenderer>()!.Material.Color = Color.Yellow;
         // Both chunks share the material: both carry its colour in their vertices.
         Assert.Equal(2, f.Frame().Count);
+    }
+
+    [Fact]
+    public void A_mesh_longer_than_a_chunk_is_cut_by_its_triangles_into_the_chunks_they_lie_in()
+    {
+        // A gallery floor built as one mesh, 60 m long: lit and culled piece by piece, all of it drawn once.
+        using var host = new HeadlessHost();
+        var built = new List<StaticWorld.Chunk>();
+        using var renderer = new SceneRenderer((_, chunk) => built.Add(chunk));
+        var floor = Primitives.Plane(4, 60, 30);
+        host.AddScene("galería", _ =>
+        {
+            var o = new SceneObject("suelo") { Position = new Vector3(4, 0, 30) };
+            o.AddComponent<MeshRenderer>(r => { r.Mesh = floor; r.IsStatic = true; });
+        });
+        host.LoadScene("galería");
+        host.Step();
+        renderer.CollectOnly(host.Engine);
+        int cells = (int)MathF.Ceiling(60 / StaticWorld.ChunkSize);
+        Assert.Equal(cells, built.Count);
+        Assert.All(built, c => Assert.True(c.Bounds.Size.Z <= StaticWorld.ChunkSize + 60f / 30f + 1e-3f, "a chunk holds only what lies in it"));
+        Assert.Equal(floor.TriangleCount, built.Sum(c => c.Slices.Sum(s => s.Triangles!.Length)));
+        var every = built.SelectMany(c => c.Slices.SelectMany(s => s.Triangles!)).Order().ToArray();
+        Assert.Equal(Enumerable.Range(0, floor.TriangleCount).Select(t => t * 3).ToArray(), every);
     }
 
     [Fact]

@@ -14,7 +14,8 @@ namespace Tunelvia.Desktop.Rendering.Bench;
 /// Options: --frames N (600), --width W, --height H, --msaa, --single (one draw per mesh, as a
 /// plain raylib program would), --screenshot PATH and --screenshot-at N (frame 60), --times PATH
 /// (every measured frame time, one a line), --features (the scene with outlines, glass, a helmet
-/// lamp, a camera drawing into a texture, debug lines and an overlay, for a screenshot).
+/// lamp, a camera drawing into a texture, debug lines and an overlay, for a screenshot), --scene NAME
+/// (one of the game's scenes instead, as it stands: the cost of its world).
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -27,6 +28,7 @@ public static unsafe class RenderBench
         int shotAt = IntOption(args, "--screenshot-at", 60);
         string? shot = StringOption(args, "--screenshot");
         string? timesPath = StringOption(args, "--times");
+        string? gameScene = StringOption(args, "--scene");
         bool msaa = args.Contains("--msaa"), single = args.Contains("--single"), features = args.Contains("--features");
 
         var problem = DisplayCheck.Problem();
@@ -50,9 +52,21 @@ public static unsafe class RenderBench
         var engine = new Engine(1) { Renderer = frame, ScreenSize = new System.Numerics.Vector2(width, height) };
         try
         {
-            engine.Scenes.Register(BenchScene.Name, features ? BenchScene.BuildWithFeatures : BenchScene.Build);
-            engine.Scenes.LoadNow(BenchScene.Name);
+            var game = new Tunelvia.Game.GameModule();
+            if (gameScene != null)
+            {
+                game.ResetStatics();
+                game.RegisterScenes(engine.Scenes, engine);
+            }
+            else engine.Scenes.Register(BenchScene.Name, features ? BenchScene.BuildWithFeatures : BenchScene.Build);
+            if (engine.Scenes.LoadNow(gameScene ?? BenchScene.Name) == null)
+            {
+                Console.Error.WriteLine("Bench: there is no scene \"" + gameScene + "\"");
+                return 1;
+            }
             var times = new double[Math.Max(frames - WarmUp, 1)];
+            var worldTimes = new double[times.Length];
+            var presentTimes = new double[times.Length];
             int measured = 0;
             Log.ToConsole = true;
             long allocated = 0;
@@ -74,6 +88,8 @@ public static unsafe class RenderBench
                 // The frame that writes the PNG is not a frame of the game.
                 if (f >= WarmUp && f != shotAt)
                 {
+                    worldTimes[measured] = frame.WorldMs;
+                    presentTimes[measured] = frame.PresentMs;
                     times[measured++] = now - last;
                     draws += renderer.Stats.DrawCalls;
                     triangles += renderer.Stats.Triangles;
@@ -88,11 +104,18 @@ public static unsafe class RenderBench
             Array.Sort(times, 0, measured);
             var sorted = times.AsSpan(0, measured);
             double median = Percentile(sorted, 0.5), p95 = Percentile(sorted, 0.95), p99 = Percentile(sorted, 0.99);
-            Console.WriteLine(string.Format(ci, "bench: {0} meshes ({1} moving), 8 point lights, fog, HUD of 20 texts on 10 panels, {2}x{3}{4}{5}",
-                BenchScene.Segments * 4 + BenchScene.StaticProps + BenchScene.MovingProps, BenchScene.MovingProps, width, height,
-                msaa ? ", MSAA 4x" : "", single ? ", one draw per mesh" : ""));
+            Console.WriteLine(gameScene != null
+                ? string.Format(ci, "bench: the game's scene \"{0}\" with the bench's HUD, {1}x{2}{3}{4}", gameScene, width, height, msaa ? ", MSAA 4x" : "", single ? ", one draw per mesh" : "")
+                : string.Format(ci, "bench: {0} meshes ({1} moving), 8 point lights, fog, HUD of 20 texts on 10 panels, {2}x{3}{4}{5}",
+                    BenchScene.Segments * 4 + BenchScene.StaticProps + BenchScene.MovingProps, BenchScene.MovingProps, width, height,
+                    msaa ? ", MSAA 4x" : "", single ? ", one draw per mesh" : ""));
             Console.WriteLine(string.Format(ci, "frames {0} (after {1} warm-up): median {2:F1} fps ({3:F2} ms), p95 {4:F2} ms, p99 {5:F2} ms, worst {6:F2} ms",
                 measured, WarmUp, 1000.0 / median, median, p95, p99, sorted[^1]));
+            Array.Sort(worldTimes, 0, measured);
+            Array.Sort(presentTimes, 0, measured);
+            Console.WriteLine(string.Format(ci, "median split: {0:F2} ms handing the world to the GL, {1:F2} ms presenting (llvmpipe finishing the frame), {2:F2} ms the rest (engine frame, HUD)",
+                Percentile(worldTimes.AsSpan(0, measured), 0.5), Percentile(presentTimes.AsSpan(0, measured), 0.5),
+                median - Percentile(worldTimes.AsSpan(0, measured), 0.5) - Percentile(presentTimes.AsSpan(0, measured), 0.5)));
             Console.WriteLine(string.Format(ci, "renderer: {0:F1} draw calls and {1:F0} triangles per frame; last frame: {2}",
                 draws / (double)measured, triangles / (double)measured, renderer.Stats));
             Console.WriteLine(string.Format(ci, "managed allocation per frame: {0:F1} bytes drawing, {1:F1} bytes in all; {2} gen-0 collections; {3} static chunk builds",
@@ -145,11 +168,14 @@ public static unsafe class RenderBench
         {
             Raylib.BeginDrawing();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
             _renderer.DrawWorld(engine);
+            long t1 = Stopwatch.GetTimestamp();
             _hud.Draw();
             DrawTargets(engine, _renderer);
             _renderer.DrawOverlays(engine);
             if (Measuring) RendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            WorldMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             if (ShotPath != null)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -158,8 +184,13 @@ public static unsafe class RenderBench
                 Raylib.UnloadImage(image);
                 Console.WriteLine("bench: screenshot written to " + ShotPath);
             }
+            long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            PresentMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
         }
+
+        /// <summary>Milliseconds of the last frame spent handing the world to the GL, and presenting (where llvmpipe finishes drawing).</summary>
+        public double WorldMs, PresentMs;
     }
 
     /// <summary>What cameras drew into textures, in the top right corner (render textures are upside down).</summary>
