@@ -24,6 +24,7 @@ public sealed unsafe partial class SceneRenderer
     private OpaqueDraw[] _opaque = new OpaqueDraw[128];
     private int _opaqueCount;
     private BatchKey[] _streamKeys = new BatchKey[8];
+    private long[] _streamFrame = new long[8];
     private float[] _transparentKeys = new float[64];
     private int[] _transparentItems = new int[64];
     private int _transparentCount;
@@ -168,23 +169,34 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>
-    /// A cleared streaming batch for this frame that holds at least the given sizes (each is used
-    /// once a frame, so none is rewritten while queued). Batches are kept as small as their use:
-    /// updating a big buffer costs llvmpipe more than the few vertices written into it.
+    /// A cleared streaming batch for this frame that holds at least the given sizes: the smallest
+    /// free one that fits, so the pool settles on the sizes a scene needs. Each is used once a
+    /// frame, so none is rewritten while queued. Batches are kept as small as their use: updating
+    /// a big buffer costs llvmpipe more than the few vertices written into it.
     /// </summary>
     private int NextStream(in BatchKey key, int vertices, int indices)
     {
-        int i = _streamUsed++;
-        if (i == _stream.Count) _stream.Add(NewStream(vertices, indices));
-        else if (_stream[i].VertexCapacity < vertices || _stream[i].IndexCapacity < indices)
+        int best = -1;
+        for (int k = 0; k < _stream.Count; k++)
         {
-            _stream[i].Dispose();
-            _stream[i] = NewStream(Math.Max(vertices, _stream[i].VertexCapacity), Math.Max(indices, _stream[i].IndexCapacity));
+            var s = _stream[k];
+            if (_streamFrame[k] == _drawFrame || s.VertexCapacity < vertices || s.IndexCapacity < indices) continue;
+            if (best < 0 || s.VertexCapacity < _stream[best].VertexCapacity) best = k;
         }
-        if (_streamKeys.Length < _stream.Count) Array.Resize(ref _streamKeys, _stream.Count * 2);
-        _stream[i].Clear();
-        _streamKeys[i] = key;
-        return i;
+        if (best < 0)
+        {
+            best = _stream.Count;
+            _stream.Add(NewStream(vertices, indices));
+            if (_streamKeys.Length < _stream.Count)
+            {
+                Array.Resize(ref _streamKeys, _stream.Count * 2);
+                Array.Resize(ref _streamFrame, _stream.Count * 2);
+            }
+        }
+        _streamFrame[best] = _drawFrame;
+        _stream[best].Clear();
+        _streamKeys[best] = key;
+        return best;
     }
 
     private static MeshBatch NewStream(int vertices, int indices) =>

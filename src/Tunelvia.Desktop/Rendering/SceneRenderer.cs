@@ -29,7 +29,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly StaticWorld _static;
     private readonly List<MeshBatch> _stream = new();
-    private int _streamUsed;
+    private long _drawFrame = 1;
     private LitShader? _shader;
     private Raylib_cs.Material _material;
     private bool _ready;
@@ -77,7 +77,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Collect(engine);
         Stats.GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(c0).TotalMilliseconds;
         var settings = engine.FindSystem<RenderSettings>() ?? DefaultSettings;
-        _streamUsed = 0;
+        _drawFrame++;
         Stats.LightsInScene = _lights.Count + (_hasSun ? 1 : 0);
         for (int i = 0; i < _cameras.Count; i++)
         {
