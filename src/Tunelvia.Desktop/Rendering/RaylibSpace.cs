@@ -68,14 +68,19 @@ public static class RaylibSpace
     }
 
     /// <summary>
-    /// Distance past which exponential-squared fog (<c>exp(-(density d)^2)</c>) leaves less than
-    /// half a step of 8-bit colour of a surface: what lies beyond cannot be seen and is not drawn.
+    /// Distance past which exponential-squared fog (<c>exp(-(density d)^2)</c>) leaves less than a
+    /// hundredth of a surface's colour, a difference of two or three steps of 8-bit colour at
+    /// most: what lies beyond is not drawn. (Half a step would draw a third more of a long
+    /// gallery, and on this machine every triangle sent costs the frame.)
     /// </summary>
     public static float FogCutoff(float density)
     {
         if (!(density > 0f)) return float.PositiveInfinity;
-        return MathF.Sqrt(MathF.Log(510f)) / density;
+        return MathF.Sqrt(MathF.Log(1f / FogCutoffVisibility)) / density;
     }
+
+    /// <summary>The share of a surface's colour left at <see cref="FogCutoff"/>.</summary>
+    public const float FogCutoffVisibility = 0.01f;
 
     /// <summary>How much of a surface's colour survives the fog at a distance.</summary>
     public static float FogVisibility(float density, float distance)

@@ -118,11 +118,11 @@ public sealed class RaylibSpaceTests
     }
 
     [Fact]
-    public void The_fog_cutoff_is_where_less_than_half_a_colour_step_survives()
+    public void The_fog_cutoff_is_where_a_hundredth_of_the_colour_survives()
     {
         float d = RaylibSpace.FogCutoff(0.04f);
-        Assert.InRange(RaylibSpace.FogVisibility(0.04f, d), 0f, 1f / 500f);
-        Assert.True(RaylibSpace.FogVisibility(0.04f, d * 0.8f) > 1f / 255f);
+        Assert.Equal(0.01f, RaylibSpace.FogVisibility(0.04f, d), 4);
+        Assert.True(RaylibSpace.FogVisibility(0.04f, d * 0.8f) > 0.04f);
         Assert.Equal(float.PositiveInfinity, RaylibSpace.FogCutoff(0f));
     }
 
