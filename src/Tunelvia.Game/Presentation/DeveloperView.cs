@@ -9,7 +9,8 @@ namespace Tunelvia.Game.Presentation;
 /// environment variable TUNELVIA_VIEW holds commands separated by ';' —
 /// "miner=x,y,z,yaw" puts the followed miner there with the camera behind it,
 /// "camera=x,y,z,pitch,yaw" fixes the camera there, "add=Scene,…" adds scenes,
-/// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines.
+/// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines,
+/// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps).
 /// Without the variable it does nothing.
 /// </summary>
 public sealed class DeveloperView : Behaviour
@@ -17,6 +18,10 @@ public sealed class DeveloperView : Behaviour
     public const string Variable = "TUNELVIA_VIEW";
 
     public string commands = "";
+
+    private const int WarmUpFrames = 90;
+    private double[]? _times;
+    private int _seen, _measured;
 
     public static void AddTo(SceneObject mainCamera)
     {
@@ -72,7 +77,25 @@ public sealed class DeveloperView : Behaviour
             case "overlay":
                 Engine.DeveloperOverlay = value == "1";
                 break;
+            case "measure":
+                _times = new double[Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture))];
+                break;
         }
+    }
+
+    public override void OnFrame()
+    {
+        if (_times == null || _measured >= _times.Length) return;
+        if (++_seen <= WarmUpFrames) return;
+        _times[_measured++] = Time.UncappedDelta * 1000.0;
+        if (_measured < _times.Length) return;
+        var sorted = (double[])_times.Clone();
+        Array.Sort(sorted);
+        double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+        double mean = sorted.Average();
+        Log.Write(string.Format(CultureInfo.InvariantCulture,
+            "Frame times over {0} frames: median {1:0.0} ms, p95 {2:0.0} ms, p99 {3:0.0} ms, max {4:0.0} ms, {5:0.0} fps",
+            sorted.Length, P(0.5), P(0.95), P(0.99), sorted[^1], 1000.0 / mean));
     }
 
     private static float[] Numbers(string text, int count)

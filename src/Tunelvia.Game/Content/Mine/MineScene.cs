@@ -104,10 +104,14 @@ public static class MineScene
     private static void Environment(Engine engine)
     {
         var rs = engine.GetSystem<RenderSettings>();
-        rs.Ambient = new Color(0.15f, 0.145f, 0.16f);
+        rs.Ambient = new Color(0.2f, 0.19f, 0.2f);
         rs.FogEnabled = true;
         rs.FogColor = new Color(0.02f, 0.02f, 0.025f);
-        rs.FogDensity = 0.034f;
+        rs.FogDensity = 0.055f;
         rs.SkyColor = new Color(0.04f, 0.05f, 0.08f);
+        // A faint light from above everywhere: it costs nothing per lamp and shows the facets of the rock.
+        var fill = SceneKit.Group("LuzRelleno");
+        fill.LocalRotation = Space.Euler(62f, 35f, 0f);
+        fill.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Color = new Color(0.85f, 0.85f, 0.9f); l.Intensity = 0.32f; });
     }
 }

@@ -83,10 +83,8 @@ public static class GalleryContent
             var place = Matrix4x4.CreateFromQuaternion(Geo.LookRotation(aim)) * Matrix4x4.CreateTranslation(head);
             props.Box(place, new Vector3(0.5f, 0.36f, 0.2f), MinePalette.SafetyYellow);
             glow.Box(Matrix4x4.CreateTranslation(0, 0, 0.1f) * place, new Vector3(0.42f, 0.28f, 0.03f), Color.White);
-            SceneKit.Spotlight(root, "Reflector" + (++n), head + aim * 0.2f, aim, new Color(1f, 0.97f, 0.9f), 2.1f, 20f, 80f);
+            SceneKit.Spotlight(root, "Reflector" + (++n), head + aim * 0.2f, aim, new Color(1f, 0.97f, 0.9f), 2.3f, 13f, 95f);
         }
-        // A fill light so the walls behind the floodlights are not black.
-        SceneKit.Lamp(root, "ReflectorRelleno", g.Point(6f, 0, g.Profile.Height - 0.5f), new Color(0.95f, 0.95f, 1f), 0.8f, 11f);
         SceneKit.Static(root, "Reflectores_Utileria", props, MinePalette.Props);
         SceneKit.Static(root, "Reflectores_Luz", glow, MinePalette.Glow);
     }
@@ -109,13 +107,13 @@ public static class GalleryContent
         for (int i = 0; i + 1 < path.Length; i++)
         {
             var a = path[i]; var b = path[i + 1];
-            int rings = Math.Max(1, (int)(Vector3.Distance(a, b) / 0.35f));
+            // Alternating bands read as the rings of a flexible duct.
+            int rings = Math.Max(1, (int)(Vector3.Distance(a, b) / 0.6f));
             for (int k = 0; k < rings; k++)
             {
                 var p0 = Vector3.Lerp(a, b, k / (float)rings);
                 var p1 = Vector3.Lerp(a, b, (k + 1) / (float)rings);
-                sheet.Rod(p0, p1, radius, 8, k % 2 == 0 ? MinePalette.DuctYellow : MinePalette.DuctYellow * 0.85f, false);
-                sheet.Rod(p0, Vector3.Lerp(p0, p1, 0.12f), radius + 0.02f, 8, MinePalette.DuctYellow * 0.7f, false);
+                sheet.Rod(p0, p1, k % 2 == 0 ? radius : radius * 0.94f, 7, k % 2 == 0 ? MinePalette.DuctYellow : MinePalette.DuctYellow * 0.8f, false);
             }
         }
         // Hangers from the roof.

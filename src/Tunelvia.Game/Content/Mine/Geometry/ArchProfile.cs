@@ -41,11 +41,11 @@ public readonly record struct ArchProfile(float Width, float Height, float Sprin
     public float[] WallHeights()
     {
         float bottom = -Bury;
-        int n = Math.Max(2, (int)MathF.Ceiling((Springline - bottom) / 0.9f));
+        int n = Math.Max(2, (int)MathF.Ceiling((Springline - bottom) / 1.25f));
         var h = new float[n + 1];
         for (int i = 0; i <= n; i++) h[i] = bottom + (Springline - bottom) * i / n;
         return h;
     }
 
-    private int ArcSegments => Math.Clamp((int)MathF.Ceiling(Width * 1.6f), 6, 12);
+    private int ArcSegments => Math.Clamp((int)MathF.Ceiling(Width * 1.1f), 5, 9);
 }

@@ -88,6 +88,20 @@ public sealed class MeshSheet
         Box(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((from + to) * 0.5f), new Vector3(width, height, len), color);
     }
 
+    /// <summary>
+    /// A beam set against a surface: only the faces that can be seen (the one turned to
+    /// <paramref name="inward"/> and the two along <paramref name="across"/>), half the triangles of a box.
+    /// </summary>
+    public void Rib(Vector3 from, Vector3 to, Vector3 inward, Vector3 across, float width, float depth, Color color)
+    {
+        var n = Vector3.Normalize(inward);
+        var w = Vector3.Normalize(across) * (width * 0.5f);
+        var inner0 = from + n * depth; var inner1 = to + n * depth;
+        Quad(inner0 - w, inner0 + w, inner1 + w, inner1 - w, color, n);
+        Quad(from + w, to + w, inner1 + w, inner0 + w, color * 0.85f, across);
+        Quad(from - w, to - w, inner1 - w, inner0 - w, color * 0.85f, -across);
+    }
+
     /// <summary>A cylinder along the local Y axis of <paramref name="place"/>, base at its origin.</summary>
     public void Cylinder(Matrix4x4 place, float radius, float height, int sides, Color color, bool caps = true, float topRadius = -1)
     {

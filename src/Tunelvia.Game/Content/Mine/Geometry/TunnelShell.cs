@@ -21,7 +21,7 @@ public sealed class ShellOutput
 /// </summary>
 public static class TunnelShell
 {
-    private const float Step = 1.0f;
+    private const float Step = 1.3f;
     private const float Clear = 0.12f;
 
     public static ShellOutput Build(TunnelPiece p)
@@ -179,7 +179,7 @@ public static class TunnelShell
     {
         float hw = p.Profile.HalfWidth;
         var cols = new List<float>();
-        int n = Math.Max(2, (int)MathF.Ceiling(p.Profile.Width / 0.9f));
+        int n = Math.Max(2, (int)MathF.Ceiling(p.Profile.Width / 1.6f));
         for (int i = 0; i <= n; i++) cols.Add(-hw + p.Profile.Width * i / n);
         var ruts = new List<(float a, float b)>();
         if (p.Ruts)

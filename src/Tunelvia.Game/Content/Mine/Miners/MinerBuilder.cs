@@ -27,7 +27,7 @@ public static class MinerBuilder
         lamp.LocalRotation = Space.Euler(12f, 0, 0);
         lamp.AddComponent<Light>(l =>
         {
-            l.Kind = LightKind.Spot; l.Color = new Color(1f, 0.95f, 0.82f); l.Intensity = 2.1f; l.Range = 18f; l.SpotAngle = 64f;
+            l.Kind = LightKind.Spot; l.Color = new Color(1f, 0.95f, 0.82f); l.Intensity = 2.1f; l.Range = 12f; l.SpotAngle = 64f;
         });
         var animator = root.AddComponent<Animator>(a => a.Controller = Figure.Controller(BodyName + "/Figura"));
         var steps = root.AddComponent<AudioSource>(a => a.Volume = 0.55f);
@@ -47,7 +47,7 @@ public static class MinerBuilder
         var o = SceneKit.Group("Main Camera");
         o.AddComponent<Camera>(c =>
         {
-            c.IsMain = true; c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 140f;
+            c.IsMain = true; c.FieldOfView = 60f; c.Near = 0.1f; c.Far = 60f;
             c.ClearColor = new Color(0.02f, 0.02f, 0.025f);
         });
         var cc = o.AddComponent<CameraController>(c =>

@@ -60,8 +60,8 @@ public static class Pickups
         if (_coin != null) return _coin;
         var m = new MeshSheet();
         var gold = new Color(0.95f, 0.74f, 0.2f);
-        m.Rod(new Vector3(-0.025f, 0, 0), new Vector3(0.025f, 0, 0), 0.17f, 14, gold);
-        m.Rod(new Vector3(-0.03f, 0, 0), new Vector3(0.03f, 0, 0), 0.1f, 10, gold * 0.85f);
+        m.Rod(new Vector3(-0.025f, 0, 0), new Vector3(0.025f, 0, 0), 0.17f, 10, gold);
+        m.Rod(new Vector3(-0.03f, 0, 0), new Vector3(0.03f, 0, 0), 0.1f, 6, gold * 0.85f);
         return _coin = m.ToMesh("Moneda");
     }
 

@@ -74,7 +74,7 @@ public static class BoardsRoom
 
         var lampAt = r.Point(r.Length * 0.45f, -0.6f, r.Profile.Height - 0.3f);
         sheets.Glow.Box(place * Matrix4x4.CreateTranslation(lampAt), new Vector3(0.16f, 0.06f, 1.1f), Color.White);
-        SceneKit.Lamp(root, "LamparaTableros", lampAt - new Vector3(0, 0.4f, 0), new Color(0.92f, 0.95f, 1f), 1.2f, 9f);
+        SceneKit.Lamp(root, "LamparaTableros", lampAt - new Vector3(0, 0.4f, 0), new Color(0.92f, 0.95f, 1f), 1.2f, 7f);
         sheets.Emit(root, "Tableros");
 
         // The marker over the boards: a yellow arrow pointing down at them.

@@ -36,7 +36,7 @@ public static class Classroom
         {
             var lampAt = r.Point(3f + i * 4f, 0, r.Profile.Height - 0.3f);
             sheets.Glow.Box(place * Matrix4x4.CreateTranslation(lampAt), new Vector3(1.2f, 0.06f, 0.16f), Color.White);
-            SceneKit.Lamp(root, "LamparaSala" + (i + 1), lampAt - new Vector3(0, 0.4f, 0), new Color(0.95f, 0.97f, 1f), 1.1f, 8f);
+            SceneKit.Lamp(root, "LamparaSala" + (i + 1), lampAt - new Vector3(0, 0.4f, 0), new Color(0.95f, 0.97f, 1f), 1.1f, 6.5f);
         }
         sheets.Emit(root, "Sala");
     }

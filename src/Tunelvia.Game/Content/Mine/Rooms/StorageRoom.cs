@@ -55,8 +55,8 @@ public static class StorageRoom
         var lampAt = r.Point(r.Length * 0.5f, 0, r.Profile.Height - 0.35f);
         sheets.Glow.Box(lampAt, new Vector3(1.2f, 0.06f, 0.16f), Color.White);
         sheets.Props.Box(lampAt + new Vector3(0, 0.06f, 0), new Vector3(1.3f, 0.06f, 0.24f), MinePalette.SteelDark);
-        SceneKit.Lamp(root, "LamparaBodega", lampAt - new Vector3(0, 0.4f, 0), new Color(1f, 0.93f, 0.8f), 1.4f, 11f);
-        SceneKit.Lamp(root, "LamparaMostrador", r.Point(r.Length - 2.5f, 0, 2.6f), new Color(1f, 0.9f, 0.75f), 0.6f, 6f);
+        SceneKit.Lamp(root, "LamparaBodega", lampAt - new Vector3(0, 0.4f, 0), new Color(1f, 0.93f, 0.8f), 1.4f, 8f);
+        SceneKit.Lamp(root, "LamparaMostrador", r.Point(r.Length - 2.5f, 0, 2.6f), new Color(1f, 0.9f, 0.75f), 0.6f, 4f);
         sheets.Emit(root, "Bodega");
 
         var items = SceneKit.Group("Articulos", root);

@@ -11,8 +11,8 @@ namespace Tunelvia.Game.Content.Mine.Tunnels;
 /// </summary>
 public static class MainGalleryBuilder
 {
-    public const float ArchSpacing = 3.2f;
-    public const float LampSpacing = 11f;
+    public const float ArchSpacing = 4f;
+    public const float LampSpacing = 12f;
 
     public static void Build(SceneObject root, MineTunnels tunnels, List<BoxSolid> solids)
     {
@@ -34,13 +34,12 @@ public static class MainGalleryBuilder
         var props = new MeshSheet();
         var glow = new MeshSheet();
         var prof = p.Profile;
-        var outline = prof.Outline();
         int arches = (int)(p.Length / ArchSpacing);
         for (int i = 0; i <= arches; i++)
         {
             float s = 0.8f + i * (p.Length - 1.6f) / Math.Max(1, arches);
             bool leftOpen = InOpening(p, -1, s), rightOpen = InOpening(p, 1, s);
-            Arch(props, p, s, outline, leftOpen, rightOpen);
+            Arch(props, p, s, leftOpen, rightOpen);
         }
         // Rock bolt plates on the roof between the arches.
         for (float s = 2.4f; s < p.Length - 1f; s += ArchSpacing)
@@ -68,7 +67,7 @@ public static class MainGalleryBuilder
             var at = p.Point(s, 0, prof.Height - 0.45f);
             props.Box(Matrix4x4.CreateTranslation(at + new Vector3(0, 0.06f, 0)), new Vector3(0.5f, 0.08f, 0.22f), MinePalette.SteelDark);
             glow.Box(Matrix4x4.CreateFromQuaternion(Geo.Yaw(p.Yaw)) * Matrix4x4.CreateTranslation(at), new Vector3(0.14f, 0.06f, 0.42f), Color.White);
-            SceneKit.Lamp(root, p.Name + "_Lampara" + i, at - new Vector3(0, 0.3f, 0), new Color(1f, 0.86f, 0.62f), 1.5f, 14f);
+            SceneKit.Lamp(root, p.Name + "_Lampara" + i, at - new Vector3(0, 0.3f, 0), new Color(1f, 0.86f, 0.62f), 1.7f, 9f);
         }
         SceneKit.Static(root, p.Name + "_Soporte", props, MinePalette.Props);
         SceneKit.Static(root, p.Name + "_Luces", glow, MinePalette.Glow);
@@ -81,7 +80,7 @@ public static class MainGalleryBuilder
         var at = bay.Point(bay.Length * 0.5f, 0, bay.Profile.Height - 0.35f);
         glow.Box(Matrix4x4.CreateFromQuaternion(Geo.Yaw(bay.Yaw)) * Matrix4x4.CreateTranslation(at), new Vector3(0.14f, 0.06f, 0.9f), Color.White);
         props.Box(Matrix4x4.CreateTranslation(at + new Vector3(0, 0.06f, 0)), new Vector3(0.3f, 0.08f, 1f), MinePalette.SteelDark);
-        SceneKit.Lamp(root, bay.Name + "_Lampara", at - new Vector3(0, 0.3f, 0), new Color(1f, 0.9f, 0.72f), 1.1f, 9f);
+        SceneKit.Lamp(root, bay.Name + "_Lampara", at - new Vector3(0, 0.3f, 0), new Color(1f, 0.9f, 0.72f), 1.1f, 7.5f);
         SceneKit.Static(root, bay.Name + "_Luces", glow, MinePalette.Glow);
         SceneKit.Static(root, bay.Name + "_Soporte", props, MinePalette.Props);
     }
@@ -93,43 +92,34 @@ public static class MainGalleryBuilder
         return tunnels.Main.FirstOrDefault(p => p.SideOpenings.Contains(g));
     }
 
-    /// <summary>A steel arch set following the tunnel outline, set in from the rock; its legs are left out over an opening.</summary>
-    private static void Arch(MeshSheet sheet, TunnelPiece p, float s, Vector2[] outline, bool leftOpen, bool rightOpen)
+    /// <summary>
+    /// A steel arch set: two legs up to the springline and a ribbed arch over the crown, set in
+    /// from the rock; a leg is left out over an opening, where the arch rests on a header beam.
+    /// </summary>
+    private static void Arch(MeshSheet sheet, TunnelPiece p, float s, bool leftOpen, bool rightOpen)
     {
-        const float inset = 0.3f;
+        const float inset = 0.32f, width = 0.16f, depth = 0.14f;
+        const int arcSegments = 6;
         var prof = p.Profile;
-        for (int j = 0; j + 1 < outline.Length; j++)
+        float u = prof.HalfWidth - inset;
+        float rise = prof.Height - prof.Springline - inset;
+        var along = p.Forward;
+        Vector3 At(float x, float y) => p.Point(s, x, y);
+        if (!leftOpen) sheet.Rib(At(-u, 0), At(-u, prof.Springline), p.Right, along, width, depth, MinePalette.Steel);
+        if (!rightOpen) sheet.Rib(At(u, 0), At(u, prof.Springline), -p.Right, along, width, depth, MinePalette.Steel);
+        var centre = At(0, prof.Springline);
+        for (int i = 0; i < arcSegments; i++)
         {
-            var a = outline[j]; var b = outline[j + 1];
-            if (a.Y < 0 && b.Y < 0) continue;
-            bool wall = MathF.Abs(a.X) > prof.HalfWidth - 0.01f && MathF.Abs(b.X) > prof.HalfWidth - 0.01f;
-            if (wall && ((a.X < 0 && leftOpen) || (a.X > 0 && rightOpen))) continue;
-            var pa = Inset(a, prof, inset); var pb = Inset(b, prof, inset);
-            sheet.Beam(p.Point(s, pa.X, MathF.Max(pa.Y, 0)), p.Point(s, pb.X, MathF.Max(pb.Y, 0)), 0.16f, MinePalette.Steel);
+            float a0 = MathF.PI * (1f - i / (float)arcSegments), a1 = MathF.PI * (1f - (i + 1) / (float)arcSegments);
+            var q0 = At(u * MathF.Cos(a0), prof.Springline + rise * MathF.Sin(a0));
+            var q1 = At(u * MathF.Cos(a1), prof.Springline + rise * MathF.Sin(a1));
+            sheet.Rib(q0, q1, centre - (q0 + q1) * 0.5f, along, width, depth, MinePalette.Steel);
         }
         if (leftOpen || rightOpen)
-        {
-            // Over an opening the arch rests on a header beam across the gap.
-            var u = prof.HalfWidth - inset;
-            sheet.Beam(p.Point(s, -u, prof.Springline), p.Point(s, u, prof.Springline), 0.14f, MinePalette.SteelDark);
-        }
+            sheet.Rib(At(-u, prof.Springline), At(u, prof.Springline), -Vector3.UnitY, along, width, depth, MinePalette.SteelDark);
         // Foot plates.
-        foreach (int side in new[] { -1, 1 })
-        {
-            if ((side < 0 && leftOpen) || (side > 0 && rightOpen)) continue;
-            sheet.Box(Matrix4x4.CreateTranslation(p.Point(s, side * (prof.HalfWidth - inset), 0.03f)), new Vector3(0.32f, 0.06f, 0.32f), MinePalette.SteelDark);
-        }
-    }
-
-    private static Vector2 Inset(Vector2 pt, ArchProfile prof, float inset)
-    {
-        if (pt.Y <= prof.Springline + 1e-3f) return new Vector2(pt.X - MathF.Sign(pt.X) * inset, pt.Y);
-        // On the arch: move toward the arch centre.
-        var c = new Vector2(0, prof.Springline);
-        var d = pt - c;
-        var e = new Vector2(d.X / prof.HalfWidth, d.Y / (prof.Height - prof.Springline));
-        float len = e.Length();
-        return c + d * ((len - inset / MathF.Max(prof.HalfWidth, prof.Height - prof.Springline)) / MathF.Max(len, 1e-3f));
+        if (!leftOpen) sheet.Box(Matrix4x4.CreateTranslation(At(-u, 0.03f)), new Vector3(0.3f, 0.06f, 0.3f), MinePalette.SteelDark);
+        if (!rightOpen) sheet.Box(Matrix4x4.CreateTranslation(At(u, 0.03f)), new Vector3(0.3f, 0.06f, 0.3f), MinePalette.SteelDark);
     }
 
     private static bool InOpening(TunnelPiece p, int side, float s)

@@ -45,11 +45,11 @@ public static class MouthBuilder
         sheets.Props.Box(place, new Vector3(0.7f, 0.45f, 0.3f), MinePalette.SteelDark);
         sheets.Glow.Box(Matrix4x4.CreateTranslation(0, 0, 0.16f) * place, new Vector3(0.6f, 0.36f, 0.03f), Color.White);
         sheets.Emit(root, "Reflector");
-        SceneKit.Spotlight(root, "ReflectorBocamina", head + aim * 0.3f, aim, new Color(0.95f, 0.96f, 1f), 2.4f, 26f, 70f);
-        SceneKit.Lamp(root, "LamparaPortal", new Vector3(0, 4.2f, MineLayout.MouthZ + 1.4f), new Color(1f, 0.82f, 0.55f), 1.2f, 10f);
-        SceneKit.Lamp(root, "LamparaPatio", new Vector3(-9f, 3.2f, 18f), new Color(1f, 0.85f, 0.6f), 1.1f, 13f);
+        SceneKit.Spotlight(root, "ReflectorBocamina", head + aim * 0.3f, aim, new Color(0.95f, 0.96f, 1f), 2.4f, 19f, 70f);
+        SceneKit.Lamp(root, "LamparaPortal", new Vector3(0, 4.2f, MineLayout.MouthZ + 1.4f), new Color(1f, 0.82f, 0.55f), 1.2f, 7f);
+        SceneKit.Lamp(root, "LamparaPatio", new Vector3(-9f, 3.2f, 18f), new Color(1f, 0.85f, 0.6f), 1.1f, 9f);
         // The night sky's faint light over the yard; it does not reach into the mine.
-        SceneKit.Lamp(root, "LuzNocturna", new Vector3(0, 16f, 24f), new Color(0.55f, 0.65f, 0.9f), 0.55f, 28f);
+        SceneKit.Lamp(root, "LuzNocturna", new Vector3(0, 16f, 24f), new Color(0.55f, 0.65f, 0.9f), 0.55f, 19f);
     }
 
     /// <summary>The rock face around the mouth: rings grown out of the access's first ring, leaning back into the hill.</summary>
