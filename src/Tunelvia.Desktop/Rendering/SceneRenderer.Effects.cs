@@ -13,6 +13,7 @@ public sealed unsafe partial class SceneRenderer
     private readonly List<MeshRenderer> _outlined = new();
     private readonly List<ScreenOverlay> _overlays = new();
     private Sprite? _softDot;
+    private const float NearFadeStart = 0.4f, NearFadeLength = 1.2f;
     private float _fogDensity;
 
     private void BeginCollectEffects()
@@ -67,8 +68,12 @@ public sealed unsafe partial class SceneRenderer
                 ref readonly var p = ref particles[i];
                 var world = ps.WorldPosition(p);
                 var toP = world - view.Eye;
-                if (!view.Orthographic && Vector3.Dot(toP, view.Forward) <= 0.01f) continue;
+                float depth = Vector3.Dot(toP, view.Forward);
+                if (!view.Orthographic && depth <= 0.01f) continue;
                 float alpha = p.Color.A * tint.A;
+                // Particles fade out as they reach the eye: one passing through it would cover the
+                // screen with blended pixels, the costliest kind on this machine.
+                if (!view.Orthographic) alpha *= Math.Clamp((depth - NearFadeStart) / NearFadeLength, 0f, 1f);
                 if (fogged && _fogDensity > 0) alpha *= RaylibSpace.FogVisibility(_fogDensity, toP.Length());
                 if (alpha < 1f / 255f) continue;
                 var c = SceneRenderer.ToRaylib(new Color(p.Color.R * tint.R, p.Color.G * tint.G, p.Color.B * tint.B, alpha));

@@ -94,7 +94,8 @@ internal static class BenchScene
             if (moving) o.AddComponent<BenchMover>(m => { m.Phase = (float)rng.NextDouble() * 6.28f; m.Base = o.Position; });
         }
 
-        var dust = new SceneObject("Polvo") { Position = new Vector3(0.8f, 0.2f, 14f), Euler = new Vector3(-80, 0, 0) };
+        // Dust rising by the right wall: beside the camera's walk, not in its face.
+        var dust = new SceneObject("Polvo") { Position = new Vector3(1.7f, 0.2f, 14f), Euler = new Vector3(-80, 0, 0) };
         dust.AddComponent<ParticleSystem>(p =>
         {
             p.EmissionRate = 60; p.Lifetime = 2.5f; p.Speed = 1.2f; p.StartSize = 0.25f; p.EndSize = 0.6f;

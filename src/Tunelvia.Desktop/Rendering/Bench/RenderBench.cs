@@ -13,7 +13,8 @@ namespace Tunelvia.Desktop.Rendering.Bench;
 /// median frames per second and the 95th and 99th percentile frame times.
 /// Options: --frames N (600), --width W, --height H, --msaa, --single (one draw per mesh, as a
 /// plain raylib program would), --screenshot PATH and --screenshot-at N (frame 60), --times PATH
-/// (every measured frame time, one a line), --features (the scene with outlines, glass, a helmet
+/// (one line per measured frame: number, milliseconds in all, handing over, presenting, draws,
+/// lights summed over the draws, triangles), --features (the scene with outlines, glass, a helmet
 /// lamp, a camera drawing into a texture, debug lines and an overlay, for a screenshot), --scene NAME
 /// (one of the game's scenes instead, as it stands: the cost of its world).
 /// </summary>
@@ -67,6 +68,7 @@ public static unsafe class RenderBench
             var times = new double[Math.Max(frames - WarmUp, 1)];
             var worldTimes = new double[times.Length];
             var presentTimes = new double[times.Length];
+            var lines = timesPath != null ? new List<string>(times.Length) : null;
             int measured = 0;
             Log.ToConsole = true;
             long allocated = 0;
@@ -88,6 +90,8 @@ public static unsafe class RenderBench
                 // The frame that writes the PNG is not a frame of the game.
                 if (f >= WarmUp && f != shotAt)
                 {
+                    lines?.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"{f} {now - last:F2} {frame.WorldMs:F2} {frame.PresentMs:F2} {renderer.Stats.DrawCalls} {renderer.Stats.LightsPerDraw} {renderer.Stats.Triangles}"));
                     worldTimes[measured] = frame.WorldMs;
                     presentTimes[measured] = frame.PresentMs;
                     times[measured++] = now - last;
@@ -100,7 +104,7 @@ public static unsafe class RenderBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
             int collections = GC.CollectionCount(0) - gcs;
             var ci = CultureInfo.InvariantCulture;
-            if (timesPath != null) File.WriteAllLines(timesPath, times.Take(measured).Select(t => t.ToString("F2", ci)));
+            if (timesPath != null) File.WriteAllLines(timesPath, lines!);
             Array.Sort(times, 0, measured);
             var sorted = times.AsSpan(0, measured);
             double median = Percentile(sorted, 0.5), p95 = Percentile(sorted, 0.95), p99 = Percentile(sorted, 0.99);
