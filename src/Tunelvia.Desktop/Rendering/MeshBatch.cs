@@ -57,61 +57,74 @@ internal sealed unsafe class MeshBatch : IDisposable
         Bounds = default;
     }
 
-    /// <summary>A mesh's own vertices, for drawing with its object's matrix.</summary>
-    public void AppendLocal(MeshData data)
+    /// <summary>How appended vertices are placed and coloured.</summary>
+    public readonly struct Placement
     {
-        int v0 = VertexCount;
-        var pos = (Vector3*)_mesh.Vertices + v0;
-        var nrm = (Vector3*)_mesh.Normals + v0;
-        var uv = (Vector2*)_mesh.TexCoords + v0;
-        var col = (uint*)_mesh.Colors + v0;
-        var tan = (Vector4*)_mesh.Tangents + v0;
-        var p = data.Positions;
-        var n = data.Normals;
-        var t = data.Uvs;
-        var c = data.Colors;
-        for (int i = 0; i < p.Length; i++)
+        public Placement(in Matrix4x4 model, Color tint, Vector4 extra)
+            : this(model, StaticWorld.NormalMatrix(model), tint, extra, placed: true) { }
+
+        private Placement(in Matrix4x4 model, in Matrix4x4 normal, Color tint, Vector4 extra, bool placed)
         {
-            pos[i] = p[i];
-            nrm[i] = n[i];
-            uv[i] = RaylibSpace.TexCoord(t[i]);
-            col[i] = c == null ? 0xFFFFFFFFu : Pack(c[i], Color.White);
-            tan[i] = Vector4.Zero;
+            Model = model;
+            Normal = normal;
+            Tint = tint;
+            Plain = Pack(Color.White, tint);
+            Extra = extra;
+            Placed = placed;
         }
-        AppendIndices(data.Indices, v0);
-        VertexCount += p.Length;
+
+        public readonly Matrix4x4 Model, Normal;
+        public readonly Color Tint;
+        /// <summary>The packed tint, for meshes without colours of their own.</summary>
+        public readonly uint Plain;
+        public readonly Vector4 Extra;
+        /// <summary>False for a mesh's own vertices as they are (white where it has no colours, no emission).</summary>
+        public readonly bool Placed;
+
+        public static Placement AsIs => new(Matrix4x4.Identity, Matrix4x4.Identity, Color.White, Vector4.Zero, placed: false);
     }
 
+    /// <summary>A mesh's own vertices, for drawing with its object's matrix.</summary>
+    public void AppendLocal(MeshData data) => AppendWhole(data, Placement.AsIs);
+
     /// <summary>
-    /// A mesh placed in the raylib world by <paramref name="model"/>, its colours multiplied by
-    /// <paramref name="tint"/> and its material's emission and lighting carried in <paramref name="extra"/>.
+    /// A mesh placed in the raylib world by the placement's model matrix, its colours multiplied
+    /// by the tint and its material's emission and lighting carried in the extra.
     /// </summary>
-    public void AppendPlaced(MeshData data, in Matrix4x4 model, in Matrix4x4 normalMatrix, Color tint, Vector4 extra, in Aabb engineBounds)
+    public void AppendPlaced(MeshData data, in Placement placement, in Aabb engineBounds)
+    {
+        bool first = VertexCount == 0;
+        AppendWhole(data, placement);
+        Bounds = first ? engineBounds : Bounds.Encapsulate(engineBounds);
+    }
+
+    private void AppendWhole(MeshData data, in Placement placement)
     {
         int v0 = VertexCount;
-        var pos = (Vector3*)_mesh.Vertices + v0;
-        var nrm = (Vector3*)_mesh.Normals + v0;
-        var uv = (Vector2*)_mesh.TexCoords + v0;
-        var col = (uint*)_mesh.Colors + v0;
-        var tan = (Vector4*)_mesh.Tangents + v0;
-        var p = data.Positions;
-        var n = data.Normals;
-        var t = data.Uvs;
-        var c = data.Colors;
-        uint plain = Pack(Color.White, tint);
-        for (int i = 0; i < p.Length; i++)
-        {
-            pos[i] = Vector3.Transform(p[i], model);
-            var nn = Vector3.TransformNormal(n[i], normalMatrix);
-            float len = nn.LengthSquared();
-            nrm[i] = len > 1e-20f ? nn * (1f / MathF.Sqrt(len)) : nn;
-            uv[i] = RaylibSpace.TexCoord(t[i]);
-            col[i] = c == null ? plain : Pack(c[i], tint);
-            tan[i] = extra;
-        }
+        for (int v = 0; v < data.VertexCount; v++) Write(v0 + v, data, v, placement);
         AppendIndices(data.Indices, v0);
-        VertexCount += p.Length;
-        Bounds = v0 == 0 ? engineBounds : Bounds.Encapsulate(engineBounds);
+        VertexCount += data.VertexCount;
+    }
+
+    /// <summary>Vertex <paramref name="v"/> of a mesh written at <paramref name="i"/>; returns its raylib-space position.</summary>
+    private Vector3 Write(int i, MeshData data, int v, in Placement pl)
+    {
+        var p = data.Positions[v];
+        var n = data.Normals[v];
+        if (pl.Placed)
+        {
+            p = Vector3.Transform(p, pl.Model);
+            n = Vector3.TransformNormal(n, pl.Normal);
+            float len = n.LengthSquared();
+            if (len > 1e-20f) n *= 1f / MathF.Sqrt(len);
+        }
+        ((Vector3*)_mesh.Vertices)[i] = p;
+        ((Vector3*)_mesh.Normals)[i] = n;
+        ((Vector2*)_mesh.TexCoords)[i] = RaylibSpace.TexCoord(data.Uvs[v]);
+        var c = data.Colors;
+        ((uint*)_mesh.Colors)[i] = c == null ? pl.Plain : Pack(c[v], pl.Tint);
+        ((Vector4*)_mesh.Tangents)[i] = pl.Extra;
+        return p;
     }
 
     /// <summary>
@@ -121,18 +134,10 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <paramref name="stamp"/> for it. Returns how many of the triangles were taken, which is
     /// fewer than all when this batch is full.
     /// </summary>
-    public int AppendTriangles(MeshData data, int[] triangles, int start, Matrix4x4 model, Matrix4x4 normalMatrix,
-        Color tint, Vector4 extra, int[] remap, int[] remapStamp, int stamp)
+    public int AppendTriangles(MeshData data, int[] triangles, int start, Placement placement, int[] remap, int[] remapStamp, int stamp)
     {
-        var pos = (Vector3*)_mesh.Vertices;
-        var nrm = (Vector3*)_mesh.Normals;
-        var uv = (Vector2*)_mesh.TexCoords;
-        var col = (uint*)_mesh.Colors;
-        var tan = (Vector4*)_mesh.Tangents;
         var idx = _mesh.Indices;
         var src = data.Indices;
-        var c = data.Colors;
-        uint plain = Pack(Color.White, tint);
         bool empty = VertexCount == 0;
         // Bounds are kept in engine space; in raylib space the mirror swaps the ends of the z range.
         var min = empty ? new Vector3(float.MaxValue) : new Vector3(Bounds.Min.X, Bounds.Min.Y, -Bounds.Max.Z);
@@ -142,10 +147,10 @@ internal sealed unsafe class MeshBatch : IDisposable
         {
             if (VertexCount + 3 > VertexCapacity || IndexCount + 3 > IndexCapacity) break;
             int first = triangles[t];
-            var (a, b, cc) = RaylibSpace.Triangle(src[first], src[first + 1], src[first + 2]);
+            var (a, b, c) = RaylibSpace.Triangle(src[first], src[first + 1], src[first + 2]);
             idx[IndexCount++] = Vertex(a);
             idx[IndexCount++] = Vertex(b);
-            idx[IndexCount++] = Vertex(cc);
+            idx[IndexCount++] = Vertex(c);
         }
         if (VertexCount > 0) Bounds = new Aabb(new Vector3(min.X, min.Y, -max.Z), new Vector3(max.X, max.Y, -min.Z));
         return t;
@@ -154,20 +159,26 @@ internal sealed unsafe class MeshBatch : IDisposable
         {
             if (remapStamp[v] == stamp) return (ushort)remap[v];
             int i = VertexCount++;
-            var p = Vector3.Transform(data.Positions[v], model);
-            pos[i] = p;
+            var p = Write(i, data, v, placement);
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
-            var nn = Vector3.TransformNormal(data.Normals[v], normalMatrix);
-            float len = nn.LengthSquared();
-            nrm[i] = len > 1e-20f ? nn * (1f / MathF.Sqrt(len)) : nn;
-            uv[i] = RaylibSpace.TexCoord(data.Uvs[v]);
-            col[i] = c == null ? plain : Pack(c[v], tint);
-            tan[i] = extra;
             remap[v] = i;
             remapStamp[v] = stamp;
             return (ushort)i;
         }
+    }
+
+    private void AppendIndices(int[] indices, int v0)
+    {
+        var idx = _mesh.Indices + IndexCount;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var (a, b, c) = RaylibSpace.Triangle(indices[i], indices[i + 1], indices[i + 2]);
+            idx[i] = (ushort)(v0 + a);
+            idx[i + 1] = (ushort)(v0 + b);
+            idx[i + 2] = (ushort)(v0 + c);
+        }
+        IndexCount += indices.Length;
     }
 
     /// <summary>A batch of exactly what <paramref name="source"/> holds, to be uploaded once.</summary>
@@ -185,19 +196,6 @@ internal sealed unsafe class MeshBatch : IDisposable
         b.IndexCount = source.IndexCount;
         b.Bounds = source.Bounds;
         return b;
-    }
-
-    private void AppendIndices(int[] indices, int v0)
-    {
-        var idx = _mesh.Indices + IndexCount;
-        for (int i = 0; i + 2 < indices.Length; i += 3)
-        {
-            var (a, b, c) = RaylibSpace.Triangle(indices[i], indices[i + 1], indices[i + 2]);
-            idx[i] = (ushort)(v0 + a);
-            idx[i + 1] = (ushort)(v0 + b);
-            idx[i + 2] = (ushort)(v0 + c);
-        }
-        IndexCount += indices.Length;
     }
 
     private static uint Pack(Color c, Color tint)

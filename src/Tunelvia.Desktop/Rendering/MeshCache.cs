@@ -21,7 +21,6 @@ internal sealed class MeshCache : IDisposable
         public long LastUsed;
     }
 
-    private const long KeepUnused = 600;
     private readonly Dictionary<MeshData, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshData> _stale = new();
     private long _frame;
@@ -133,16 +132,7 @@ internal sealed class MeshCache : IDisposable
     }
 
     /// <summary>Once a frame: lets go of meshes nobody drew for a while.</summary>
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        foreach (var (data, e) in _entries)
-            if (_frame - e.LastUsed > KeepUnused) _stale.Add(data);
-        foreach (var d in _stale)
-            if (_entries.Remove(d, out var e)) ReleaseGpu(e);
-        _stale.Clear();
-    }
+    public void EndFrame() => Eviction.Sweep(++_frame, _entries, _stale, static e => e.LastUsed, static (_, e) => ReleaseGpu(e));
 
     public void Dispose()
     {

@@ -159,8 +159,7 @@ public sealed unsafe partial class SceneRenderer
             for (int i = start; i < end; i++)
             {
                 ref var d = ref _dynamic[items[i]];
-                var model = RaylibSpace.Model(d.World);
-                batch.AppendPlaced(d.Mesh.Pieces[0], model, StaticWorld.NormalMatrix(model), d.Material.Color, BatchKey.Extra(d.Material), d.Bounds);
+                batch.AppendPlaced(d.Mesh.Pieces[0], new MeshBatch.Placement(RaylibSpace.Model(d.World), d.Material.Color, BatchKey.Extra(d.Material)), d.Bounds);
             }
             batch.Upload();
             AddOpaque(DrawKind.Batch, index, view.Frustum.DistanceTo(batch.Bounds));

@@ -6,9 +6,13 @@ namespace Tunelvia.Desktop.Rendering;
 public sealed unsafe partial class SceneRenderer
 {
     private const int MaxTargetSize = 8192;
-    private const long KeepUnusedTarget = 600;
-    private readonly Dictionary<RenderTarget, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<RenderTarget, long> _targetUse = new(ReferenceEqualityComparer.Instance);
+    private sealed class TargetEntry
+    {
+        public RenderTexture2D Texture;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<RenderTarget, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderTarget> _staleTargets = new();
     private long _targetFrame;
     private Func<RenderTarget, byte[]?>? _pixelReader;
@@ -16,9 +20,9 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>The texture a camera drew into (raylib's render textures are upside down: draw with a negative source height).</summary>
     public bool TryGetTargetTexture(RenderTarget target, out Texture2D texture)
     {
-        if (_targets.TryGetValue(target, out var rt) && rt.Id != 0)
+        if (_targets.TryGetValue(target, out var e) && e.Texture.Id != 0)
         {
-            texture = rt.Texture;
+            texture = e.Texture.Texture;
             return true;
         }
         texture = default;
@@ -27,12 +31,16 @@ public sealed unsafe partial class SceneRenderer
 
     private bool TryTarget(RenderTarget target, out RenderTexture2D rt)
     {
-        _targetUse[target] = _targetFrame;
         // A target that could not be made is remembered as such, so it is reported once.
-        if (_targets.TryGetValue(target, out rt)) return rt.Id != 0;
+        if (_targets.TryGetValue(target, out var e))
+        {
+            e.LastUsed = _targetFrame;
+            rt = e.Texture;
+            return rt.Id != 0;
+        }
         int w = Math.Clamp(target.Width, 1, MaxTargetSize), h = Math.Clamp(target.Height, 1, MaxTargetSize);
         rt = Raylib.LoadRenderTexture(w, h);
-        _targets[target] = rt;
+        _targets[target] = new TargetEntry { Texture = rt, LastUsed = _targetFrame };
         if (rt.Id == 0)
         {
             Log.Write("Render target \"" + target.Name + "\" could not be made: its camera is not drawn");
@@ -45,8 +53,8 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>A target's pixels, rows from the top, RGBA; read on the thread that owns the window.</summary>
     private byte[]? ReadPixels(RenderTarget target)
     {
-        if (_disposed || !_targets.TryGetValue(target, out var rt) || rt.Id == 0) return null;
-        var image = Raylib.LoadImageFromTexture(rt.Texture);
+        if (_disposed || !_targets.TryGetValue(target, out var e) || e.Texture.Id == 0) return null;
+        var image = Raylib.LoadImageFromTexture(e.Texture.Texture);
         try
         {
             if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return null;
@@ -60,29 +68,19 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>Once a frame: textures no camera drew into for a while (their camera gone with its scene) are let go.</summary>
-    private void EndFrameTargets()
+    private void EndFrameTargets() =>
+        Eviction.Sweep(++_targetFrame, _targets, _staleTargets, static e => e.LastUsed, static (t, e) => ReleaseTarget(t, e));
+
+    private static void ReleaseTarget(RenderTarget target, TargetEntry e)
     {
-        _targetFrame++;
-        if (_targetFrame % 120 != 0 || _targets.Count == 0) return;
-        foreach (var (target, last) in _targetUse)
-            if (_targetFrame - last > KeepUnusedTarget) _staleTargets.Add(target);
-        foreach (var t in _staleTargets)
-        {
-            _targetUse.Remove(t);
-            if (_targets.Remove(t, out var rt) && rt.Id != 0) Raylib.UnloadRenderTexture(rt);
-            if (t.PixelReader == _pixelReader) t.PixelReader = null;
-        }
-        _staleTargets.Clear();
+        if (e.Texture.Id != 0) Raylib.UnloadRenderTexture(e.Texture);
+        // Reading a let-go target gives the blank picture of one never drawn.
+        target.PixelReader = null;
     }
 
     private void DisposeTargets()
     {
-        foreach (var (target, rt) in _targets)
-        {
-            if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
-            if (target.PixelReader == _pixelReader) target.PixelReader = null;
-        }
+        foreach (var (target, e) in _targets) ReleaseTarget(target, e);
         _targets.Clear();
-        _targetUse.Clear();
     }
 }

@@ -216,16 +216,14 @@ internal sealed class StaticWorld : IDisposable
             var m = slice.Member;
             var e = _meshes.Get(m.Mesh);
             if (e == null) continue;
-            var model = RaylibSpace.Model(m.Renderer.Owner.WorldMatrix);
-            var normal = NormalMatrix(model);
             var mat = m.Renderer.Material;
-            var extra = BatchKey.Extra(mat);
+            var placement = new MeshBatch.Placement(RaylibSpace.Model(m.Renderer.Owner.WorldMatrix), mat.Color, BatchKey.Extra(mat));
             if (slice.Triangles == null)
             {
                 foreach (var piece in e.Pieces)
                 {
                     if (!scratch.Fits(piece.VertexCount, piece.Indices.Length)) Flush(chunk, scratch);
-                    scratch.AppendPlaced(piece, model, normal, mat.Color, extra, slice.Bounds);
+                    scratch.AppendPlaced(piece, placement, slice.Bounds);
                 }
                 continue;
             }
@@ -239,7 +237,7 @@ internal sealed class StaticWorld : IDisposable
             int next = 0;
             while (next < slice.Triangles.Length)
             {
-                next = scratch.AppendTriangles(m.Mesh, slice.Triangles, next, model, normal, mat.Color, extra, _remap, _remapStamp, _stamp);
+                next = scratch.AppendTriangles(m.Mesh, slice.Triangles, next, placement, _remap, _remapStamp, _stamp);
                 if (next < slice.Triangles.Length)
                 {
                     Flush(chunk, scratch);

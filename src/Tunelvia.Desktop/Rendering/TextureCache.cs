@@ -16,7 +16,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public long LastUsed;
     }
 
-    private const long KeepUnused = 600;
     private readonly Dictionary<Sprite, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> _stale = new();
     private long _frame;
@@ -56,23 +55,16 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Once a frame: lets go of textures nobody drew for a while.</summary>
-    public void EndFrame()
+    public void EndFrame() => Eviction.Sweep(++_frame, _entries, _stale, static e => e.LastUsed, static (_, e) => Release(e));
+
+    private static void Release(Entry e)
     {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        foreach (var (sprite, e) in _entries)
-            if (_frame - e.LastUsed > KeepUnused) _stale.Add(sprite);
-        foreach (var s in _stale)
-        {
-            if (_entries.Remove(s, out var e) && e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-        }
-        _stale.Clear();
+        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
     }
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values)
-            if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _entries.Values) Release(e);
         _entries.Clear();
     }
 }
