@@ -10,16 +10,21 @@ namespace Tunelvia.Game.Content.Mine;
 /// </summary>
 public static class MinePalette
 {
-    /// <summary>Rock and floor of the tunnels (colours in the vertices).</summary>
-    public static readonly Material Rock = new() { Name = "Roca", Color = Color.White };
-    /// <summary>Timber, steel, paint, tools, furniture (colours in the vertices).</summary>
-    public static readonly Material Props = new() { Name = "Utileria", Color = Color.White };
+    /// <summary>
+    /// Every lit, vertex-coloured surface: rock, floors, timber, steel, paint, furniture, people.
+    /// One instance, so the fixed geometry of an area merges into one draw.
+    /// </summary>
+    public static readonly Material Lit = new() { Name = "Mina", Color = Color.White };
+    /// <summary>Rock and floor of the tunnels.</summary>
+    public static Material Rock => Lit;
+    /// <summary>Timber, steel, paint, tools, furniture.</summary>
+    public static Material Props => Lit;
     /// <summary>Lamp glass and lit panels: they give light of their own.</summary>
     public static readonly Material Glow = new() { Name = "Luz", Color = Color.White, Emissive = new Color(1f, 0.93f, 0.75f), Unlit = true };
     /// <summary>Lettered signs, painted into one picture.</summary>
     public static readonly Material Signs = new() { Name = "Letreros", Color = Color.White, Texture = SignAtlas.Sprite, Emissive = new Color(0.22f, 0.22f, 0.2f) };
     /// <summary>People and moving parts.</summary>
-    public static readonly Material Figures = new() { Name = "Figuras", Color = Color.White };
+    public static Material Figures => Lit;
     /// <summary>Pick-ups glow a little so they read in the dark.</summary>
     public static readonly Material Pickups = new() { Name = "Recogibles", Color = Color.White, Emissive = new Color(0.28f, 0.24f, 0.1f) };
     /// <summary>Air blown out of a ventilation duct.</summary>
