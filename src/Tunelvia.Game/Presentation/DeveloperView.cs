@@ -8,7 +8,7 @@ namespace Tunelvia.Game.Presentation;
 /// A developer's way to look at a place of the mine from the command line, for screenshots: the
 /// environment variable TUNELVIA_VIEW holds commands separated by ';' —
 /// "miner=x,y,z,yaw" puts the followed miner there with the camera behind it,
-/// "camera=x,y,z,pitch,yaw" fixes the camera there, "add=Scene,…" adds scenes,
+/// "camera=x,y,z,pitch,yaw" fixes the camera there, "player=goMujer" follows the other miner, "add=Scene,…" adds scenes,
 /// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines,
 /// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps).
 /// Without the variable it does nothing.
@@ -64,6 +64,18 @@ public sealed class DeveloperView : Behaviour
                 foreach (var w in Engine.FindAll<MinerWalk>()) w.Enabled = false;
                 Object.Position = new Vector3(n[0], n[1], n[2]);
                 Object.Rotation = Space.Euler(n[3], n[4], 0);
+                break;
+            }
+            case "player" when cc != null:
+            {
+                var next = Engine.Scenes.LoadedScenes.SelectMany(sc => sc.Roots).FirstOrDefault(r => r.Name == value);
+                if (next == null) break;
+                var previous = cc.target;
+                next.Position = previous?.Position ?? next.Position;
+                previous?.SetActive(false);
+                next.SetActive(true);
+                cc.SetCameraTarget(next);
+                if (next.GetComponent<MinerWalk>() is { } walk) walk.cameraController = cc;
                 break;
             }
             case "add":

@@ -15,7 +15,7 @@ public static class Workers
 
     private static readonly FigureLook[] Looks =
     [
-        new(new Color(0.95f, 0.5f, 0.1f), new Color(0.95f, 0.95f, 0.92f), new Color(0.85f, 0.87f, 0.8f), new Color(0.7f, 0.52f, 0.4f), false),
+        new(new Color(0.55f, 0.5f, 0.3f), new Color(0.95f, 0.5f, 0.1f), new Color(0.85f, 0.87f, 0.8f), new Color(0.7f, 0.52f, 0.4f), false),
         new(new Color(0.2f, 0.5f, 0.3f), MinePalette.SafetyYellow, new Color(0.85f, 0.87f, 0.8f), new Color(0.8f, 0.6f, 0.46f), false),
         new(new Color(0.45f, 0.45f, 0.5f), new Color(0.95f, 0.5f, 0.1f), new Color(0.9f, 0.9f, 0.3f), new Color(0.62f, 0.45f, 0.34f), false),
         new(new Color(0.15f, 0.3f, 0.6f), new Color(0.95f, 0.95f, 0.92f), new Color(0.85f, 0.87f, 0.8f), new Color(0.85f, 0.66f, 0.52f), true),
