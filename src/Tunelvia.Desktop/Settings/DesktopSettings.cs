@@ -14,6 +14,8 @@ public sealed record DesktopSettings
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
+    /// <summary>4x multisampling: smoother edges, but it halves the frame rate of a software renderer.</summary>
+    public bool Msaa { get; init; }
     /// <summary>Master volume, 0 to 1.</summary>
     public float Volume { get; init; } = 1f;
     public bool DeveloperOverlay { get; init; }
@@ -35,7 +37,7 @@ public sealed record DesktopSettings
     /// <summary>One line for the log; the password only as set or not.</summary>
     public override string ToString() =>
         "window " + WindowWidth.ToString(CultureInfo.InvariantCulture) + "x" + WindowHeight.ToString(CultureInfo.InvariantCulture)
-        + (Fullscreen ? " fullscreen" : "") + (VSync ? " vsync" : "")
+        + (Fullscreen ? " fullscreen" : "") + (VSync ? " vsync" : "") + (Msaa ? " msaa" : "")
         + ", volume " + Volume.ToString("0.##", CultureInfo.InvariantCulture)
         + (DeveloperOverlay ? ", developer overlay" : "")
         + ", " + Game;

@@ -97,6 +97,7 @@ public static class SettingsLoader
             WindowHeight = Int(c, "Window:Height", s.WindowHeight, min: 200),
             Fullscreen = Bool(c, "Window:Fullscreen", s.Fullscreen),
             VSync = Bool(c, "Window:VSync", s.VSync),
+            Msaa = Bool(c, "Window:Msaa", s.Msaa),
             Volume = Math.Clamp(Float(c, "Audio:Volume", s.Volume), 0f, 1f),
             DeveloperOverlay = Bool(c, "Developer:Overlay", s.DeveloperOverlay),
             FontPath = Text(c, "Font:Path"),

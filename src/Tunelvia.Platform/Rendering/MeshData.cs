@@ -4,8 +4,9 @@ namespace Tunelvia.Platform;
 
 /// <summary>
 /// Triangles in an object's local space. Front faces wind clockwise seen from the front (the
-/// world is left-handed); the desktop mirrors the space when it draws, which makes them
-/// counter-clockwise there. Colours are per vertex and multiply the material colour.
+/// world is left-handed). The desktop mirrors one axis to reach its right-handed space and
+/// reverses each triangle's index order on upload, so these fronts stay fronts there.
+/// Colours are per vertex and multiply the material colour.
 /// </summary>
 public sealed class MeshData
 {
