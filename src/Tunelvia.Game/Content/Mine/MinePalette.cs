@@ -4,9 +4,10 @@ using Tunelvia.Platform;
 namespace Tunelvia.Game.Content.Mine;
 
 /// <summary>
-/// The few materials of the mine. Almost everything is vertex-coloured and shares one material per
-/// kind of surface, so the renderer merges the fixed geometry of a whole area into few draws. The
-/// instances are shared by the mine and the gallery scenes; nothing changes them after start.
+/// The few materials of the mine. Everything is vertex-coloured and every lit material shows the
+/// one picture of the signs (surfaces without a sign use its white patch), so the renderer merges
+/// the fixed geometry of an area, signs and lamp glass included, into one draw. The instances are
+/// shared by the mine and the gallery scenes; nothing changes them after start.
 /// </summary>
 public static class MinePalette
 {
@@ -14,19 +15,19 @@ public static class MinePalette
     /// Every lit, vertex-coloured surface: rock, floors, timber, steel, paint, furniture, people.
     /// One instance, so the fixed geometry of an area merges into one draw.
     /// </summary>
-    public static readonly Material Lit = new() { Name = "Mina", Color = Color.White };
+    public static readonly Material Lit = new() { Name = "Mina", Color = Color.White, Texture = SignAtlas.Sprite };
     /// <summary>Rock and floor of the tunnels.</summary>
     public static Material Rock => Lit;
     /// <summary>Timber, steel, paint, tools, furniture.</summary>
     public static Material Props => Lit;
     /// <summary>Lamp glass and lit panels: they give light of their own.</summary>
-    public static readonly Material Glow = new() { Name = "Luz", Color = Color.White, Emissive = new Color(1f, 0.93f, 0.75f), Unlit = true };
+    public static readonly Material Glow = new() { Name = "Luz", Color = Color.White, Texture = SignAtlas.Sprite, Emissive = new Color(1f, 0.93f, 0.75f) };
     /// <summary>Lettered signs, painted into one picture.</summary>
     public static readonly Material Signs = new() { Name = "Letreros", Color = Color.White, Texture = SignAtlas.Sprite, Emissive = new Color(0.22f, 0.22f, 0.2f) };
     /// <summary>People and moving parts.</summary>
     public static Material Figures => Lit;
     /// <summary>Pick-ups glow a little so they read in the dark.</summary>
-    public static readonly Material Pickups = new() { Name = "Recogibles", Color = Color.White, Emissive = new Color(0.28f, 0.24f, 0.1f) };
+    public static readonly Material Pickups = new() { Name = "Recogibles", Color = Color.White, Texture = SignAtlas.Sprite, Emissive = new Color(0.28f, 0.24f, 0.1f) };
     /// <summary>Air blown out of a ventilation duct.</summary>
     public static readonly Material Air = new() { Name = "Aire", Color = Color.White, Transparent = true, Unlit = true };
 

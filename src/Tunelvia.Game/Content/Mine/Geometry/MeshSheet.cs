@@ -22,7 +22,7 @@ public sealed class MeshSheet
 
     /// <summary>A triangle whose front faces <paramref name="facing"/>.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 facing) =>
-        Triangle(a, b, c, color, facing, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Triangle(a, b, c, color, facing, SignAtlas.PlainUv, SignAtlas.PlainUv, SignAtlas.PlainUv);
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 facing, Vector2 ua, Vector2 ub, Vector2 uc)
     {

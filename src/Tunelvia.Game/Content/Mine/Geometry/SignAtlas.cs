@@ -26,6 +26,14 @@ public static class SignAtlas
     private static readonly Dictionary<string, (int x, int y, int w, int h)> Cells = new();
     private static Sprite? _sprite;
 
+    /// <summary>
+    /// A texture coordinate inside a plain white patch of the picture: surfaces that show no sign
+    /// use it, so they can share the signs' material and be merged with them into one draw.
+    /// </summary>
+    public static readonly Vector2 PlainUv = new(PlainPatch * 0.5f / AtlasWidth, PlainPatch * 0.5f / AtlasHeight);
+
+    private const int PlainPatch = 16;
+
     /// <summary>The painted picture (made the first time it is asked for).</summary>
     public static Sprite Sprite => _sprite ??= Paint();
 
@@ -101,6 +109,11 @@ public static class SignAtlas
             x += w + 2;
             rowHeight = Math.Max(rowHeight, h);
         }
+        // The white patch in the bottom left corner, where texture coordinate (0, 0) lies.
+        for (int py = AtlasHeight - PlainPatch; py < AtlasHeight; py++)
+            for (int px = 0; px < PlainPatch; px++)
+                sprite.SetPixel(px, py, Color.White);
+        if (y + rowHeight > AtlasHeight - PlainPatch - 2) throw new InvalidOperationException("sign picture too small");
         sprite.MarkChanged();
         return sprite;
     }
