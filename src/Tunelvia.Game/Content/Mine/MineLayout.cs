@@ -142,7 +142,7 @@ public static class MineLayout
         public const float SpotCentre = 9.25f, SpotHalf = 1f;
         public const float DangerFrom = 14f;
         public const float RocksFrom = 14.6f, RocksTo = 20.4f;
-        public const float Reflector1 = 2.6f, Reflector2 = 11f;
+        public const float Reflector1 = 4.2f, Reflector2 = 11.5f;
         /// <summary>The shotcrete machine's work place: 20 m in front of it is where the drive starts.</summary>
         public const float ShotcreteWork = 21f;
     }

@@ -83,7 +83,7 @@ public static class GalleryContent
             var place = Matrix4x4.CreateFromQuaternion(Geo.LookRotation(aim)) * Matrix4x4.CreateTranslation(head);
             props.Box(place, new Vector3(0.5f, 0.36f, 0.2f), MinePalette.SafetyYellow);
             glow.Box(Matrix4x4.CreateTranslation(0, 0, 0.1f) * place, new Vector3(0.42f, 0.28f, 0.03f), Color.White);
-            SceneKit.Spotlight(root, "Reflector" + (++n), head + aim * 0.2f, aim, new Color(1f, 0.97f, 0.9f), 2.3f, 13f, 95f);
+            SceneKit.Spotlight(root, "Reflector" + (++n), head + aim * 0.2f, aim, new Color(1f, 0.97f, 0.9f), 2.6f, 11.5f, 100f);
         }
         SceneKit.Static(root, "Reflectores_Utileria", props, MinePalette.Props);
         SceneKit.Static(root, "Reflectores_Luz", glow, MinePalette.Glow);
