@@ -44,6 +44,54 @@ public struct LightInfo
 /// </summary>
 public static class LightPicker
 {
+    /// <summary>
+    /// The faintest light worth a place in a draw's shader: one that gives no point of the draw's
+    /// box more than this (colour times intensity after its falloff) changes no pixel by a step.
+    /// </summary>
+    public const float Negligible = 1f / 255f;
+
+    /// <summary>
+    /// Whether the light can brighten anything in the box: the box lies within its reach, close
+    /// enough for the falloff to leave a visible amount, and, for a spot light, touches its cone.
+    /// Conservative (a box it only nearly reaches may pass), never the other way.
+    /// </summary>
+    public static bool Reaches(in LightInfo light, in Aabb box)
+    {
+        var nearest = Vector3.Clamp(light.Position, box.Min, box.Max);
+        float d = Vector3.Distance(nearest, light.Position);
+        if (d >= light.Range) return false;
+        // The shader's falloff, (1 - d / range) squared, at the box's nearest point.
+        float k = 1f - d / light.Range;
+        float peak = MathF.Max(light.Radiance.X, MathF.Max(light.Radiance.Y, light.Radiance.Z));
+        if (peak * k * k < Negligible) return false;
+        return !light.IsSpot || d == 0f || ConeTouches(light, box);
+    }
+
+    /// <summary>
+    /// Whether a box may meet a spot light's cone: it is not wholly behind the light, its bounding
+    /// sphere meets the cone, and it is not wholly outside any face of the four-sided pyramid
+    /// around the cone (which catches the long boxes a sphere bounds loosely).
+    /// </summary>
+    private static bool ConeTouches(in LightInfo light, in Aabb box)
+    {
+        var dir = light.Direction;
+        var center = box.Center - light.Position;
+        var half = (box.Max - box.Min) * 0.5f;
+        if (Vector3.Dot(center, dir) + Vector3.Dot(half, Vector3.Abs(dir)) < 0f) return false;
+        float cos = Math.Clamp(light.CosOuter, 0f, 1f), sin = MathF.Sqrt(1f - cos * cos);
+        float along = Vector3.Dot(center, dir);
+        float across = MathF.Sqrt(MathF.Max(center.LengthSquared() - along * along, 0f));
+        if (cos * across - sin * along > half.Length()) return false;
+        var side = Vector3.Normalize(Vector3.Cross(MathF.Abs(dir.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, dir));
+        var other = Vector3.Cross(dir, side);
+        return InsideFace(side * cos - dir * sin, center, half) && InsideFace(-side * cos - dir * sin, center, half)
+            && InsideFace(other * cos - dir * sin, center, half) && InsideFace(-other * cos - dir * sin, center, half);
+    }
+
+    /// <summary>Whether some of the box (centre and half size, relative to the apex) lies on the inner side of a face through the apex with this outward normal.</summary>
+    private static bool InsideFace(Vector3 normal, Vector3 center, Vector3 half) =>
+        Vector3.Dot(center, normal) - Vector3.Dot(half, Vector3.Abs(normal)) <= 0f;
+
     /// <summary>Lower is more important.</summary>
     public static float Score(in LightInfo light, Vector3 eye)
     {

@@ -185,7 +185,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Puts the program for a draw with these bounds on the material: lit by those of the frame's
-    /// chosen lights that reach the box, the most important first.
+    /// chosen lights that reach the box (within their range and, for spot lights, their cone), the
+    /// most important first.
     /// </summary>
     private void UseLightsFor(in Aabb bounds)
     {
@@ -196,8 +197,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < _frameLightCount && n < picked.Length; i++)
         {
             ref readonly var l = ref lights[_frameLights[i]];
-            var nearest = Vector3.Clamp(l.Position, bounds.Min, bounds.Max);
-            if (Vector3.DistanceSquared(nearest, l.Position) >= l.Range * l.Range) continue;
+            if (!LightPicker.Reaches(l, bounds)) continue;
             picked[n++] = _frameLights[i];
             key |= 1u << i;
         }
