@@ -13,6 +13,10 @@ public sealed partial class PhysicsWorld
         public ulong Key;
         public Collider A;
         public Collider B;
+        // The objects carrying A and B when the pair was found: events are per object pair, and a
+        // destroyed collider no longer knows its object when its pair ends.
+        public SceneObject? ObjectA;
+        public SceneObject? ObjectB;
     }
 
     private struct PendingCollision
@@ -32,6 +36,36 @@ public sealed partial class PhysicsWorld
         public TriggerEvent Kind;
         public Collider A;
         public Collider B;
+        public SceneObject? ObjectA;
+        public SceneObject? ObjectB;
+    }
+
+    /// <summary>
+    /// The collider pairs of one object pair this step: how many overlapped before and now, and one
+    /// pair of each kind to tell through (its colliders name the sides and the bodies they ride).
+    /// </summary>
+    private struct ObjectPairEvent
+    {
+        public int Before;
+        public int Now;
+        public Collider WasA, WasB;
+        public Collider? NowA, NowB;
+    }
+
+    /// <summary>An unordered pair of objects, compared by reference.</summary>
+    private readonly struct ObjectPairKey(SceneObject? x, SceneObject? y)
+    {
+        public readonly SceneObject? X = x;
+        public readonly SceneObject? Y = y;
+    }
+
+    private sealed class ObjectPairComparer : IEqualityComparer<ObjectPairKey>
+    {
+        public bool Equals(ObjectPairKey a, ObjectPairKey b) =>
+            (ReferenceEquals(a.X, b.X) && ReferenceEquals(a.Y, b.Y)) || (ReferenceEquals(a.X, b.Y) && ReferenceEquals(a.Y, b.X));
+
+        public int GetHashCode(ObjectPairKey k) =>
+            System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.X) ^ System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Y);
     }
 
     private List<TriggerPair> _previousPairs = new();
@@ -39,6 +73,8 @@ public sealed partial class PhysicsWorld
     private readonly List<PendingTrigger> _triggerEvents = new();
     private readonly List<PendingCollision> _collisionQueue = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<ObjectPairEvent> _objectEvents = new();
+    private readonly Dictionary<ObjectPairKey, int> _objectSlots = new(new ObjectPairComparer());
     private static readonly Comparison<TriggerPair> ByKey = (x, y) => x.Key.CompareTo(y.Key);
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
@@ -177,7 +213,9 @@ public sealed partial class PhysicsWorld
                         if (!Overlaps(s, other)) continue;
                         d.State.PassLayer = layerD;
                         bool cFirst = c.State.Id < d.State.Id;
-                        current.Add(new TriggerPair { Key = key, A = cFirst ? c : d, B = cFirst ? d : c });
+                        var ca = cFirst ? c : d;
+                        var cb = cFirst ? d : c;
+                        current.Add(new TriggerPair { Key = key, A = ca, B = cb, ObjectA = ca.OwnerOrNull, ObjectB = cb.OwnerOrNull });
                     }
                 }
             }
@@ -192,20 +230,21 @@ public sealed partial class PhysicsWorld
         {
             if (j >= current.Count || (i < previous.Count && previous[i].Key < current[j].Key))
             {
-                _triggerEvents.Add(new PendingTrigger { Kind = TriggerEvent.Exit, A = previous[i].A, B = previous[i].B });
+                AddPairEvent(TriggerEvent.Exit, previous[i]);
                 i++;
             }
             else if (i >= previous.Count || current[j].Key < previous[i].Key)
             {
-                _triggerEvents.Add(new PendingTrigger { Kind = TriggerEvent.Enter, A = current[j].A, B = current[j].B });
+                AddPairEvent(TriggerEvent.Enter, current[j]);
                 j++;
             }
             else
             {
-                _triggerEvents.Add(new PendingTrigger { Kind = TriggerEvent.Stay, A = current[j].A, B = current[j].B });
+                AddPairEvent(TriggerEvent.Stay, current[j]);
                 i++; j++;
             }
         }
+        GroupByObjects();
         _previousPairs = current;
         _currentPairs = previous;
         _currentPairs.Clear();
@@ -216,15 +255,58 @@ public sealed partial class PhysicsWorld
         // Exits first, so an object moved from one volume to the next leaves before it enters.
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int k = 0; k < _triggerEvents.Count; k++)
+            for (int k = 0; k < _objectEvents.Count; k++)
             {
-                var e = _triggerEvents[k];
-                if ((e.Kind == TriggerEvent.Exit) != (pass == 0)) continue;
-                TellTrigger(e.Kind, e.A, e.B);
-                TellTrigger(e.Kind, e.B, e.A);
+                var e = _objectEvents[k];
+                var kind = e.Before == 0 ? TriggerEvent.Enter : e.Now == 0 ? TriggerEvent.Exit : TriggerEvent.Stay;
+                if ((kind == TriggerEvent.Exit) != (pass == 0)) continue;
+                var a = kind == TriggerEvent.Exit ? e.WasA : e.NowA!;
+                var b = kind == TriggerEvent.Exit ? e.WasB : e.NowB!;
+                TellTrigger(kind, a, b);
+                TellTrigger(kind, b, a);
             }
         }
+        _objectEvents.Clear();
         _triggerEvents.Clear();
+    }
+
+    private void AddPairEvent(TriggerEvent kind, in TriggerPair pair) =>
+        _triggerEvents.Add(new PendingTrigger { Kind = kind, A = pair.A, B = pair.B, ObjectA = pair.ObjectA, ObjectB = pair.ObjectB });
+
+    /// <summary>
+    /// Folds the collider pairs' changes into one event per object pair: an object made of several
+    /// colliders (an L-shaped gallery of boxes) is entered when its first pair with the other object
+    /// starts, stayed in once a step while any pair lasts, and left when the last one ends. Object
+    /// pairs keep the order of their first collider pair, so single colliders are told as before.
+    /// </summary>
+    private void GroupByObjects()
+    {
+        _objectEvents.Clear();
+        _objectSlots.Clear();
+        for (int k = 0; k < _triggerEvents.Count; k++)
+        {
+            var e = _triggerEvents[k];
+            var key = new ObjectPairKey(e.ObjectA, e.ObjectB);
+            if (!_objectSlots.TryGetValue(key, out int slot))
+            {
+                slot = _objectEvents.Count;
+                _objectSlots.Add(key, slot);
+                _objectEvents.Add(new ObjectPairEvent { WasA = e.A, WasB = e.B });
+            }
+            var o = _objectEvents[slot];
+            if (e.Kind != TriggerEvent.Enter)
+            {
+                if (o.Before == 0) { o.WasA = e.A; o.WasB = e.B; }
+                o.Before++;
+            }
+            if (e.Kind != TriggerEvent.Exit)
+            {
+                if (o.Now == 0) { o.NowA = e.A; o.NowB = e.B; }
+                o.Now++;
+            }
+            _objectEvents[slot] = o;
+        }
+        _objectSlots.Clear();
     }
 
     private int _passIndex = 1;
