@@ -73,8 +73,9 @@ public sealed partial class PhysicsWorld
     private readonly List<PendingTrigger> _triggerEvents = new();
     private readonly List<PendingCollision> _collisionQueue = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<ObjectPairEvent> _objectEvents = new();
-    private readonly Dictionary<ObjectPairKey, int> _objectSlots = new(new ObjectPairComparer());
+    // Sized for a mine's worth of pairs from the start, so the grouping does not grow mid-play.
+    private readonly List<ObjectPairEvent> _objectEvents = new(256);
+    private readonly Dictionary<ObjectPairKey, int> _objectSlots = new(256, new ObjectPairComparer());
     private static readonly Comparison<TriggerPair> ByKey = (x, y) => x.Key.CompareTo(y.Key);
 
     /// <summary>Trigger pairs overlapping after the last step.</summary>
