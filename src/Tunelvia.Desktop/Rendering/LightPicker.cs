@@ -55,7 +55,14 @@ public static class LightPicker
     /// enough for the falloff to leave a visible amount, and, for a spot light, touches its cone.
     /// Conservative (a box it only nearly reaches may pass), never the other way.
     /// </summary>
-    public static bool Reaches(in LightInfo light, in Aabb box)
+    public static bool Reaches(in LightInfo light, in Aabb box) => Reaches(light, box, 1f);
+
+    /// <summary>
+    /// As <see cref="Reaches(in LightInfo, in Aabb)"/>, for a box of which at most
+    /// <paramref name="visible"/> of the colour comes through the fog: far boxes keep only the
+    /// lights that still show through it.
+    /// </summary>
+    public static bool Reaches(in LightInfo light, in Aabb box, float visible)
     {
         var nearest = Vector3.Clamp(light.Position, box.Min, box.Max);
         float d = Vector3.Distance(nearest, light.Position);
@@ -63,7 +70,7 @@ public static class LightPicker
         // The shader's falloff, (1 - d / range) squared, at the box's nearest point.
         float k = 1f - d / light.Range;
         float peak = MathF.Max(light.Radiance.X, MathF.Max(light.Radiance.Y, light.Radiance.Z));
-        if (peak * k * k < Negligible) return false;
+        if (peak * k * k * visible < Negligible) return false;
         return !light.IsSpot || d == 0f || ConeTouches(light, box);
     }
 

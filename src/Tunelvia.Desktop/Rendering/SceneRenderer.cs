@@ -169,9 +169,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
+    /// <summary>The current camera's eye and fog density, for how much of a draw shows through the fog.</summary>
+    private Vector3 _drawEye;
+    private float _drawFog;
+
     private void SetLights(in CameraView view, RenderSettings settings, bool fog)
     {
         _frameLightCount = LightPicker.Pick(CollectionsMarshal.AsSpan(_lights), view.Frustum, _frameLights);
+        _drawEye = view.Eye;
+        _drawFog = fog ? settings.FogDensity : 0f;
         Stats.LightsUsed = _frameLightCount;
         var amb = settings.Ambient;
         var fogColor = settings.FogColor;
@@ -185,8 +191,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Puts the program for a draw with these bounds on the material: lit by those of the frame's
-    /// chosen lights that reach the box (within their range and, for spot lights, their cone), the
-    /// most important first.
+    /// chosen lights that reach the box (within their range and, for spot lights, their cone) and
+    /// still show through the fog between it and the eye, the most important first.
     /// </summary>
     private void UseLightsFor(in Aabb bounds)
     {
@@ -194,10 +200,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         int n = 0;
         uint key = 0;
         var lights = CollectionsMarshal.AsSpan(_lights);
+        float visible = RaylibSpace.FogVisibility(_drawFog, Vector3.Distance(_drawEye, Vector3.Clamp(_drawEye, bounds.Min, bounds.Max)));
         for (int i = 0; i < _frameLightCount && n < picked.Length; i++)
         {
             ref readonly var l = ref lights[_frameLights[i]];
-            if (!LightPicker.Reaches(l, bounds)) continue;
+            if (!LightPicker.Reaches(l, bounds, visible)) continue;
             picked[n++] = _frameLights[i];
             key |= 1u << i;
         }

@@ -43,7 +43,7 @@ public sealed class LightPickerTests
     }
 
     [Fact]
-    public void A_point_light_reaches_all_round_and_a_faint_one_not_at_the_edge_of_its_reach()
+    public void A_point_light_reaches_all_round_but_not_where_its_falloff_or_the_fog_leaves_too_little()
     {
         var point = Spot() with { IsSpot = false };
         Assert.True(LightPicker.Reaches(point, Box(-1, -1, -4, 1, 1, -2)));
@@ -52,5 +52,8 @@ public sealed class LightPickerTests
         var edge = Box(-1, -1, 9, 1, 1, 12);
         Assert.True(LightPicker.Reaches(point, edge));
         Assert.False(LightPicker.Reaches(Spot(0.2f) with { IsSpot = false }, edge));
+        // The bright lamp's 2 % on a box deep in the fog, where a hundredth of it shows, is nothing either.
+        Assert.True(LightPicker.Reaches(point, edge, 0.5f));
+        Assert.False(LightPicker.Reaches(point, edge, 0.01f));
     }
 }
