@@ -57,21 +57,10 @@ internal static class CoreBench
         host.LoadScene("bench");
         host.StepFrames(1000); // warm up: begins, JIT, lists
 
-        const int frames = 2000;
-        var times = new double[frames];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            host.Step(1f / 60f);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Array.Sort(times);
+        var t = FrameTiming.Run(host, 2000);
         Console.WriteLine("core: 5000 objects, 1000 behaviours (400 frame, 300 step, 200 after-frame, 100 routines + repeated calls)");
-        Console.WriteLine($"core: frame median {times[frames / 2] * 1000:0} us, p95 {times[(int)(frames * 0.95)] * 1000:0} us, p99 {times[(int)(frames * 0.99)] * 1000:0} us");
-        Console.WriteLine($"core: allocated in {frames} steady frames: {allocated} bytes ({allocated / (double)frames:0.0} per frame)");
+        Console.WriteLine($"core: frame median {t.Micros(0.5):0} us, p95 {t.Micros(0.95):0} us, p99 {t.Micros(0.99):0} us");
+        Console.WriteLine($"core: allocated in {t.Frames} steady frames: {t.AllocatedBytes} bytes ({t.BytesPerFrame:0.0} per frame)");
     }
 
     private static void Build()

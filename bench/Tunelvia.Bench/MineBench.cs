@@ -51,18 +51,8 @@ internal static class MineBench
 
     private static void Measure(HeadlessHost host, string what, int frames = Frames)
     {
-        var times = new double[frames];
-        var sw = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            host.Step(1f / 60f);
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        Console.WriteLine($"mine: {what}: frame median {times[frames / 2] * 1000:0} us, p95 {times[(int)(frames * 0.95)] * 1000:0} us, "
-            + $"p99 {times[(int)(frames * 0.99)] * 1000:0} us, {allocated / (double)frames:0} bytes allocated per frame");
+        var t = FrameTiming.Run(host, frames);
+        Console.WriteLine($"mine: {what}: frame median {t.Micros(0.5):0} us, p95 {t.Micros(0.95):0} us, "
+            + $"p99 {t.Micros(0.99):0} us, {t.BytesPerFrame:0} bytes allocated per frame");
     }
 }

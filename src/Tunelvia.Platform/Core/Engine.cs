@@ -73,7 +73,6 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Watched objects whose placement changed since the physics last looked (each listed once).</summary>
     internal readonly List<SceneObject> MovedWatched = new();
-    internal void Register(SceneObject obj) { }
 
     // ---------------------------------------------------------------- systems
 

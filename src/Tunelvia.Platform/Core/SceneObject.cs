@@ -42,7 +42,6 @@ public sealed partial class SceneObject
             SceneRef?.AddRoot(this);
         }
         ActiveInHierarchyCache = _parent == null ? _activeSelf : _activeSelf && _parent.ActiveInHierarchyCache;
-        EngineRef.Register(this);
     }
 
     public Engine Engine => EngineRef;

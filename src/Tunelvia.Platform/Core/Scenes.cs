@@ -93,9 +93,6 @@ public sealed class SceneManager
         return _builders.Count - 1;
     }
 
-    /// <summary>Registers a builder for a name that is not part of the build order (bundled scenes).</summary>
-    public int RegisterExternal(string name, Action<SceneBuildContext> build) => Register(name, build);
-
     public bool Has(string name) => _builders.Any(b => b.name == name);
     public int BuildIndexOf(string name) => _builders.FindIndex(b => b.name == name);
     public string? NameOf(int index) => index >= 0 && index < _builders.Count ? _builders[index].name : null;

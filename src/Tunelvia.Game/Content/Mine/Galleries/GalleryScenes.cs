@@ -20,8 +20,8 @@ public static class GalleryScenes
         foreach (var g in MineLayout.Galleries)
         {
             var layout = g;
-            scenes.RegisterExternal(g.SceneLit, ctx => BuildLit(layout, ventilated: false));
-            scenes.RegisterExternal(g.SceneLitVentilated, ctx => BuildLit(layout, ventilated: true));
+            scenes.Register(g.SceneLit, ctx => BuildLit(layout, ventilated: false));
+            scenes.Register(g.SceneLitVentilated, ctx => BuildLit(layout, ventilated: true));
         }
     }
 
