@@ -37,6 +37,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var png = Png.Decode(File.ReadAllBytes(shot));
         Assert.NotNull(png);
         Assert.Equal((1280, 720), (png.Width, png.Height));
+        // Xvfb's GL is Mesa's CPU rasterizer: the renderer finds it and hands it work during the frame.
+        Assert.Matches("OpenGL: llvmpipe.*flushed every [0-9]+ draws", program.Output);
 
         // The orange crate straight ahead, lit well above its ambient share (about 60 of red), and the
         // blue drum to the left of it: a mirrored world swaps sides.

@@ -20,17 +20,19 @@ public sealed class RenderStats
     public int LightsPerDraw { get; internal set; }
     public int Particles { get; internal set; }
     public int Triangles { get; internal set; }
+    /// <summary>Flushes during the frame, for a software rasterizer's threads to start early.</summary>
+    public int Flushes { get; internal set; }
     /// <summary>Milliseconds spent walking the scene and refreshing merged meshes, before any drawing.</summary>
     public double GatherMs { get; internal set; }
 
     internal void Reset()
     {
         DrawCalls = Cameras = StaticChunksDrawn = StaticChunksCulled = DynamicDrawn = DynamicCulled = 0;
-        DynamicBatches = Transparent = LightsInScene = LightsUsed = LightsPerDraw = Particles = Triangles = 0;
+        DynamicBatches = Transparent = LightsInScene = LightsUsed = LightsPerDraw = Particles = Triangles = Flushes = 0;
     }
 
     public override string ToString() =>
         $"draws {DrawCalls}, cameras {Cameras}, chunks {StaticChunksDrawn} (culled {StaticChunksCulled}), " +
         $"dynamic {DynamicDrawn} in {DynamicBatches} batches (culled {DynamicCulled}), transparent {Transparent}, " +
-        $"lights {LightsUsed}/{LightsInScene} ({LightsPerDraw} over the draws), particles {Particles}, triangles {Triangles}, gathered in {GatherMs:F2} ms";
+        $"lights {LightsUsed}/{LightsInScene} ({LightsPerDraw} over the draws), particles {Particles}, triangles {Triangles}, flushes {Flushes}, gathered in {GatherMs:F2} ms";
 }

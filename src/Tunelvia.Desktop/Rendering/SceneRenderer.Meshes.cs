@@ -45,8 +45,15 @@ public sealed unsafe partial class SceneRenderer
         // Opaque surfaces need no blending, and llvmpipe saves a framebuffer read per pixel without it.
         Rlgl.DisableColorBlend();
         var chunks = _static.Chunks;
+        int every = FlushEvery;
         for (int i = 0; i < _opaqueCount; i++)
         {
+            // The nearest draws go to the rasterizer's threads while the farther ones are handed over.
+            if (every > 0 && i > 0 && i % every == 0)
+            {
+                GlDriver.Flush();
+                Stats.Flushes++;
+            }
             var d = _opaque[i];
             switch (d.Kind)
             {

@@ -50,6 +50,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Merging and batching on; off draws every mesh on its own (for the bench's comparison).</summary>
     internal bool Batching { get; init; } = true;
 
+    /// <summary>
+    /// Opaque draws handed over between two flushes; 0 never flushes during the frame. A CPU
+    /// rasterizer fills pixels only once commands are flushed, so without it the frame's pixel work
+    /// waits for the last draw; a GPU needs no help. Unset, it is chosen from the driver's name.
+    /// </summary>
+    public int FlushEvery { get; set; } = -1;
+
+    /// <summary>Draws between flushes on a software rasterizer: fewer flushes leave its threads idle longer, more make the hand-over wait for a free frame of its own.</summary>
+    public const int SoftwareFlushEvery = 10;
+
     /// <summary>Figures of the last frame.</summary>
     public RenderStats Stats { get; } = new();
 
@@ -65,6 +75,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _ready = true;
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
+        if (FlushEvery < 0) FlushEvery = GlDriver.IsSoftware ? SoftwareFlushEvery : 0;
+        Log.Write("OpenGL: " + GlDriver.Renderer + ", " + GlDriver.Version + (FlushEvery > 0 ? ", flushed every " + FlushEvery + " draws" : ""));
     }
 
     /// <summary>Every enabled camera in depth order, then particles, outlines and debug lines.</summary>

@@ -16,7 +16,8 @@ namespace Tunelvia.Desktop.Rendering.Bench;
 /// (one line per measured frame: number, milliseconds in all, handing over, presenting, draws,
 /// lights summed over the draws, triangles), --features (the scene with outlines, glass, a helmet
 /// lamp, a camera drawing into a texture, debug lines and an overlay, for a screenshot), --scene NAME
-/// (one of the game's scenes instead, as it stands: the cost of its world).
+/// (one of the game's scenes instead, as it stands: the cost of its world), --flush N (opaque draws
+/// between flushes, 0 for none; chosen from the driver when left out).
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -47,7 +48,7 @@ public static unsafe class RenderBench
             return 2;
         }
         Raylib.SetTargetFPS(0);
-        var renderer = new SceneRenderer { Batching = !single };
+        var renderer = new SceneRenderer { Batching = !single, FlushEvery = IntOption(args, "--flush", -1, min: 0) };
         var hud = new BenchHud();
         var frame = new BenchFrame(renderer, hud);
         var engine = new Engine(1) { Renderer = frame, ScreenSize = new System.Numerics.Vector2(width, height) };
@@ -143,10 +144,10 @@ public static unsafe class RenderBench
         return sorted[lo] + (sorted[hi] - sorted[lo]) * (pos - lo);
     }
 
-    private static int IntOption(string[] args, string name, int fallback)
+    private static int IntOption(string[] args, string name, int fallback, int min = 1)
     {
         var s = StringOption(args, name);
-        return s != null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v > 0 ? v : fallback;
+        return s != null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min ? v : fallback;
     }
 
     private static string? StringOption(string[] args, string name)
