@@ -1,0 +1,33 @@
+#!/usr/bin/env bash
+# Frame cost of the game's window at the mine's views that matter, on whatever GL this machine
+# has (under a virtual X display when there is no display): the renderer's own bench scene, the
+# mine's costliest view (all eleven galleries lit and ventilated, workers and trucks moving) and
+# the storage room. Each prints its median frames per second, p95 and p99 frame times.
+#   bench/window.sh [--frames N] [other options of the program's --bench]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet build src/Tunelvia.Desktop -c Release -v q -nologo > /dev/null
+program=src/Tunelvia.Desktop/bin/Release/net10.0/Tunelvia.Desktop.dll
+
+letters="A B C D E F G H I J K"
+galleries=""; hidden=""
+for g in $letters; do
+  galleries+="_01_Galeria${g}_IluminadaVentilada,"
+  hidden+="goGaleria${g},"
+done
+worst="miner=40,-0.95,-49,270;add=${galleries%,};hide=${hidden%,}"
+storage="miner=4.5,-0.5,-7,90"
+
+run() {
+  local title=$1 view=$2; shift 2
+  echo "== $title"
+  if [ -n "${DISPLAY:-}" ]; then
+    TUNELVIA_VIEW="$view" dotnet "$program" --bench "$@"
+  else
+    TUNELVIA_VIEW="$view" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$program" --bench "$@"
+  fi | grep -E "^(bench|frames|median split|renderer|OpenGL)"
+}
+
+run "bench scene: a lit tunnel of 700 meshes" "" "$@"
+run "mine, costliest view: all eleven galleries lit and ventilated" "$worst" --scene _01_MinaSubterranea "$@"
+run "mine, storage room" "$storage" --scene _01_MinaSubterranea "$@"
