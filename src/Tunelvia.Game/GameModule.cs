@@ -1,5 +1,7 @@
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Content.Mine.Galleries;
+using Tunelvia.Game.Flow;
+using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game;
@@ -15,5 +17,8 @@ public sealed class GameModule : IGameModule
 
     public void ResetStatics()
     {
+        GlobalVars.Reset();
+        Flow.Game.current = new Flow.Game();
+        GameController.ResetStatics();
     }
 }

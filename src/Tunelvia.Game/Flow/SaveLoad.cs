@@ -1,0 +1,97 @@
+using System.Text;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Flow;
+
+/// <summary>
+/// Reads and writes <see cref="Game.current"/> in "/savedGames.gd" under the writable data folder.
+/// The file is three lines (a format tag, then the fields as name=value with the nick escaped);
+/// it is written to a temporary file and renamed, so a crash mid-write never leaves half a file,
+/// and a file that cannot be read gives a new record and a log line.
+/// </summary>
+public static class SaveLoad
+{
+    public const string FileName = "/savedGames.gd";
+    private const string Tag = "tunelvia-save 1";
+
+    public static string FilePath => Files.DataFolder + FileName;
+
+    public static void Load()
+    {
+        var path = FilePath;
+        if (!File.Exists(path))
+        {
+            Game.current = new Game();
+            return;
+        }
+        try
+        {
+            Game.current = Parse(File.ReadAllText(path, Encoding.UTF8)) ?? Fallback("not a saved game");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            Game.current = Fallback(e.Message);
+        }
+    }
+
+    public static void Save()
+    {
+        var path = FilePath;
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(temp, Format(Game.current), new UTF8Encoding(false));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write("Saved game not written: " + e.Message);
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    internal static string Format(Game g) =>
+        Tag + "\n" +
+        "Nombre=" + Uri.EscapeDataString(g.Nombre ?? "") + "\n" +
+        "iPersonaje=" + g.iPersonaje.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" +
+        "LevelCompleted=" + g.LevelCompleted.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n";
+
+    internal static Game? Parse(string text)
+    {
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (lines.Length < 4 || lines[0] != Tag) return null;
+        var g = new Game();
+        var seen = 0;
+        foreach (var line in lines.Skip(1))
+        {
+            var eq = line.IndexOf('=', StringComparison.Ordinal);
+            if (eq <= 0) return null;
+            var key = line[..eq];
+            var value = line[(eq + 1)..];
+            switch (key)
+            {
+                case "Nombre":
+                    try { g.Nombre = Uri.UnescapeDataString(value); }
+                    catch (UriFormatException) { return null; }
+                    seen |= 1;
+                    break;
+                case "iPersonaje":
+                    if (!int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out g.iPersonaje)) return null;
+                    seen |= 2;
+                    break;
+                case "LevelCompleted":
+                    if (!int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out g.LevelCompleted)) return null;
+                    seen |= 4;
+                    break;
+            }
+        }
+        return seen == 7 ? g : null;
+    }
+
+    private static Game Fallback(string why)
+    {
+        Log.Write("Saved game unreadable, starting a new record: " + why);
+        return new Game();
+    }
+}
