@@ -1,3 +1,4 @@
+using Tunelvia.Game.Accounts;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Content.Mine.Galleries;
 using Tunelvia.Game.Flow;
@@ -20,5 +21,7 @@ public sealed class GameModule : IGameModule
         GlobalVars.Reset();
         Flow.Game.current = new Flow.Game();
         GameController.ResetStatics();
+        LocalDataBase.instance = null;
+        LocalDbAccess.ResetStatics();
     }
 }
