@@ -13,7 +13,7 @@ namespace Tunelvia.RefData;
 ///   dotnet run --project tools/Tunelvia.RefData -- ISO_CODES_JSON_FOLDER [OUTPUT_FOLDER]
 ///
 /// ISO_CODES_JSON_FOLDER holds iso_3166-1.json, iso_3166-2.json and iso_3166-3.json of Debian's
-/// iso-codes (the package installs them under share/iso-codes/json). OUTPUT_FOLDER defaults to the
+/// iso-codes (the json folder the package installs). OUTPUT_FOLDER defaults to the
 /// game's Accounts/ReferenceData folder of the repository the tool is run from. Calling codes come
 /// from libphonenumber-csharp's metadata.
 ///
