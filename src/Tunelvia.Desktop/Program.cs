@@ -31,7 +31,7 @@ public static class Program
 
         try
         {
-            return DesktopApp.Run(settings, module: new Tunelvia.Game.GameModule());
+            return DesktopApp.Run(settings, module: new Tunelvia.Game.GameModule(settings.Game));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

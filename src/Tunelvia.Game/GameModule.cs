@@ -3,15 +3,20 @@ using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Content.Mine.Galleries;
 using Tunelvia.Game.Flow;
 using Tunelvia.Game.Mission;
+using Tunelvia.Game.Settings;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game;
 
 /// <summary>The game as the hosts see it: its scenes in build order, and a reset of its static state.</summary>
-public sealed class GameModule : IGameModule
+public sealed class GameModule(GameSettings? settings = null) : IGameModule
 {
+    /// <summary>What the game reads of the program's settings (the defaults when none were given).</summary>
+    public GameSettings Settings { get; } = settings ?? new GameSettings();
+
     public void RegisterScenes(SceneManager scenes, Engine engine)
     {
+        GameSettings.Use(engine, Settings);
         MineScene.Register(scenes);
         GalleryScenes.Register(scenes);
     }

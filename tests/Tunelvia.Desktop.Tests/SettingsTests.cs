@@ -43,9 +43,9 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal(1600, s.WindowWidth);
         Assert.Equal(800, s.WindowHeight);
-        Assert.Equal("env-host", s.Game.DatabaseHost);
-        Assert.Equal("minas", s.Game.DatabaseName);
-        Assert.Equal("instructor", s.Game.DatabaseUser);
+        Assert.Equal("env-host", s.Game.Database.Host);
+        Assert.Equal("minas", s.Game.Database.Name);
+        Assert.Equal("instructor", s.Game.Database.User);
         Assert.Equal(0.5f, s.Volume);
         Assert.Equal("_01_MinaSubterranea", s.Scene);
     }
@@ -55,7 +55,7 @@ public sealed class SettingsTests : IDisposable
     {
         var s = Load();
         Assert.Equal((1280, 720, false, true), (s.WindowWidth, s.WindowHeight, s.Fullscreen, s.VSync));
-        Assert.Equal("", s.Game.BundleServerAddress + s.Game.DatabaseHost + s.Game.ConnectivityProbeAddress + s.Scene + s.Screenshot);
+        Assert.Equal("", s.Engine.BundleServerAddress + s.Game.Database.Host + s.Engine.ConnectivityProbeAddress + s.Scene + s.Screenshot);
         Assert.Equal(0, s.Frames);
     }
 
@@ -69,6 +69,20 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(Path.GetFullPath("out/shot.png"), s.Screenshot);
         Assert.Equal(Path.GetFullPath("datos"), s.DataDir);
         Assert.False(Load("--fullscreen", "false").Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("TUNELVIA_VIEW", "TUNELVIA_DATA_DIR", "")]
+    [InlineData("TUNELVIA_DEVELOPER__VIEW", "TUNELVIA_RUN__DATADIR", "")]
+    [InlineData("TUNELVIA_VIEW", "TUNELVIA_DATA_DIR", "--Developer:View=camera=1,2,3,0,0")]
+    public void The_developer_view_and_the_data_folder_come_through_the_loader(string viewVariable, string dataVariable, string option)
+    {
+        Env(viewVariable, "miner=4.5,-0.5,-7,90");
+        Env(dataVariable, "datos-del-entorno");
+        var s = option.Length == 0 ? Load() : Load(option);
+        Assert.Equal(option.Length == 0 ? "miner=4.5,-0.5,-7,90" : "camera=1,2,3,0,0", s.Game.DeveloperView);
+        Assert.Equal(Path.GetFullPath("datos-del-entorno"), s.DataDir);
+        Assert.Equal(Path.GetFullPath("datos"), Load("--data-dir", "datos").DataDir);
     }
 
     [Theory]
@@ -91,10 +105,10 @@ public sealed class SettingsTests : IDisposable
         Env("TUNELVIA_DATABASE__PASSWORD", "s3creto-minero");
         File("""{ "Database": { "Host": "db.local" } }""");
         var s = Load();
-        Assert.Equal("s3creto-minero", s.Game.DatabasePassword);
+        Assert.Equal("s3creto-minero", s.Game.Database.Password);
         Assert.DoesNotContain("s3creto", s.ToString());
         Assert.Contains("password set", s.ToString());
-        Assert.DoesNotContain("s3creto", new Tunelvia.Platform.GameSettings { DatabasePassword = "s3creto" }.ToString());
+        Assert.DoesNotContain("s3creto", new Tunelvia.Game.Settings.DatabaseSettings { Password = "s3creto" }.ToString());
     }
 
     [Fact]

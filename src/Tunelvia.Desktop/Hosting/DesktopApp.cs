@@ -45,7 +45,7 @@ internal static class DesktopApp
         {
             InputSource = new RaylibInput(),
             Renderer = renderer,
-            Settings = settings.Game,
+            Settings = settings.Engine,
             DeveloperOverlay = settings.DeveloperOverlay,
         };
         engine.GetSystem<AudioSystem>().Output = audio;

@@ -14,9 +14,3 @@ internal readonly record struct BatchKey(Sprite? Texture, bool DoubleSided, bool
     /// <summary>Emission in rgb and "unlit" in w, as the shader reads a merged vertex's tangent.</summary>
     public static Vector4 Extra(Material m) => new(m.Emissive.R, m.Emissive.G, m.Emissive.B, m.Unlit ? 1f : 0f);
 }
-
-/// <summary>Everything of a material a merged mesh has baked in, to see when it must be rebuilt.</summary>
-internal readonly record struct MaterialLook(Material Material, Color Color, Color Emissive, Sprite? Texture, bool Unlit, bool Transparent, bool DoubleSided)
-{
-    public static MaterialLook Of(Material m) => new(m, m.Color, m.Emissive, m.Texture, m.Unlit, m.Transparent, m.DoubleSided);
-}

@@ -22,8 +22,10 @@ public sealed record DesktopSettings
     /// <summary>A TrueType font to use instead of the usual DejaVu Sans locations.</summary>
     public string FontPath { get; init; } = "";
 
-    /// <summary>Where bundles and the player table live: what the game reads through <see cref="Engine.Settings"/>.</summary>
-    public GameSettings Game { get; init; } = new();
+    /// <summary>Where bundles come from and the connectivity probe: what the engine reads through <see cref="Engine.Settings"/>.</summary>
+    public EngineSettings Engine { get; init; } = new();
+    /// <summary>The player table and the developer view: what the game reads through <see cref="Tunelvia.Game.Settings.GameSettings.For"/>.</summary>
+    public Tunelvia.Game.Settings.GameSettings Game { get; init; } = new();
 
     /// <summary>Scene to start at; empty starts at build index 0.</summary>
     public string Scene { get; init; } = "";
@@ -40,5 +42,5 @@ public sealed record DesktopSettings
         + (Fullscreen ? " fullscreen" : "") + (VSync ? " vsync" : "") + (Msaa ? " msaa" : "")
         + ", volume " + Volume.ToString("0.##", CultureInfo.InvariantCulture)
         + (DeveloperOverlay ? ", developer overlay" : "")
-        + ", " + Game;
+        + ", " + Engine + ", " + Game;
 }

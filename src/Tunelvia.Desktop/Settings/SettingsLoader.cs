@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Configuration;
+using Tunelvia.Game.Settings;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Desktop.Settings;
@@ -101,24 +102,40 @@ public static class SettingsLoader
             Volume = Math.Clamp(Float(c, "Audio:Volume", s.Volume), 0f, 1f),
             DeveloperOverlay = Bool(c, "Developer:Overlay", s.DeveloperOverlay),
             FontPath = Text(c, "Font:Path"),
-            Game = new GameSettings
+            Engine = new EngineSettings
             {
                 BundleServerAddress = Text(c, "Bundles:ServerAddress"),
-                DatabaseHost = Text(c, "Database:Host"),
-                DatabaseName = Text(c, "Database:Name"),
-                DatabaseUser = Text(c, "Database:User"),
-                DatabasePassword = c["Database:Password"] ?? "",
                 ConnectivityProbeAddress = Text(c, "Probe:Address"),
+            },
+            Game = new GameSettings
+            {
+                Database = new DatabaseSettings
+                {
+                    Host = Text(c, "Database:Host"),
+                    Name = Text(c, "Database:Name"),
+                    User = Text(c, "Database:User"),
+                    Password = c["Database:Password"] ?? "",
+                },
+                // TUNELVIA_VIEW, the developer's short name, is read as well as TUNELVIA_DEVELOPER__VIEW.
+                DeveloperView = TextOr(c, "Developer:View", "VIEW"),
             },
             Scene = Text(c, "Run:Scene"),
             Frames = Int(c, "Run:Frames", 0, min: 0),
             Screenshot = FullPath(Text(c, "Run:Screenshot")),
-            DataDir = FullPath(Text(c, "Run:DataDir")),
+            // TUNELVIA_DATA_DIR, the short name, is read as well as TUNELVIA_RUN__DATADIR.
+            DataDir = FullPath(TextOr(c, "Run:DataDir", "DATA_DIR")),
             Seed = Int(c, "Run:Seed", s.Seed, min: int.MinValue),
         };
     }
 
     private static string Text(IConfiguration c, string key) => (c[key] ?? "").Trim();
+
+    /// <summary>A setting, or when it is not set, the one under a second key.</summary>
+    private static string TextOr(IConfiguration c, string key, string otherKey)
+    {
+        var v = Text(c, key);
+        return v.Length > 0 ? v : Text(c, otherKey);
+    }
 
     private static string FullPath(string path) => path.Length == 0 ? "" : Path.GetFullPath(path);
 

@@ -6,26 +6,25 @@ namespace Tunelvia.Game.Presentation;
 
 /// <summary>
 /// A developer's way to look at a place of the mine from the command line, for screenshots: the
-/// environment variable TUNELVIA_VIEW holds commands separated by ';' —
+/// developer view setting (Developer:View, or the environment variable TUNELVIA_VIEW) holds
+/// commands separated by ';' —
 /// "miner=x,y,z,yaw" puts the followed miner there with the camera behind it,
 /// "camera=x,y,z,pitch,yaw" fixes the camera there, "player=goMujer" follows the other miner, "add=Scene,…" adds scenes,
 /// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines,
 /// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps).
-/// Without the variable it does nothing.
+/// Without the setting it does nothing.
 /// </summary>
 public sealed class DeveloperView : Behaviour
 {
-    public const string Variable = "TUNELVIA_VIEW";
-
     public string commands = "";
 
     private const int WarmUpFrames = 90;
     private double[]? _times;
     private int _seen, _measured;
 
-    public static void AddTo(SceneObject mainCamera)
+    public static void AddTo(SceneObject mainCamera, string text)
     {
-        var text = System.Environment.GetEnvironmentVariable(Variable);
+        ArgumentNullException.ThrowIfNull(mainCamera);
         if (string.IsNullOrWhiteSpace(text)) return;
         mainCamera.AddComponent<DeveloperView>(v => v.commands = text);
     }

@@ -27,9 +27,3 @@ public abstract class EngineSystem
     /// <summary>The engine is shutting down.</summary>
     protected internal virtual void OnShutdown() { }
 }
-
-/// <summary>Draws a frame; the desktop program provides one, the headless host none.</summary>
-public interface IRenderer
-{
-    void Render(Engine engine);
-}

@@ -1,36 +1,11 @@
 namespace Tunelvia.Platform;
 
-public enum PlatformKind { Android, IOS, WindowsHost, LinuxHost, Other }
-
-/// <summary>The platform the game runs on; tests may pretend to be another.</summary>
-public static class PlatformInfo
-{
-    private static PlatformKind? _override;
-
-    public static PlatformKind Kind
-    {
-        get => _override ?? Detect();
-        set => _override = value;
-    }
-
-    public static void ResetOverride() => _override = null;
-
-    private static PlatformKind Detect()
-    {
-        if (OperatingSystem.IsAndroid()) return PlatformKind.Android;
-        if (OperatingSystem.IsIOS()) return PlatformKind.IOS;
-        if (OperatingSystem.IsWindows()) return PlatformKind.WindowsHost;
-        if (OperatingSystem.IsLinux()) return PlatformKind.LinuxHost;
-        return PlatformKind.Other;
-    }
-}
-
 /// <summary>The writable data folder, the install folder and the few file operations the game needs.</summary>
 public static class Files
 {
     private static string? _dataFolder;
 
-    /// <summary>Where the game writes (cache, saved player, log). Settable by the host and tests.</summary>
+    /// <summary>Where the game writes (cache, saved player, log). The host sets it from its settings; tests set their own.</summary>
     public static string DataFolder
     {
         get => _dataFolder ??= DefaultDataFolder();
@@ -46,8 +21,6 @@ public static class Files
 
     private static string DefaultDataFolder()
     {
-        var env = Environment.GetEnvironmentVariable("TUNELVIA_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(env)) return System.IO.Path.GetFullPath(env);
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
         if (string.IsNullOrEmpty(local)) local = System.IO.Path.GetTempPath();
         return System.IO.Path.Combine(local, "Tunelvia");

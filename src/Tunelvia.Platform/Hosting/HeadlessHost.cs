@@ -1,15 +1,5 @@
 namespace Tunelvia.Platform;
 
-/// <summary>What a game gives a host: its scenes and a reset of its static state.</summary>
-public interface IGameModule
-{
-    /// <summary>Registers the scene builders in build order (index 0 first).</summary>
-    void RegisterScenes(SceneManager scenes, Engine engine);
-
-    /// <summary>Puts every static field of the game back to its starting value.</summary>
-    void ResetStatics();
-}
-
 /// <summary>
 /// Runs scenes with a manual clock and scripted input, for tests and benchmarks: step one frame or
 /// many, run for a number of seconds at a chosen frame time, load a scene by name. Statics of the

@@ -3,15 +3,6 @@ using System.Numerics;
 namespace Tunelvia.Platform;
 
 /// <summary>
-/// An input source that can also hold virtual axes at a value (the scripted input of tests); the
-/// held value replaces what the keys give for that axis.
-/// </summary>
-public interface IAxisOverrides
-{
-    bool TryGetAxis(string name, out float value);
-}
-
-/// <summary>
 /// This frame's pointer, keys, typed text and the virtual axes "Horizontal", "Vertical" (WASD and
 /// the arrows, ramped to full over <see cref="RampTime"/>, plus every on-screen stick being
 /// dragged) and "Mouse ScrollWheel". Latched at the start of the input phase of each frame.

@@ -39,9 +39,3 @@ public sealed class DebugDraw : EngineSystem
         _lines.RemoveAll(l => l.Until <= now + 1e-9);
     }
 }
-
-public sealed partial class Engine
-{
-    /// <summary>The developer overlay's debug lines.</summary>
-    public DebugDraw Debug => GetSystem<DebugDraw>();
-}

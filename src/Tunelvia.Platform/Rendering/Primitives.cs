@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Tunelvia.Platform;
 
-public enum PrimitiveKind { Box, Sphere, Cylinder, Capsule, Plane, Quad }
-
 /// <summary>
 /// Meshes made in code, centred on their origin. Texture coordinates run 0..1, u to the right and
 /// v upwards as seen from the front of each face; normals point out of the solid.

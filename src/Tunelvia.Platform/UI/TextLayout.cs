@@ -1,44 +1,5 @@
 namespace Tunelvia.Platform;
 
-/// <summary>
-/// Measures text in the font the screen draws with. The desktop sets its own; without a window an
-/// approximation of a proportional sans font is used, so layouts (wrapping, caret placement) are
-/// the same in every test run.
-/// </summary>
-public interface ITextMeasurer
-{
-    /// <summary>Width of a run of text at a font size (both in the same units).</summary>
-    float Width(ReadOnlySpan<char> text, float fontSize);
-
-    /// <summary>Distance between two baselines at a font size.</summary>
-    float LineHeight(float fontSize);
-}
-
-/// <summary>Fixed advances per kind of character: narrow punctuation, spaces, capitals, the rest.</summary>
-public sealed class ApproximateTextMeasurer : ITextMeasurer
-{
-    public static readonly ApproximateTextMeasurer Instance = new();
-
-    public float Width(ReadOnlySpan<char> text, float fontSize)
-    {
-        float w = 0;
-        foreach (char c in text) w += Advance(c);
-        return w * fontSize;
-    }
-
-    public float LineHeight(float fontSize) => fontSize * 1.2f;
-
-    private static float Advance(char c) => c switch
-    {
-        ' ' => 0.3f,
-        'i' or 'l' or 'j' or 'I' or '.' or ',' or ';' or ':' or '!' or '¡' or '\'' or '|' => 0.28f,
-        >= 'A' and <= 'Z' => 0.66f,
-        'm' or 'w' or 'M' or 'W' => 0.85f,
-        _ when char.IsUpper(c) => 0.66f,
-        _ => 0.54f,
-    };
-}
-
 /// <summary>The lines of a text for one width, font size and measurer; rebuilt only when one of them changes.</summary>
 internal sealed class TextLayout
 {

@@ -3,9 +3,6 @@ using System.Runtime.InteropServices;
 
 namespace Tunelvia.Platform;
 
-/// <summary>An object hit by the pointer through the main camera, and the point hit.</summary>
-public readonly record struct WorldPick(SceneObject Object, Vector3 Point);
-
 /// <summary>
 /// The UI of every canvas: lays elements out each frame, hit-tests the pointer topmost first
 /// (later siblings and canvases of higher sort order on top; hidden elements are never hit, a

@@ -1,7 +1,5 @@
 namespace Tunelvia.Platform;
 
-public enum WebRequestState { Running, Succeeded, Failed, Aborted }
-
 /// <summary>
 /// A GET running off the main thread. Everything seen here (progress, outcome, callbacks) changes
 /// only on the main thread, once a frame, so a routine can wait for it by yielding it.

@@ -1,3 +1,4 @@
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Galleries;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Game.Content.Mine.Miners;
@@ -5,31 +6,10 @@ using Tunelvia.Game.Content.Mine.Props;
 using Tunelvia.Game.Content.Mine.Rooms;
 using Tunelvia.Game.Content.Mine.Tunnels;
 using Tunelvia.Game.Presentation;
+using Tunelvia.Game.Settings;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Content.Mine;
-
-/// <summary>The objects of the mine scene that the mission's rules act on, as the builder made them.</summary>
-public sealed class MineRefs
-{
-    public SceneObject World { get; set; } = null!;
-    public Dictionary<char, SceneObject> GalleryUnlit { get; } = new();
-    public Dictionary<char, SceneObject> GalleryDuct { get; } = new();
-    public Dictionary<char, SceneObject> RockSets { get; } = new();
-    public SceneObject BlockC { get; set; } = null!;
-    public SceneObject BlockF { get; set; } = null!;
-    /// <summary>The barriers of levels 1, 2 and 3 (index 0 is level 1).</summary>
-    public SceneObject[] LevelBarriers { get; } = new SceneObject[3];
-    public Dictionary<string, SceneObject> Volumes { get; } = new();
-    /// <summary>The eleven danger zones, A first.</summary>
-    public List<SceneObject> DangerZones { get; } = new();
-    public Dictionary<string, SceneObject> Markers { get; } = new();
-    public SceneObject Hombre { get; set; } = null!;
-    public SceneObject Mujer { get; set; } = null!;
-    public SceneObject MainCamera { get; set; } = null!;
-    public SceneObject StaticCamera { get; set; } = null!;
-    public SceneObject Joystick { get; set; } = null!;
-}
 
 /// <summary>
 /// Builds "_01_MinaSubterranea": the yard and the mine mouth, the main gallery, the eleven side
@@ -88,7 +68,7 @@ public static class MineScene
         refs.MainCamera = MinerBuilder.MainCamera(refs.Hombre, stick);
         refs.StaticCamera = MinerBuilder.StaticCamera();
         refs.MainCamera.GetComponent<CameraController>()!.charController = refs.Hombre.GetComponent<CharacterMover>();
-        DeveloperView.AddTo(refs.MainCamera);
+        DeveloperView.AddTo(refs.MainCamera, GameSettings.For(ctx.Engine).DeveloperView);
 
         var volumes = SceneKit.Group("Volumenes", world);
         foreach (var v in MineLayout.Volumes)
@@ -97,7 +77,17 @@ public static class MineScene
             refs.Volumes[v.Name] = o;
             if (v.Kind == VolumeKind.Danger) refs.DangerZones.Add(o);
         }
+        HandOver(ctx.Scene, refs);
         return refs;
+    }
+
+    /// <summary>Gives the record to every behaviour of the scene that takes its references from it.</summary>
+    public static void HandOver(Scene scene, MineRefs refs)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        foreach (var root in scene.Roots)
+            foreach (var receiver in root.GetComponentsInChildren<IMineRefsReceiver>(includeHidden: true))
+                receiver.Receive(refs);
     }
 
     /// <summary>The dark of the mine: little ambient light and a dusty fog that swallows what the lamps do not reach.</summary>

@@ -1,3 +1,4 @@
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Platform;
 

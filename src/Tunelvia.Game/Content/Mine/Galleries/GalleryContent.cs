@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Platform;
 
@@ -17,7 +18,7 @@ public static class GalleryContent
     {
         var piece = g.Piece();
         var shell = TunnelShell.Build(piece);
-        var sheets = new SceneKit.Sheets();
+        var sheets = new MineSheets();
         foreach (var chunk in shell.Chunks) sheets.Rock.Append(chunk, Matrix4x4.Identity);
         solids.AddRange(shell.Solids);
 
@@ -27,12 +28,12 @@ public static class GalleryContent
         // Loose stones on the floor where the rock is not yet made safe.
         for (int i = 0; i < 9; i++)
         {
-            float h = RockNoise.Hash01(g.Letter, i, 1, 77);
+            float h = ValueNoise.Hash01(g.Letter, i, 1, 77);
             float s = MineLayout.Depth.UnsafeFrom + 1f + h * (g.Length - MineLayout.Depth.UnsafeFrom - 2f);
             // Against the walls, where fallen rock ends up and nobody walks.
-            float side = RockNoise.Hash01(g.Letter, i, 2, 77) < 0.5f ? -1f : 1f;
-            float u = side * (prof.HalfWidth - 0.35f - 0.3f * RockNoise.Hash01(g.Letter, i, 4, 77));
-            float r = 0.07f + 0.1f * RockNoise.Hash01(g.Letter, i, 3, 77);
+            float side = ValueNoise.Hash01(g.Letter, i, 2, 77) < 0.5f ? -1f : 1f;
+            float u = side * (prof.HalfWidth - 0.35f - 0.3f * ValueNoise.Hash01(g.Letter, i, 4, 77));
+            float r = 0.07f + 0.1f * ValueNoise.Hash01(g.Letter, i, 3, 77);
             sheets.Rock.Stone(g.Point(s, u, r * 0.5f), new Vector3(r * 1.3f, r, r * 1.1f), i + g.Letter * 13, new Color(0.42f, 0.39f, 0.35f));
         }
         // The warning before the unsafe ground, on the right wall.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Platform;
 
@@ -96,8 +97,8 @@ public static class GalleryFixtures
         {
             float t = (i + 0.5f) / count;
             float s = MineLayout.Depth.RocksFrom + t * (MineLayout.Depth.RocksTo - MineLayout.Depth.RocksFrom);
-            float u = (RockNoise.Hash01(g.Letter, i, 5, 91) * 2f - 1f) * g.Profile.HalfWidth * 0.45f;
-            float r = 0.26f + 0.16f * RockNoise.Hash01(g.Letter, i, 6, 91);
+            float u = (ValueNoise.Hash01(g.Letter, i, 5, 91) * 2f - 1f) * g.Profile.HalfWidth * 0.45f;
+            float r = 0.26f + 0.16f * ValueNoise.Hash01(g.Letter, i, 6, 91);
             // Hanging from the crown: its top just inside the roof.
             float arch = ArchTop(g.Profile, u);
             var at = g.Point(s, u, arch - r * 0.75f);

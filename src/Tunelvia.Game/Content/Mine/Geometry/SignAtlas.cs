@@ -1,10 +1,8 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Content.Mine.Geometry;
-
-/// <summary>How a sign is painted: one or two lines, colours, and the size of a font pixel.</summary>
-public sealed record SignStyle(string Line1, string? Line2, Color Background, Color Ink, int Scale1 = 3, int Scale2 = 6);
 
 /// <summary>
 /// Every sign of the mine painted into one picture, so all signs share one material. A sign is
@@ -12,7 +10,7 @@ public sealed record SignStyle(string Line1, string? Line2, Color Background, Co
 /// </summary>
 public static class SignAtlas
 {
-    public const int AtlasWidth = 1024, AtlasHeight = 1024;
+    public const int AtlasWidth = ScenePicture.Width, AtlasHeight = ScenePicture.Height;
 
     private static readonly Color Yellow = new(0.98f, 0.78f, 0.1f);
     private static readonly Color Ink = new(0.06f, 0.06f, 0.06f);
@@ -27,12 +25,12 @@ public static class SignAtlas
     private static Sprite? _sprite;
 
     /// <summary>
-    /// A texture coordinate inside a plain white patch of the picture: surfaces that show no sign
+    /// A texture coordinate inside the plain white patch of the picture: surfaces that show no sign
     /// use it, so they can share the signs' material and be merged with them into one draw.
     /// </summary>
-    public static readonly Vector2 PlainUv = new(PlainPatch * 0.5f / AtlasWidth, PlainPatch * 0.5f / AtlasHeight);
+    public static Vector2 PlainUv => ScenePicture.PlainUv;
 
-    private const int PlainPatch = 16;
+    private const int PlainPatch = ScenePicture.PlainPatch;
 
     /// <summary>The painted picture (made the first time it is asked for).</summary>
     public static Sprite Sprite => _sprite ??= Paint();
@@ -109,10 +107,7 @@ public static class SignAtlas
             x += w + 2;
             rowHeight = Math.Max(rowHeight, h);
         }
-        // The white patch in the bottom left corner, where texture coordinate (0, 0) lies.
-        for (int py = AtlasHeight - PlainPatch; py < AtlasHeight; py++)
-            for (int px = 0; px < PlainPatch; px++)
-                sprite.SetPixel(px, py, Color.White);
+        ScenePicture.PaintPlainPatch(sprite);
         if (y + rowHeight > AtlasHeight - PlainPatch - 2) throw new InvalidOperationException("sign picture too small");
         sprite.MarkChanged();
         return sprite;

@@ -1,8 +1,7 @@
 using System.Numerics;
 
+using Tunelvia.Game.Content.Shared;
 namespace Tunelvia.Game.Content.Mine.Geometry;
-
-public enum CapKind { Open, Solid, Hole }
 
 /// <summary>
 /// A straight piece of tunnel: start point on the floor centre line, heading, length, profile and

@@ -1,18 +1,8 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Content.Mine.Geometry;
-
-/// <summary>A solid box for the physics: centre, full size and rotation in world space.</summary>
-public readonly record struct BoxSolid(Vector3 Center, Vector3 Size, Quaternion Rotation);
-
-/// <summary>The meshes and solids of one tunnel piece.</summary>
-public sealed class ShellOutput
-{
-    /// <summary>Rock and floor of the piece, one sheet per chunk along it.</summary>
-    public List<MeshSheet> Chunks { get; } = new();
-    public List<BoxSolid> Solids { get; } = new();
-}
 
 /// <summary>
 /// Builds the rock of a tunnel piece: roughened arch rings, the rock frames around the pieces

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Platform;
 

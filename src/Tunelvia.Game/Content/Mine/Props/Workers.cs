@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Miners;
 using Tunelvia.Platform;
 
@@ -61,13 +62,4 @@ public static class Workers
 
     private static AnimatorController? _controller;
     private static AnimatorController Controller => _controller ??= Figure.Controller("Cuerpo/Figura");
-}
-
-/// <summary>Keeps a figure's walk (or stand) going each time it is shown, since showing restarts its animator.</summary>
-public sealed class KeepWalking : Behaviour
-{
-    public Animator? animator;
-    public bool walking = true;
-
-    public override void OnEnable() => animator?.SetBool("Walk", walking);
 }

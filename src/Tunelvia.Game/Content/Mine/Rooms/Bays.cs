@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Platform;
 
@@ -10,7 +11,7 @@ public static class Bays
     public static void Build(SceneObject parent)
     {
         var root = SceneKit.Group("Bahias", parent);
-        var sheets = new SceneKit.Sheets();
+        var sheets = new MineSheets();
         PaintedBay(sheets.Props, MineLayout.ScalerParking.Position, 3.4f, 6.6f);
         PaintedBay(sheets.Props, MineLayout.ShotcreteParking.Position, 3.2f, 6.2f);
         // A walkway marked on the scaler bay's west side, where the miner reaches the machine.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Platform;
 
@@ -16,7 +17,7 @@ public static class BoardsRoom
     {
         var r = MineLayout.Boards;
         var root = SceneKit.Group("Tableros", parent);
-        var sheets = new SceneKit.Sheets();
+        var sheets = new MineSheets();
         var rot = Geo.Yaw(r.Yaw);
         var place = Matrix4x4.CreateFromQuaternion(rot);
         float hw = r.Profile.HalfWidth;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Platform;
 
@@ -11,7 +12,7 @@ public static class Classroom
     {
         var r = MineLayout.Classroom;
         var root = SceneKit.Group("SalaCapacitacion", parent);
-        var sheets = new SceneKit.Sheets();
+        var sheets = new MineSheets();
         var rot = Geo.Yaw(r.Yaw);
         var place = Matrix4x4.CreateFromQuaternion(rot);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Platform;
 
@@ -31,7 +32,7 @@ public static class StorageRoom
     {
         var r = MineLayout.Storage;
         var root = SceneKit.Group("Bodega", parent);
-        var sheets = new SceneKit.Sheets();
+        var sheets = new MineSheets();
         float hw = r.Profile.HalfWidth;
 
         // Shelves of stock along both long walls.
@@ -77,7 +78,7 @@ public static class StorageRoom
             // Stock on the shelf: boxes, helmets and coils, varied by a hash.
             for (float s = s0 + 0.3f; s < s1 - 0.2f; s += 0.55f)
             {
-                float h = RockNoise.Hash01((int)(s * 10), level, side, 313);
+                float h = ValueNoise.Hash01((int)(s * 10), level, side, 313);
                 var at = r.Point(s, u, v + 0.02f);
                 if (level == 3 && h < 0.5f) continue;
                 if (h < 0.45f)

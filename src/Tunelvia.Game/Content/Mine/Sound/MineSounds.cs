@@ -1,3 +1,4 @@
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Content.Mine.Sound;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Platform;
 
@@ -149,7 +150,7 @@ public static class MainGalleryBuilder
     /// <summary>A lettered sign above every gallery mouth, facing into the main gallery.</summary>
     private static void Signs(SceneObject root, MineTunnels tunnels)
     {
-        var sheets = new SceneKit.Sheets();
+        var sheets = new MineSheets();
         foreach (var g in MineLayout.Galleries)
         {
             var host = HostOf(tunnels, g.Letter);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Platform;
 
@@ -15,7 +16,7 @@ public static class MouthBuilder
 
     public static void Build(SceneObject root, TunnelPiece access, List<BoxSolid> solids)
     {
-        var sheets = new SceneKit.Sheets();
+        var sheets = new MineSheets();
         Hillside(sheets.Rock, access);
         Embankments(sheets.Rock);
         Yard(sheets.Rock);
@@ -37,7 +38,7 @@ public static class MouthBuilder
 
         // A floodlight on a pole lights the mouth; a warm lamp hangs over the portal.
         var pole = new Vector3(6.5f, floor, 13f);
-        sheets = new SceneKit.Sheets();
+        sheets = new MineSheets();
         sheets.Props.Rod(pole, pole + new Vector3(0, 6f, 0), 0.09f, 6, MinePalette.SteelDark);
         var head = pole + new Vector3(-0.3f, 6f, -0.3f);
         var aim = Vector3.Normalize(new Vector3(0, 1.2f, MineLayout.MouthZ) - head);
@@ -128,7 +129,7 @@ public static class MouthBuilder
     private static float TrackX(float z) => z < 13f ? 0f : (z - 13f) * 0.75f;
 
     /// <summary>A concrete collar round the mouth with the mine's name over it, and timber sets just inside.</summary>
-    private static void Portal(SceneKit.Sheets sheets, TunnelPiece access)
+    private static void Portal(MineSheets sheets, TunnelPiece access)
     {
         float z = MineLayout.MouthZ + 0.35f;
         float y = MineLayout.YardFloor;
@@ -153,7 +154,7 @@ public static class MouthBuilder
     }
 
     /// <summary>The site office: a container with a door, a lit window and a sign.</summary>
-    private static void Office(SceneKit.Sheets sheets, List<BoxSolid> solids)
+    private static void Office(MineSheets sheets, List<BoxSolid> solids)
     {
         var c = new Vector3(-11.2f, MineLayout.YardFloor + 1.3f, 21f);
         var size = new Vector3(2.6f, 2.6f, 6f);

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Tunelvia.Game.Content.Mine.Geometry;
+
+public enum CapKind { Open, Solid, Hole }

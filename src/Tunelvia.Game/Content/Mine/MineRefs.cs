@@ -1,0 +1,29 @@
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Content.Mine;
+
+/// <summary>
+/// The objects of the mine scene that the mission's rules act on, as the builder made them. The
+/// builder hands it to every <see cref="IMineRefsReceiver"/> of the scene, so the mission's
+/// references come from one place.
+/// </summary>
+public sealed record MineRefs
+{
+    public SceneObject World { get; set; } = null!;
+    public Dictionary<char, SceneObject> GalleryUnlit { get; } = new();
+    public Dictionary<char, SceneObject> GalleryDuct { get; } = new();
+    public Dictionary<char, SceneObject> RockSets { get; } = new();
+    public SceneObject BlockC { get; set; } = null!;
+    public SceneObject BlockF { get; set; } = null!;
+    /// <summary>The barriers of levels 1, 2 and 3 (index 0 is level 1).</summary>
+    public SceneObject[] LevelBarriers { get; } = new SceneObject[3];
+    public Dictionary<string, SceneObject> Volumes { get; } = new();
+    /// <summary>The eleven danger zones, A first.</summary>
+    public List<SceneObject> DangerZones { get; } = new();
+    public Dictionary<string, SceneObject> Markers { get; } = new();
+    public SceneObject Hombre { get; set; } = null!;
+    public SceneObject Mujer { get; set; } = null!;
+    public SceneObject MainCamera { get; set; } = null!;
+    public SceneObject StaticCamera { get; set; } = null!;
+    public SceneObject Joystick { get; set; } = null!;
+}

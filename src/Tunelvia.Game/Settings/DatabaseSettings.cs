@@ -1,0 +1,21 @@
+namespace Tunelvia.Game.Settings;
+
+/// <summary>
+/// Where the player table lives. An empty host means the embedded database on this machine;
+/// a host means a PostgreSQL server shared by every device.
+/// </summary>
+public sealed record DatabaseSettings
+{
+    public string Host { get; init; } = "";
+    public string Name { get; init; } = "";
+    public string User { get; init; } = "";
+    /// <summary>Supplied by configuration only; never written to the log.</summary>
+    public string Password { get; init; } = "";
+
+    public bool Embedded => Host.Length == 0;
+
+    /// <summary>One line for the log, the password only as set or not.</summary>
+    public override string ToString() =>
+        "database " + (Embedded ? "(embedded)" : User + "@" + Host + "/" + Name)
+        + ", password " + (Password.Length == 0 ? "not set" : "set");
+}

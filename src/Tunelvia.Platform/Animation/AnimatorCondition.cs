@@ -1,0 +1,3 @@
+namespace Tunelvia.Platform;
+
+public readonly record struct AnimatorCondition(string Parameter, ConditionKind Kind);

@@ -1,0 +1,3 @@
+namespace Tunelvia.Platform;
+
+public enum AnimatorParameterKind { Trigger, Bool }

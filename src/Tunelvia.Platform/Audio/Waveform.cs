@@ -1,0 +1,3 @@
+namespace Tunelvia.Platform;
+
+public enum Waveform { Sine, Square, Triangle, Saw }

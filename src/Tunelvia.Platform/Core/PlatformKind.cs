@@ -1,0 +1,3 @@
+namespace Tunelvia.Platform;
+
+public enum PlatformKind { Android, IOS, WindowsHost, LinuxHost, Other }

@@ -1,0 +1,28 @@
+namespace Tunelvia.Platform;
+
+/// <summary>A loaded scene: its name and root objects.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+
+    internal Scene(string name, int buildIndex, bool additive)
+    {
+        Name = name; BuildIndex = buildIndex; IsAdditive = additive;
+    }
+
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public bool IsAdditive { get; }
+    /// <summary>Built but held back by an asynchronous load (not woken, not found, not drawn).</summary>
+    public bool IsStaged { get; internal set; }
+    public bool IsLoaded { get; internal set; } = true;
+    public List<SceneObject> Roots => _roots;
+
+    internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    /// <summary>A root of this scene by name (sees hidden roots).</summary>
+    public SceneObject? FindRoot(string name) => _roots.FirstOrDefault(r => !r.Dead && r.Name == name);
+
+    public override string ToString() => Name;
+}

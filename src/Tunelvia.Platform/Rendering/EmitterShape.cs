@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Tunelvia.Platform;
+
+public enum EmitterShape { Point, Sphere, Cone, Box }

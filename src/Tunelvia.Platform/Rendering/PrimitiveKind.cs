@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Tunelvia.Platform;
+
+public enum PrimitiveKind { Box, Sphere, Cylinder, Capsule, Plane, Quad }

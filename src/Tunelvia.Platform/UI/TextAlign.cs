@@ -1,0 +1,8 @@
+namespace Tunelvia.Platform;
+
+public enum TextAlign
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}

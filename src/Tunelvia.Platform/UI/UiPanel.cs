@@ -1,0 +1,6 @@
+namespace Tunelvia.Platform;
+
+/// <summary>A plain coloured rectangle.</summary>
+public sealed class UiPanel : UiGraphic
+{
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Tunelvia.Platform;
+
+/// <summary>An object hit by the pointer through the main camera, and the point hit.</summary>
+public readonly record struct WorldPick(SceneObject Object, Vector3 Point);

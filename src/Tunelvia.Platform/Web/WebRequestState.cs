@@ -1,0 +1,3 @@
+namespace Tunelvia.Platform;
+
+public enum WebRequestState { Running, Succeeded, Failed, Aborted }
