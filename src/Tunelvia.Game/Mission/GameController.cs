@@ -4,7 +4,8 @@ namespace Tunelvia.Game.Mission;
 
 /// <summary>
 /// The mission controller of the mine scene, the hub every trigger, dialog and machine reaches
-/// through <see cref="Instance"/>. Split by concern into partial files.
+/// through <see cref="Instance"/>. Split by concern into partial files: its data, the set-up of a
+/// level, the frame, the vitals, the coins, death and restart, the messages and buttons, the keys.
 /// </summary>
 public sealed partial class GameController : Behaviour
 {
@@ -21,5 +22,13 @@ public sealed partial class GameController : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        iCoinCount = iNewCoinCount = 0;
+        bPlayer_at_unsafe_zone = false;
+        cUnsafeZone = ' ';
+        bPlayer_OnDesatadoZone = false;
+        MissionJournal.Reset();
+    }
 }

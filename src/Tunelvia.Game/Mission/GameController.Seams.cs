@@ -1,0 +1,82 @@
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Mission;
+
+// The steps of the mission's set-up, frame, restart and buttons that other concerns of the
+// controller carry out. Each is declared here and filled in the concern's own file (a declaration
+// left unfilled does nothing).
+public sealed partial class GameController
+{
+    /// <summary>The rock set of a danger zone back in place (the rock fall's reset).</summary>
+    partial void ResetDangerZoneRocks(SceneObject dangerZone);
+
+    /// <summary>A new haul truck after the old one was destroyed (the truck behaviour on this object).</summary>
+    partial void NuevoCamion();
+
+    /// <summary>The scaler machine taken back to its parking place.</summary>
+    partial void DesactivarCarroScaler();
+
+    /// <summary>The ranking's rows loaded and its window refreshed.</summary>
+    partial void RankingRefresh();
+
+    /// <summary>The player's stored total score into the global record.</summary>
+    partial void LoadGlobalScore();
+
+    /// <summary>At level 3 the scaler licence and its checklist count as done.</summary>
+    partial void GrantScalerLicence();
+
+    /// <summary>Levels 2 and 3: gallery A lit and ventilated from the start, its scene swapped in.</summary>
+    partial void LoadGalleryScene(SceneObject? oldGallery, string scene);
+
+    /// <summary>While the gallery-height view is up: its arrows grow.</summary>
+    partial void GrowGalleryHighArrows();
+
+    /// <summary>While the bar scaling plays: the tap-scaling step.</summary>
+    partial void DesatandoStep();
+
+    /// <summary>Every frame in an unsafe zone: the air of that gallery decides the life loss and the alarm.</summary>
+    partial void UnsafeZoneCheck();
+
+    /// <summary>After "btnGotIt": the hand scaling starts in a watered gallery that is scaled by hand.</summary>
+    partial void HandScalingAfterMessage();
+
+    /// <summary>"btnGetItem": the item asked about is bought.</summary>
+    partial void BuyAskedItem();
+
+    /// <summary>"btnReintentarMision": the completion check again, once the device is online.</summary>
+    partial void RetryMissionCheck();
+
+    /// <summary>The confirmed exit: back to the menus.</summary>
+    partial void BackToMenus();
+
+    /// <summary>"btnShowMission": the mission panel rebuilt, then closed if open, opened otherwise.</summary>
+    partial void MissionPanelToggle();
+
+    /// <summary>The gas alarm: its sound and the sensor button's blinking.</summary>
+    public void fSensorAlarma()
+    {
+        if (asSensor == null || asSensor.IsPlaying) return;
+        asSensor.Play();
+        SensorBlinker()?.SetTrigger("bAlerta");
+    }
+
+    /// <summary>The gas alarm stopped.</summary>
+    public void fStopSensorAlarma()
+    {
+        asSensor?.Stop();
+        SensorBlinker()?.SetTrigger("bParar");
+    }
+
+    private Animator? _sensorBlink;
+    private SceneObject? _sensorBlinkOf;
+
+    private Animator? SensorBlinker()
+    {
+        if (!ReferenceEquals(_sensorBlinkOf, btnCheckSensor))
+        {
+            _sensorBlinkOf = btnCheckSensor;
+            _sensorBlink = btnCheckSensor?.FindChild("imgBtnSensor")?.GetComponent<Animator>();
+        }
+        return _sensorBlink;
+    }
+}
