@@ -15,6 +15,7 @@ public sealed class SceneLoad : IWaitable
     public bool Failed { get; internal set; }
     public Scene? Scene { get; internal set; }
     internal bool Built;
+    internal Action<SceneBuildContext>? Builder;
     internal event Action<SceneLoad>? Completed;
     internal void RaiseCompleted() => Completed?.Invoke(this);
 }

@@ -33,7 +33,30 @@ public sealed class SceneManager
         return _builders.Count - 1;
     }
 
-    public bool Has(string name) => _builders.Any(b => b.name == name);
+    public bool Has(string name) => _builders.Any(b => b.name == name) || _bundleScenes.ContainsKey(name);
+
+    // Scenes of open bundles, by name; the last bundle opened with a name is the one loaded.
+    private readonly Dictionary<string, List<Action<SceneBuildContext>>> _bundleScenes = new(StringComparer.Ordinal);
+
+    internal void AddBundleScene(string name, Action<SceneBuildContext> build)
+    {
+        if (!_bundleScenes.TryGetValue(name, out var list)) _bundleScenes[name] = list = new();
+        list.Add(build);
+    }
+
+    internal void RemoveBundleScene(string name, Action<SceneBuildContext> build)
+    {
+        if (!_bundleScenes.TryGetValue(name, out var list)) return;
+        list.Remove(build);
+        if (list.Count == 0) _bundleScenes.Remove(name);
+    }
+
+    private Action<SceneBuildContext>? BuilderOf(string name)
+    {
+        if (_bundleScenes.TryGetValue(name, out var list)) return list[^1];
+        int index = BuildIndexOf(name);
+        return index >= 0 ? _builders[index].build : null;
+    }
     public int BuildIndexOf(string name) => _builders.FindIndex(b => b.name == name);
     public string? NameOf(int index) => index >= 0 && index < _builders.Count ? _builders[index].name : null;
     public int Count => _builders.Count;
@@ -92,8 +115,8 @@ public sealed class SceneManager
     /// <summary>Starts a load; it is built at the end of this frame and activated then unless held back.</summary>
     public SceneLoad LoadAsync(string name, bool additive = false)
     {
-        var op = new SceneLoad(name, additive);
-        if (!Has(name))
+        var op = new SceneLoad(name, additive) { Builder = BuilderOf(name) };
+        if (op.Builder == null)
         {
             Log.Write("Scene \"" + name + "\" couldn't be loaded: it is not in the build");
             op.Failed = true; op.IsDone = true; op.Progress = 1f;
@@ -141,13 +164,12 @@ public sealed class SceneManager
 
     private void Build(SceneLoad op)
     {
-        int index = BuildIndexOf(op.SceneName);
-        var scene = new Scene(op.SceneName, index, op.Additive) { IsStaged = true };
+        var scene = new Scene(op.SceneName, BuildIndexOf(op.SceneName), op.Additive) { IsStaged = true };
         op.Scene = scene;
         var prev = _building;
         _building = scene;
         BuildDepth++;
-        try { _builders[index].build(new SceneBuildContext(_engine, scene)); }
+        try { op.Builder!(new SceneBuildContext(_engine, scene)); }
         catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Building scene \"" + op.SceneName + "\"", e); }
         finally { BuildDepth--; _building = prev; }
         op.Built = true;

@@ -1,0 +1,117 @@
+using System.Collections;
+using Tunelvia.Game.Content.Intro;
+using Tunelvia.Game.Flow;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Mission;
+
+/// <summary>
+/// The mission's scene changes: a gallery's new version added from the bundle cache in place of
+/// the old one, and the switches at the end of a mission (back to the menus or on to the next level).
+/// </summary>
+#pragma warning disable CA1707 // the game's own names
+public sealed partial class GameController
+{
+    /// <summary>The follow camera's object; shown again once a gallery has been swapped.</summary>
+    public SceneObject? mainCamera;
+    /// <summary>The loading panel shown while the mine gives way to the next scene.</summary>
+    public SceneObject? goPanelPreCarga;
+    /// <summary>The end-of-game button, shown a moment after the final count.</summary>
+    public SceneObject? BotonFinalJuego;
+    /// <summary>The level this mission plays (a copy of <see cref="GlobalVars.iLevel"/>).</summary>
+    public int iLevel;
+
+    /// <summary>Seconds the loading panel stays up before the next scene takes over.</summary>
+    public const float SceneChangeDelay = 3f;
+    /// <summary>Seconds between the end of the final count and the end-of-game button.</summary>
+    public const float EndButtonDelay = 2f;
+
+    private SceneLoad? _pendingSceneLoad;
+
+    /// <summary>
+    /// Adds the gallery scene <paramref name="Scena"/> from its cached bundle and then destroys
+    /// <paramref name="goObjetoAntiguo"/>, the version it replaces. When the bundle cannot be
+    /// opened the old version stays, so the gallery never ends up with neither.
+    /// </summary>
+    public RoutineHandle LoadScene(SceneObject? goObjetoAntiguo, string Scena) =>
+        StartRoutine(LoadSceneRoutine(goObjetoAntiguo, Scena));
+
+    private IEnumerator LoadSceneRoutine(SceneObject? goObjetoAntiguo, string Scena)
+    {
+        Log.Write("Init read the " + Scena + " scene !!!!@@@");
+        var opened = GalleryBundles.Open(Engine, Scena);
+        if (opened.Bundle == null)
+        {
+            Log.Write("Scene " + Scena + " not loaded: " + opened.Error);
+            if (mainCamera.IsSet()) mainCamera!.Show();
+            yield break;
+        }
+        var bundle = opened.Bundle;
+        var sceneName = Path.GetFileNameWithoutExtension(bundle.ScenePaths[0]);
+        var load = Scenes.LoadAsync(sceneName, additive: true);
+        yield return load;
+        yield return null;
+        bundle.Release();
+        if (load.Failed)
+        {
+            // Nothing was added: keeping the old version leaves the gallery as it was.
+            Log.Write("Scene " + sceneName + " not loaded from its bundle");
+        }
+        else
+        {
+            Log.Write("End read the " + sceneName + " scene");
+            if (goObjetoAntiguo.IsSet()) Engine.DestroyNow(goObjetoAntiguo);
+        }
+        if (mainCamera.IsSet()) mainCamera!.Show();
+    }
+
+    /// <summary>After the final count: a short pause, then the end-of-game button.</summary>
+    public RoutineHandle ActivarCambioEscena() => StartRoutine(ShowEndButton());
+
+    private IEnumerator ShowEndButton()
+    {
+        yield return Wait.Seconds(EndButtonDelay);
+        if (BotonFinalJuego.IsSet()) BotonFinalJuego!.Show();
+    }
+
+    /// <summary>Back to the menus, behind the loading panel.</summary>
+    public void SalirMenuPrincipal() => ChangeScene(() => IntroScene.Name);
+
+    /// <summary>On to the next level in the mine, or back to the menus after the last one.</summary>
+    public void CargarSiguienteNivel() => ChangeScene(NextLevelScene);
+
+    /// <summary>The scene that follows this mission; moving on to a level stores it for the next mission.</summary>
+    private string NextLevelScene()
+    {
+        if (iLevel > 2) return IntroScene.Name;
+        iLevel++;
+        GlobalVars.iLevel = iLevel;
+        return MineSceneName;
+    }
+
+    /// <summary>The mine scene's name, as the scene list has it.</summary>
+    public const string MineSceneName = "_01_MinaSubterranea";
+
+    private void ChangeScene(Func<string> pickScene)
+    {
+        if (goPanelPreCarga.IsSet()) goPanelPreCarga!.Show();
+        Log.Write("PASAR ESCENA DE JUEGO");
+        StartRoutine(StartHeldLoad(pickScene));
+        StartRoutine(ReleaseHeldLoad());
+    }
+
+    private IEnumerator StartHeldLoad(Func<string> pickScene)
+    {
+        var load = Scenes.LoadAsync(pickScene());
+        load.AllowActivation = false;
+        _pendingSceneLoad = load;
+        yield break;
+    }
+
+    private IEnumerator ReleaseHeldLoad()
+    {
+        yield return Wait.Seconds(SceneChangeDelay);
+        if (_pendingSceneLoad != null) _pendingSceneLoad.AllowActivation = true;
+    }
+}
+#pragma warning restore CA1707
