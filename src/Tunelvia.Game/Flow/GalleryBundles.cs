@@ -49,7 +49,7 @@ public static class GalleryBundles
     }
 
     /// <summary>The server's base address: the setting, or else the built bundles beside the program as a file address.</summary>
-    public static string ServerBase(IGameSettings settings)
+    public static string ServerBase(EngineSettings settings)
     {
         var set = settings.BundleServerAddress?.Trim() ?? "";
         if (set.Length > 0) return set;

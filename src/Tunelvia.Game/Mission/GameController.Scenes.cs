@@ -1,5 +1,6 @@
 using System.Collections;
 using Tunelvia.Game.Content.Intro;
+using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Flow;
 using Tunelvia.Platform;
 
@@ -12,15 +13,6 @@ namespace Tunelvia.Game.Mission;
 #pragma warning disable CA1707 // the game's own names
 public sealed partial class GameController
 {
-    /// <summary>The follow camera's object; shown again once a gallery has been swapped.</summary>
-    public SceneObject? mainCamera;
-    /// <summary>The loading panel shown while the mine gives way to the next scene.</summary>
-    public SceneObject? goPanelPreCarga;
-    /// <summary>The end-of-game button, shown a moment after the final count.</summary>
-    public SceneObject? BotonFinalJuego;
-    /// <summary>The level this mission plays (a copy of <see cref="GlobalVars.iLevel"/>).</summary>
-    public int iLevel;
-
     /// <summary>Seconds the loading panel stays up before the next scene takes over.</summary>
     public const float SceneChangeDelay = 3f;
     /// <summary>Seconds between the end of the final count and the end-of-game button.</summary>
@@ -65,6 +57,10 @@ public sealed partial class GameController
         if (mainCamera.IsSet()) mainCamera!.Show();
     }
 
+    partial void LoadGalleryScene(SceneObject? oldGallery, string scene) => LoadScene(oldGallery, scene);
+
+    partial void BackToMenus() => SalirMenuPrincipal();
+
     /// <summary>After the final count: a short pause, then the end-of-game button.</summary>
     public RoutineHandle ActivarCambioEscena() => StartRoutine(ShowEndButton());
 
@@ -86,11 +82,8 @@ public sealed partial class GameController
         if (iLevel > 2) return IntroScene.Name;
         iLevel++;
         GlobalVars.iLevel = iLevel;
-        return MineSceneName;
+        return MineScene.Name;
     }
-
-    /// <summary>The mine scene's name, as the scene list has it.</summary>
-    public const string MineSceneName = "_01_MinaSubterranea";
 
     private void ChangeScene(Func<string> pickScene)
     {
