@@ -28,5 +28,9 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         GameController.ResetStatics();
         LocalDataBase.instance = null;
         LocalDbAccess.ResetStatics();
+        Machines.ButtonMultiplePregunta.ResetStatics();
+        Machines.Response.ResetStatics();
+        Machines.MessageTwoOption.ResetStatics();
+        Machines.MachineTasks.ResetStatics();
     }
 }

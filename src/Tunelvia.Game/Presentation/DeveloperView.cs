@@ -11,6 +11,7 @@ namespace Tunelvia.Game.Presentation;
 /// "miner=x,y,z,yaw" puts the followed miner there with the camera behind it,
 /// "camera=x,y,z,pitch,yaw" fixes the camera there, "player=goMujer" follows the other miner, "add=Scene,…" adds scenes,
 /// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines,
+/// "dialog=mensaje|certificado|heroico|estacionar|boton" opens a dialog,
 /// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps).
 /// Without the setting it does nothing.
 /// </summary>
@@ -88,8 +89,34 @@ public sealed class DeveloperView : Behaviour
             case "overlay":
                 Engine.DeveloperOverlay = value == "1";
                 break;
+            case "dialog":
+                CallLater(() => OpenDialog(value), 0.2f);
+                break;
             case "measure":
                 _times = new double[Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture))];
+                break;
+        }
+    }
+
+    /// <summary>Opens one of the mine's dialogs as the game would: "mensaje", "certificado", "heroico", "estacionar" or "boton".</summary>
+    private static void OpenDialog(string which)
+    {
+        switch (which)
+        {
+            case "mensaje":
+                Machines.Response.instance?.MostrarRespuestaMensaje("Galeria Habilitada", "La galería A quedó iluminada, ventilada y con el aire revisado. Puede trabajarse en ella.", Machines.Response.TipoRespuesta.CheckMission);
+                break;
+            case "certificado":
+                Machines.Response.instance?.MostrarCertificado();
+                break;
+            case "heroico":
+                Machines.MessageTwoOption.instance?.setmensaje(Machines.MessageTwoOption.PreguntaDosBotones.AccionHeroica);
+                break;
+            case "estacionar":
+                Machines.MessageTwoOption.instance?.setmensaje(Machines.MessageTwoOption.PreguntaDosBotones.ZonaEstacionamiento);
+                break;
+            case "boton":
+                Machines.ButtonMultiplePregunta.instance?.Ofrecer(Machines.ButtonMultiplePregunta.TipoBoton.BotonTablero);
                 break;
         }
     }

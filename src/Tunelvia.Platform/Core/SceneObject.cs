@@ -163,6 +163,14 @@ public sealed partial class SceneObject
 
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? (SceneRef?.Roots.IndexOf(this) ?? 0);
 
+    /// <summary>Moves the object after its siblings, so the UI draws it over them and hits it first.</summary>
+    public void SetAsLastSibling()
+    {
+        if (!Guard() || _parent == null || _parent._children[^1] == this) return;
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+    }
+
     // ---------------------------------------------------------------- finds
 
     /// <summary>

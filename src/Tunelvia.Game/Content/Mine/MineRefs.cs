@@ -26,4 +26,6 @@ public sealed record MineRefs
     public SceneObject MainCamera { get; set; } = null!;
     public SceneObject StaticCamera { get; set; } = null!;
     public SceneObject Joystick { get; set; } = null!;
+    /// <summary>The canvas of the dialogs: context button, message window, certificate, yes/no window.</summary>
+    public SceneObject Dialogs { get; set; } = null!;
 }

@@ -70,6 +70,8 @@ public static class MineScene
         refs.MainCamera.GetComponent<CameraController>()!.charController = refs.Hombre.GetComponent<CharacterMover>();
         DeveloperView.AddTo(refs.MainCamera, GameSettings.For(ctx.Engine).DeveloperView);
 
+        refs.Dialogs = Dialogs.DialogWindows.Build();
+
         var volumes = SceneKit.Group("Volumenes", world);
         foreach (var v in MineLayout.Volumes)
         {

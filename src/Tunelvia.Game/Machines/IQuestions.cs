@@ -1,0 +1,20 @@
+namespace Tunelvia.Game.Machines;
+
+/// <summary>The operator quiz as the dialogs drive it: the licences it grants and its steps, by their names.</summary>
+public interface IQuestions
+{
+    bool boTieneLicenciaScaler { get; }
+    bool boTieneLicenciaShotCrete { get; }
+    void FirstQuestionScaler();
+    void SecondQuestionScaler();
+    void ThirdQuestionScaler();
+    void FourthQuestionScaler();
+    void FifhtQuestionScaler();
+    void EndingQuestionScaler();
+    void FirstQuestionShotcrete();
+    void SecondQuestionShotcrete();
+    void ThirdQuestionShotcrete();
+    void FourthQuestionShotcrete();
+    void FifhtQuestionShotcrete();
+    void EndingQuestionShotcrete();
+}

@@ -1,0 +1,93 @@
+using Tunelvia.Game.Flow;
+using Tunelvia.Game.Mission;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Machines;
+
+/// <summary>
+/// The yes/no window: whether to warn a miner about an approaching vehicle (a heroic act that
+/// earns a life) and whether to park the machine. The mission is paused while it is open.
+/// </summary>
+public sealed class MessageTwoOption : Behaviour
+{
+    public enum PreguntaDosBotones { AccionHeroica = 0, ZonaEstacionamiento = 1, Ninguna = 2 }
+
+    public static MessageTwoOption? instance;
+
+    public PreguntaDosBotones TipoPregunta = PreguntaDosBotones.Ninguna;
+    public SceneObject? ObjetoMensaje;
+    public UiText? TeTitulo, TeMensaje;
+
+    public override void OnCreate()
+    {
+        if (!instance.IsSet()) instance = this;
+    }
+
+    public override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public override void OnBegin() => ObjetoMensaje?.SetActive(false);
+
+    public bool IsOpen => ObjetoMensaje is { ActiveInHierarchy: true };
+
+    /// <summary>Opens the window for a question.</summary>
+    public void setmensaje(PreguntaDosBotones temp)
+    {
+        if (GameController.Instance is { } gc) gc.bGame_Paused = true;
+        TipoPregunta = temp;
+        ObjetoMensaje?.SetAsLastSibling();
+        ObjetoMensaje?.SetActive(true);
+        switch (temp)
+        {
+            case PreguntaDosBotones.ZonaEstacionamiento:
+                SetTexts("Estacionar Carro", "Desea estacionar el carro");
+                break;
+            case PreguntaDosBotones.AccionHeroica:
+                SetTexts("Salvar al Minero", "Desea decirle al minero que se aleje porque hay un carro cerca");
+                break;
+        }
+    }
+
+    /// <summary>Bound to the "yes" button.</summary>
+    public void BotonSi()
+    {
+        // A second press in the same frame finds the window already closed and answers nothing.
+        if (!IsOpen) return;
+        Close();
+        switch (TipoPregunta)
+        {
+            case PreguntaDosBotones.ZonaEstacionamiento:
+                if (MachineTasks.Routines is { } r) r.CoroutineEstacionarCarro();
+                else MachineTasks.Missing("machine routines");
+                break;
+            case PreguntaDosBotones.AccionHeroica:
+                GlobalVars.iLifeCounter += 1;
+                Log.Write("Accion heroica: vidas " + GlobalVars.iLifeCounter);
+                break;
+        }
+    }
+
+    /// <summary>Bound to the "no" button; declining costs nothing.</summary>
+    public void BotonNo()
+    {
+        if (!IsOpen) return;
+        Close();
+    }
+
+    private void Close()
+    {
+        ObjetoMensaje?.SetActive(false);
+        if (GameController.Instance is { } gc && Response.instance is not { IsOpen: true } && Response.instance is not { CertificateOpen: true } && !Response.MissionPanelOpen())
+            gc.bGame_Paused = false;
+    }
+
+    private void SetTexts(string title, string message)
+    {
+        if (TeTitulo != null) TeTitulo.Text = title;
+        if (TeMensaje != null) TeMensaje.Text = message;
+    }
+
+    internal static void ResetStatics() => instance = null;
+}
