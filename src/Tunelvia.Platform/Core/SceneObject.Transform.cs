@@ -54,19 +54,42 @@ public sealed partial class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (Guard()) { _localPosition = value; MarkDirty(); } }
+        set
+        {
+            if (!Guard()) return;
+            if (!BadNumbers.Within(value, BadNumbers.MaxCoordinate)) { Refuse("local position", value, _localPosition); return; }
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (Guard()) { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+        set
+        {
+            if (!Guard()) return;
+            var q = Quaternion.Normalize(value);
+            if (!BadNumbers.IsFinite(q)) { Refuse("local rotation", value, _localRotation); return; }
+            _localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (Guard()) { _localScale = value; MarkDirty(); } }
+        set
+        {
+            if (!Guard()) return;
+            if (!BadNumbers.Within(value, BadNumbers.MaxScale))
+            {
+                Refuse("scale", value, _localScale);
+                return;
+            }
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEuler
@@ -81,12 +104,16 @@ public sealed partial class SceneObject
         set
         {
             if (!Guard()) return;
-            if (_parent == null) _localPosition = value;
-            else
+            if (!BadNumbers.Within(value, BadNumbers.MaxCoordinate)) { Refuse("position", value, Position); return; }
+            var local = value;
+            if (_parent != null)
             {
                 Matrix4x4.Invert(_parent.WorldMatrix, out var inv);
-                _localPosition = Vector3.Transform(value, inv);
+                local = Vector3.Transform(value, inv);
+                // Under a parent scaled to nothing there is no local placement for it.
+                if (!BadNumbers.Within(local, BadNumbers.MaxCoordinate)) { Refuse("position", value, Position); return; }
             }
+            _localPosition = local;
             MarkDirty();
         }
     }
@@ -97,9 +124,11 @@ public sealed partial class SceneObject
         set
         {
             if (!Guard()) return;
-            _localRotation = _parent == null
+            var q = _parent == null
                 ? Quaternion.Normalize(value)
                 : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+            if (!BadNumbers.IsFinite(q)) { Refuse("rotation", value, Rotation); return; }
+            _localRotation = q;
             MarkDirty();
         }
     }
@@ -170,4 +199,11 @@ public sealed partial class SceneObject
         Position = point + Vector3.Transform(Position - point, q);
         Rotation = q * Rotation;
     }
+
+    // A refused value is logged once per field and the object keeps what it had.
+    private void Refuse(string field, Vector3 given, Vector3 kept) =>
+        BadNumbers.Refused(this, BadNumbers.Who(this), field, BadNumbers.Text(given), BadNumbers.Text(kept));
+
+    private void Refuse(string field, Quaternion given, Quaternion kept) =>
+        BadNumbers.Refused(this, BadNumbers.Who(this), field, BadNumbers.Text(given), BadNumbers.Text(kept));
 }

@@ -13,6 +13,9 @@ public sealed class CharacterMover : Component
     private float _radius = 0.3f;
     private float _height = 1.8f;
     private Vector3 _center = new(0f, 0.9f, 0f);
+    private float _stepOffset = 0.3f;
+    private float _slopeLimit = 45f;
+    private float _skinWidth = 0.01f;
 
     internal PhysicsWorld? World;
     internal BodyRecord? Record;
@@ -22,31 +25,52 @@ public sealed class CharacterMover : Component
     public float Radius
     {
         get => _radius;
-        set { _radius = MathF.Max(0.01f, value); World?.MoverShapeChanged(this); }
+        set { if (!Sizable(value, "radius", _radius)) return; _radius = MathF.Max(0.01f, value); World?.MoverShapeChanged(this); }
     }
 
     /// <summary>Total height of the capsule, caps included.</summary>
     public float Height
     {
         get => _height;
-        set { _height = MathF.Max(0.02f, value); World?.MoverShapeChanged(this); }
+        set { if (!Sizable(value, "height", _height)) return; _height = MathF.Max(0.02f, value); World?.MoverShapeChanged(this); }
     }
 
     /// <summary>Centre of the capsule in the object's own space; by default its foot is at the object's origin.</summary>
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; World?.MoverShapeChanged(this); }
+        set
+        {
+            if (!BadNumbers.Within(value, BadNumbers.MaxSize))
+            {
+                BadNumbers.Refused(this, BadNumbers.Who(this), "center", BadNumbers.Text(value), BadNumbers.Text(_center));
+                return;
+            }
+            _center = value;
+            World?.MoverShapeChanged(this);
+        }
     }
 
     /// <summary>Highest bump the figure walks over.</summary>
-    public float StepOffset { get; set; } = 0.3f;
+    public float StepOffset
+    {
+        get => _stepOffset;
+        set { if (Sizable(value, "step offset", _stepOffset)) _stepOffset = value; }
+    }
 
     /// <summary>Steepest floor, in degrees, that the figure stands on and walks up.</summary>
-    public float SlopeLimit { get; set; } = 45f;
+    public float SlopeLimit
+    {
+        get => _slopeLimit;
+        set { if (Sizable(value, "slope limit", _slopeLimit)) _slopeLimit = value; }
+    }
 
     /// <summary>Gap kept between the capsule and what it touches.</summary>
-    public float SkinWidth { get; set; } = 0.01f;
+    public float SkinWidth
+    {
+        get => _skinWidth;
+        set { if (Sizable(value, "skin width", _skinWidth)) _skinWidth = value; }
+    }
 
     /// <summary>Whether the last move ended standing on a floor.</summary>
     public bool IsGrounded { get; internal set; }
@@ -86,6 +110,13 @@ public sealed class CharacterMover : Component
     }
 
     private float _fallSpeed;
+
+    private bool Sizable(float value, string field, float kept)
+    {
+        if (BadNumbers.Within(value, BadNumbers.MaxSize)) return true;
+        BadNumbers.Refused(this, BadNumbers.Who(this), field, BadNumbers.Text(value), BadNumbers.Text(kept));
+        return false;
+    }
 
     protected internal override void OnActiveChanged(bool active)
     {

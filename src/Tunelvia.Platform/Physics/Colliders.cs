@@ -35,7 +35,13 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { if (_center == value) return; _center = value; ShapeChanged(); }
+        set
+        {
+            if (_center == value) return;
+            if (!BadNumbers.Within(value, BadNumbers.MaxCoordinate)) { Refuse("center", value, _center); return; }
+            _center = value;
+            ShapeChanged();
+        }
     }
 
     /// <summary>In the world: the object is shown, the collider enabled and alive.</summary>
@@ -71,6 +77,24 @@ public abstract class Collider : Component
     /// <summary>The shape changed size: rebuilt on the next step or query.</summary>
     protected void ShapeChanged() => World?.ColliderShapeChanged(this);
 
+    /// <summary>Whether a size is one the physics can build; a bad one is logged and refused.</summary>
+    private protected bool Sizable(Vector3 value, string field, Vector3 kept)
+    {
+        if (BadNumbers.Within(value, BadNumbers.MaxSize)) return true;
+        Refuse(field, value, kept);
+        return false;
+    }
+
+    private protected bool Sizable(float value, string field, float kept)
+    {
+        if (BadNumbers.Within(value, BadNumbers.MaxSize)) return true;
+        BadNumbers.Refused(this, BadNumbers.Who(this), field, BadNumbers.Text(value), BadNumbers.Text(kept));
+        return false;
+    }
+
+    private void Refuse(string field, Vector3 value, Vector3 kept) =>
+        BadNumbers.Refused(this, BadNumbers.Who(this), field, BadNumbers.Text(value), BadNumbers.Text(kept));
+
     private void Refresh()
     {
         var owner = OwnerOrNull;
@@ -103,7 +127,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set { if (_size == value) return; _size = value; ShapeChanged(); }
+        set { if (_size == value || !Sizable(value, "size", _size)) return; _size = value; ShapeChanged(); }
     }
 
     public override Aabb LocalBounds() => new(Center - _size * 0.5f, Center + _size * 0.5f);
@@ -117,7 +141,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { if (_radius == value) return; _radius = value; ShapeChanged(); }
+        set { if (_radius == value || !Sizable(value, "radius", _radius)) return; _radius = value; ShapeChanged(); }
     }
 
     public override Aabb LocalBounds() => new(Center - new Vector3(_radius), Center + new Vector3(_radius));
@@ -132,13 +156,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { if (_radius == value) return; _radius = value; ShapeChanged(); }
+        set { if (_radius == value || !Sizable(value, "radius", _radius)) return; _radius = value; ShapeChanged(); }
     }
 
     public float Height
     {
         get => _height;
-        set { if (_height == value) return; _height = value; ShapeChanged(); }
+        set { if (_height == value || !Sizable(value, "height", _height)) return; _height = value; ShapeChanged(); }
     }
 
     public override Aabb LocalBounds()

@@ -8,47 +8,32 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Tunelvia.Platform;
 
-/// <summary>Reaching the physics of an engine.</summary>
-public static class PhysicsExtensions
-{
-    /// <summary>The engine's physics world (made on first use).</summary>
-    public static PhysicsWorld Physics(this Engine engine) => engine.GetSystem<PhysicsWorld>();
-}
-
 /// <summary>
 /// The physics of an engine: bodies, colliders, trigger volumes, rays and character movers. It
 /// steps at the engine's fixed step of 1/60 s on the main thread, in a deterministic solve mode,
 /// so a scene run twice gives the same positions. After each step it tells behaviours of solid
 /// contacts that began and of trigger overlaps that began, go on or ended.
 /// </summary>
-public sealed partial class PhysicsWorld : EngineSystem
+public sealed class PhysicsWorld : EngineSystem
 {
     private World? _world;
     private readonly List<Collider> _colliders = new();
     private readonly List<BodyRecord> _bodies = new();
-    private readonly uint[] _collisionTable = CreateTable();
+    private readonly CollisionTable _table = new();
+    private readonly TriggerPass _triggers = new();
+    private readonly ContactEvents _contacts = new();
+    private readonly RayQueries _rays = new();
+    private readonly CharacterSweeps _sweeps = new();
     private int _nextColliderId;
     private readonly List<Collider> _dirty = new();
     private readonly List<MeshCollider> _meshColliders = new();
     private bool _massDirty;
     private bool _disposed;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
-    private readonly Action<Arbiter> _onBeginCollide;
     private readonly List<RigidBodyShape> _shapeScratch = new();
 
     private static readonly object LoggerGate = new();
     private static bool _loggerRouted;
-
-    public PhysicsWorld()
-    {
-        _onBeginCollide = OnBeginCollide;
-        _rayPre = RayPre;
-        _rayPost = RayPost;
-        _rayPostAll = RayPostAll;
-        _sweepPre = SweepPre;
-        _sweepPost = SweepPost;
-        _groundRayPre = SweepPre;
-    }
 
     public override int Order => 0;
 
@@ -66,31 +51,29 @@ public sealed partial class PhysicsWorld : EngineSystem
         get => _gravity;
         set
         {
+            if (!BadNumbers.Within(value, BadNumbers.MaxAcceleration))
+            {
+                BadNumbers.Refused(this, "Physics", "gravity", BadNumbers.Text(value), BadNumbers.Text(_gravity));
+                return;
+            }
             _gravity = value;
             if (_world != null) _world.Gravity = value;
         }
     }
 
-    private static uint[] CreateTable()
-    {
-        var t = new uint[32];
-        Array.Fill(t, uint.MaxValue);
-        return t;
-    }
-
     /// <summary>Sets whether bodies on two layers collide (and meet in trigger volumes).</summary>
     public void SetCollision(int a, int b, bool collide)
     {
-        if ((uint)a >= 32 || (uint)b >= 32) return;
-        if (collide) { _collisionTable[a] |= 1u << b; _collisionTable[b] |= 1u << a; }
-        else { _collisionTable[a] &= ~(1u << b); _collisionTable[b] &= ~(1u << a); }
-        _staticChangedStamp = _passIndex;
+        if (_table.Set(a, b, collide)) _triggers.StaticChanged();
     }
 
-    public bool Collide(int a, int b) => (uint)a < 32 && (uint)b < 32 && (_collisionTable[a] & (1u << b)) != 0;
+    public bool Collide(int a, int b) => _table.Collide(a, b);
 
     /// <summary>The layers that bodies on a layer collide with.</summary>
-    public uint CollisionMask(int layer) => (uint)layer < 32 ? _collisionTable[layer] : 0u;
+    public uint CollisionMask(int layer) => _table.Mask(layer);
+
+    /// <summary>Trigger pairs overlapping after the last step.</summary>
+    public int TriggerPairCount => _triggers.PairCount;
 
     internal World JWorld => _world ??= CreateWorld();
 
@@ -101,7 +84,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             SolveMode = SolveMode.Deterministic,
             Gravity = _gravity,
-            BroadPhaseFilter = new LayerFilter(this),
+            BroadPhaseFilter = new LayerFilter(_table),
         };
         return w;
     }
@@ -145,7 +128,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var st = c.State;
         if (!st.Live) return;
-        Detach(c);
+        try { Detach(c); }
+        catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("removing " + BadNumbers.Who(c), e); }
         st.Live = false;
         int i = _colliders.IndexOf(c);
         if (i >= 0) _colliders.RemoveAt(i);
@@ -163,10 +147,11 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var rec = c.State.Body;
         if (!c.State.Live || rec == null || _world == null) return;
-        c.State.ChangedStamp = _passIndex;
-        if (rec.IsStatic) _staticChangedStamp = _passIndex;
+        c.State.ChangedStamp = _triggers.PassIndex;
+        if (rec.IsStatic) _triggers.StaticChanged();
         // Contacts made while it was solid (or kept apart while a trigger) must be found afresh.
-        DropContacts(rec.Body);
+        try { DropContacts(rec.Body); }
+        catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("trigger switch of " + BadNumbers.Who(c), e); }
     }
 
     private readonly List<Arbiter> _arbiterScratch = new();
@@ -242,17 +227,25 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (_disposed || rb.Record != null) return;
         rb.World = this;
         var obj = rb.Owner;
-        var body = JWorld.CreateRigidBody();
-        var rec = new BodyRecord(body, rb, obj) { ChangedStamp = _passIndex };
-        body.Tag = rec;
-        body.Position = obj.Position;
-        body.Orientation = obj.Rotation;
-        rec.SeenVersion = obj.TransformVersion;
-        rb.Record = rec;
-        ApplySettings(rb, rec);
-        body.Velocity = rb.StoredVelocity;
-        body.AngularVelocity = rb.StoredAngularVelocity;
-        body.BeginCollide += _onBeginCollide;
+        BodyRecord rec;
+        try
+        {
+            var body = JWorld.CreateRigidBody();
+            rec = new BodyRecord(body, rb, obj) { ChangedStamp = _triggers.PassIndex };
+            body.Tag = rec;
+            PlaceBody(rec);
+            rb.Record = rec;
+            ApplySettings(rb, rec);
+            body.Velocity = rb.StoredVelocity;
+            body.AngularVelocity = rb.StoredAngularVelocity;
+            body.BeginCollide += _contacts.OnBeginCollide;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogFailure("body of " + BadNumbers.Who(obj), e);
+            rb.Record = null;
+            return;
+        }
         _bodies.Add(rec);
         obj.WatchTransform = true;
         ResolveUnder(obj);
@@ -274,7 +267,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         var rec = rb.Record;
         if (rec == null) return;
         if (rec.Body.IsValid) rb.KeepVelocity(rec.Body.Velocity, rec.Body.AngularVelocity);
-        RemoveRecord(rec);
+        try { RemoveRecord(rec); }
+        catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("removing the body of " + BadNumbers.Who(rec.Object), e); }
+        _bodies.Remove(rec);
         rb.Record = null;
     }
 
@@ -291,15 +286,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         rec.Colliders.Clear();
         if (rec.Body.IsValid)
         {
-            rec.Body.BeginCollide -= _onBeginCollide;
+            rec.Body.BeginCollide -= _contacts.OnBeginCollide;
             _world!.Remove(rec.Body);
         }
-        _bodies.Remove(rec);
     }
 
     internal void BodySettingsChanged(RigidBody rb)
     {
-        if (rb.Record != null) ApplySettings(rb, rb.Record);
+        if (rb.Record == null) return;
+        try { ApplySettings(rb, rb.Record); }
+        catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("settings of " + BadNumbers.Who(rb), e); }
     }
 
     private static void ApplySettings(RigidBody rb, BodyRecord rec)
@@ -332,14 +328,14 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void SetVelocity(BodyRecord rec, Vector3 v)
     {
-        if (!rec.Body.IsValid || !float.IsFinite(v.X + v.Y + v.Z)) return;
+        if (!rec.Body.IsValid || !BadNumbers.IsFinite(v)) return;
         rec.Body.Velocity = v;
         rec.Body.SetActivationState(true);
     }
 
     internal void SetAngularVelocity(BodyRecord rec, Vector3 v)
     {
-        if (!rec.Body.IsValid || !float.IsFinite(v.X + v.Y + v.Z)) return;
+        if (!rec.Body.IsValid || !BadNumbers.IsFinite(v)) return;
         rec.Body.AngularVelocity = v;
         rec.Body.SetActivationState(true);
     }
@@ -353,18 +349,170 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void AddForce(BodyRecord rec, Vector3 f)
     {
-        if (!rec.Body.IsValid || !float.IsFinite(f.X + f.Y + f.Z)) return;
+        if (!rec.Body.IsValid || !BadNumbers.IsFinite(f)) return;
         JVector jf = f;
         rec.Body.AddForce(jf, true);
     }
 
     internal void AddImpulse(BodyRecord rec, Vector3 impulse)
     {
-        if (!rec.Body.IsValid || !float.IsFinite(impulse.X + impulse.Y + impulse.Z)) return;
+        if (!rec.Body.IsValid || !BadNumbers.IsFinite(impulse)) return;
         if (rec.Body.MotionType != MotionType.Dynamic) return;
         // An impulse at the centre changes the velocity by impulse / mass.
         rec.Body.Velocity += (JVector)(impulse / MathF.Max(rec.Body.Mass, 1e-6f));
         rec.Body.SetActivationState(true);
+    }
+
+    // ---------------------------------------------------------------- character movers
+
+    internal void RegisterMover(CharacterMover m)
+    {
+        if (_disposed || m.Record != null) return;
+        m.World = this;
+        var obj = m.Owner;
+        BodyRecord rec;
+        try
+        {
+            var body = JWorld.CreateRigidBody();
+            body.MotionType = MotionType.Kinematic;
+            body.AffectedByGravity = false;
+            rec = new BodyRecord(body, m, obj) { ChangedStamp = _triggers.PassIndex };
+            body.Tag = rec;
+            PlaceBody(rec);
+            body.BeginCollide += _contacts.OnBeginCollide;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogFailure("body of " + BadNumbers.Who(obj), e);
+            return;
+        }
+        m.Record = rec;
+        _bodies.Add(rec);
+        m.Capsule ??= new CapsuleCollider();
+        if (m.Capsule.OwnerOrNull == null) m.Capsule.Attach(obj);
+        SetCapsule(m);
+        Register(m.Capsule);
+        obj.WatchTransform = true;
+        ResolveUnder(obj);
+    }
+
+    internal void UnregisterMover(CharacterMover m)
+    {
+        var rec = m.Record;
+        if (rec == null) return;
+        if (m.Capsule != null) Unregister(m.Capsule);
+        try { RemoveRecord(rec); }
+        catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("removing the body of " + BadNumbers.Who(rec.Object), e); }
+        _bodies.Remove(rec);
+        m.Record = null;
+        m.IsGrounded = false;
+    }
+
+    internal void MoverShapeChanged(CharacterMover m)
+    {
+        if (m.Capsule == null) return;
+        SetCapsule(m);
+    }
+
+    private static void SetCapsule(CharacterMover m)
+    {
+        var cap = m.Capsule!;
+        cap.Radius = m.Radius;
+        cap.Height = MathF.Max(m.Height, 2f * m.Radius);
+        cap.Center = m.Center;
+    }
+
+    internal MoveContacts MoveCharacter(CharacterMover m, Vector3 displacement)
+    {
+        var rec = m.Record!;
+        if (!BadNumbers.Within(displacement, BadNumbers.MaxCoordinate))
+        {
+            BadNumbers.Refused(m, BadNumbers.Who(m), "displacement", BadNumbers.Text(displacement), "its place");
+            return MoveContacts.None;
+        }
+        Sync();
+        if (_world == null) return MoveContacts.None;
+        float dt = Engine.Time.InFixedStep ? GameClock.FixedStep : Engine.Time.Delta;
+        try { return _sweeps.Move(_world.DynamicTree, _table, m, rec, displacement, dt); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogFailure("moving " + BadNumbers.Who(m), e);
+            return MoveContacts.None;
+        }
+    }
+
+    // ---------------------------------------------------------------- rays
+
+    /// <summary>
+    /// The nearest collider along a ray. The direction need not be of unit length; the distance is
+    /// in metres along it. Layers outside the mask are passed through, and so are triggers unless
+    /// asked for. A ray starting inside a collider does not hit that collider.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        uint layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
+    {
+        hit = default;
+        if (!PrepareRay(origin, direction, maxDistance, out var unit)) return false;
+        try { return _rays.Nearest(_world!.DynamicTree, origin, unit, maxDistance, layerMask, hitTriggers, out hit); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogFailure("ray", e);
+            hit = default;
+            return false;
+        }
+    }
+
+    /// <summary>Whether a ray hits anything (same rules as <see cref="Raycast"/>).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        uint layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>Every collider along a ray, nearest first, one hit per collider.</summary>
+    public RayHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
+        uint layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
+    {
+        _hitScratch.Clear();
+        CollectAll(origin, direction, maxDistance, layerMask, hitTriggers, _hitScratch);
+        var result = _hitScratch.ToArray();
+        _hitScratch.Clear();
+        return result;
+    }
+
+    /// <summary>Like <see cref="RaycastAll"/> into a caller's list (cleared first), without allocating; returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity,
+        uint layerMask = Layers.DefaultRaycastMask, bool hitTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectAll(origin, direction, maxDistance, layerMask, hitTriggers, results);
+        return results.Count;
+    }
+
+    private readonly List<RayHit> _hitScratch = new();
+
+    private void CollectAll(Vector3 origin, Vector3 direction, float maxDistance, uint layerMask, bool hitTriggers, List<RayHit> into)
+    {
+        if (!PrepareRay(origin, direction, maxDistance, out var unit)) return;
+        try { _rays.All(_world!.DynamicTree, origin, unit, maxDistance, layerMask, hitTriggers, into); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogFailure("ray", e);
+            into.Clear();
+        }
+    }
+
+    /// <summary>Checks a ray and brings the world up to date; false when there is nothing to cast.</summary>
+    private bool PrepareRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 unit)
+    {
+        unit = Vector3.Zero;
+        if (_disposed) return false;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        if (float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
+        Sync();
+        if (_world == null) return false;
+        unit = direction / len;
+        return true;
     }
 
     // ---------------------------------------------------------------- synchronisation
@@ -408,7 +556,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = _dirty[i];
             c.State.Queued = false;
-            if (c.State.Live && !c.IsDestroyed) UpdateCollider(c);
+            if (!c.State.Live || c.IsDestroyed) continue;
+            try { UpdateCollider(c); }
+            catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("collider of " + BadNumbers.Who(c), e); }
         }
         _dirty.Clear();
 
@@ -420,7 +570,9 @@ public sealed partial class PhysicsWorld : EngineSystem
                 var rec = _bodies[i];
                 if (!rec.MassDirty) continue;
                 rec.MassDirty = false;
-                if (rec.Owner is RigidBody rb && rec.Body.MotionType == MotionType.Dynamic) SetMass(rec.Body, rb.Mass);
+                if (rec.Owner is not RigidBody rb || rec.Body.MotionType != MotionType.Dynamic) continue;
+                try { SetMass(rec.Body, rb.Mass); }
+                catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("mass of " + BadNumbers.Who(rb), e); }
             }
         }
     }
@@ -428,14 +580,36 @@ public sealed partial class PhysicsWorld : EngineSystem
     private static readonly Comparison<Collider> ByRegistration = (a, b) => a.State.Id.CompareTo(b.State.Id);
 
     /// <summary>Writing an object's transform teleports its body.</summary>
-    private static void Teleport(BodyRecord rec)
+    private void Teleport(BodyRecord rec)
     {
         var o = rec.Object;
         if (o.TransformVersion == rec.SeenVersion) return;
+        try
+        {
+            if (!PlaceBody(rec)) return;
+            if (rec.Owner is not CharacterMover && !rec.Body.IsActive) rec.Body.SetActivationState(true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("placing " + BadNumbers.Who(o), e); }
+    }
+
+    /// <summary>
+    /// Puts a body where its object is. A placement the physics cannot take (an object under a
+    /// parent scaled far beyond the world) leaves the body where it was, logged once.
+    /// </summary>
+    private static bool PlaceBody(BodyRecord rec)
+    {
+        var o = rec.Object;
         rec.SeenVersion = o.TransformVersion;
-        rec.Body.Position = o.Position;
-        rec.Body.Orientation = o.Rotation;
-        if (rec.Owner is not CharacterMover && !rec.Body.IsActive) rec.Body.SetActivationState(true);
+        var p = o.Position;
+        var q = o.Rotation;
+        if (!BadNumbers.Within(p, BadNumbers.MaxCoordinate) || !BadNumbers.IsFinite(q))
+        {
+            BadNumbers.Refused(rec, BadNumbers.Who(o), "position", BadNumbers.Text(p), BadNumbers.Text(rec.Body.Position) + " in the physics");
+            return false;
+        }
+        rec.Body.Position = p;
+        rec.Body.Orientation = q;
+        return true;
     }
 
     private static void SetMass(JBody body, float mass)
@@ -479,10 +653,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var p = obj.Position;
             var q = obj.Rotation;
+            if (!BadNumbers.Within(p, BadNumbers.MaxCoordinate) || !BadNumbers.IsFinite(q))
+            {
+                BadNumbers.Refused(c, BadNumbers.Who(obj), "position", BadNumbers.Text(p), "its last place in the physics");
+                return;
+            }
             rec.Body.Position = p;
             rec.Body.Orientation = q;
             relative = RelativeTo(obj.WorldMatrix, p, q);
-            _staticChangedStamp = _passIndex;
+            _triggers.StaticChanged();
         }
         else
         {
@@ -493,15 +672,21 @@ public sealed partial class PhysicsWorld : EngineSystem
         bool meshEdited = c is MeshCollider { MeshEdited: true };
         if (!st.ShapeDirty && !meshEdited && ShapeBuilder.NearlyEqual(relative, st.BuiltRelative)) return;
         st.ShapeDirty = false;
-        st.ChangedStamp = _passIndex;
+        _shapeScratch.Clear();
+        if (!ShapeBuilder.Build(c, relative, _shapeScratch, st))
+        {
+            // Sizes or placement out of the physics' reach (a parent scaled far too much): the old shape stays.
+            _shapeScratch.Clear();
+            BadNumbers.Note(c, BadNumbers.Who(obj), "size", "size out of range (its own or through its scale), keeps its last shape");
+            return;
+        }
+        st.ChangedStamp = _triggers.PassIndex;
         st.BuiltRelative = relative;
         if (st.Shapes.Count > 0)
         {
             RemoveShapes(rec.Body, st.Shapes);
             st.Shapes.Clear();
         }
-        _shapeScratch.Clear();
-        ShapeBuilder.Build(c, relative, _shapeScratch, st);
         if (_shapeScratch.Count > 0)
         {
             if (_shapeScratch.Count == 1) rec.Body.AddShape(_shapeScratch[0], MassInertiaUpdateMode.Preserve);
@@ -548,20 +733,25 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (_disposed || (_world == null && _colliders.Count == 0 && _bodies.Count == 0)) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Sync();
+        // Each stage is guarded on its own, so a fault in one leaves the others running.
+        try { Sync(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("synchronisation", e); }
         var world = JWorld;
-        _collisionQueue.Clear();
+        _contacts.Clear();
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         try { world.Step(dt, false); }
-        catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Physics step", e); }
+        catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("step", e); }
         StepCount++;
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        WriteBack();
-        DispatchCollisions();
+        try { WriteBack(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("write-back", e); }
+        _contacts.Dispatch();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        TriggerPass();
+        try { _triggers.Run(world.DynamicTree, _bodies, _table); }
+        catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("trigger pass", e); }
         long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        LastTimings = new PhysicsTimings(Micros(t1 - t0), Micros(t2 - t1), Micros(t3 - t2), Micros(_pairsDoneAt - t3), Micros(t4 - _pairsDoneAt));
+        long pairsDone = _triggers.PairsDoneAt;
+        LastTimings = new PhysicsTimings(Micros(t1 - t0), Micros(t2 - t1), Micros(t3 - t2), Micros(pairsDone - t3), Micros(t4 - pairsDone));
     }
 
     private static double Micros(long ticks) => ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
@@ -584,7 +774,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (o.Dead) continue;
             Vector3 p = body.Position;
             Quaternion q = body.Orientation;
-            if (!float.IsFinite(p.X + p.Y + p.Z)) continue;
+            if (!BadNumbers.Within(p, BadNumbers.MaxCoordinate) || !BadNumbers.IsFinite(q)
+                || !BadNumbers.IsFinite(body.Velocity) || !BadNumbers.IsFinite(body.AngularVelocity))
+            {
+                PutBack(rec, p);
+                continue;
+            }
             o.SetPositionAndRotation(p, q);
             rec.SeenVersion = o.TransformVersion;
         }
@@ -594,19 +789,43 @@ public sealed partial class PhysicsWorld : EngineSystem
         moved.Clear();
     }
 
+    /// <summary>
+    /// A body the step sent out of reach (a speed or spin beyond what the solver holds) goes back to
+    /// its object's last good placement, stopped.
+    /// </summary>
+    private static void PutBack(BodyRecord rec, Vector3 reached)
+    {
+        var o = rec.Object;
+        BadNumbers.Note(rec, BadNumbers.Who(o), "step", "the step sent it to " + BadNumbers.Text(reached)
+            + "; put back at " + BadNumbers.Text(o.Position) + " and stopped");
+        var body = rec.Body;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.Position = o.Position;
+        body.Orientation = o.Rotation;
+        rec.SeenVersion = o.TransformVersion;
+    }
+
+    private readonly HashSet<string> _failuresTold = new();
+
+    /// <summary>A fault inside the physics library: logged once per stage and kind, the game goes on.</summary>
+    private void LogFailure(string where, Exception e)
+    {
+        if (_failuresTold.Count < 64 && _failuresTold.Add(where + "|" + e.GetType().Name)) Log.Error("Physics " + where, e);
+    }
+
     protected internal override void OnShutdown()
     {
         _disposed = true;
         _colliders.Clear();
         _bodies.Clear();
-        _previousPairs.Clear();
-        _currentPairs.Clear();
+        _triggers.Clear();
         _world?.Dispose();
         _world = null;
     }
 
     /// <summary>Keeps pairs whose layers do not collide, and any pair with a trigger, from making contacts.</summary>
-    private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    private sealed class LayerFilter(CollisionTable table) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
@@ -614,7 +833,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             var ca = a.Collider;
             var cb = b.Collider;
             if (ca.IsTrigger || cb.IsTrigger) return false;
-            return owner.Collide(ca.Owner.Layer, cb.Owner.Layer);
+            return table.Collide(ca.Owner.Layer, cb.Owner.Layer);
         }
     }
 }

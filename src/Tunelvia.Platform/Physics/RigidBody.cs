@@ -40,28 +40,38 @@ public sealed class RigidBody : Component
     public Vector3 Velocity
     {
         get => Record != null ? World!.GetVelocity(Record) : _velocity;
-        set { _velocity = value; if (Record != null) World!.SetVelocity(Record, value); }
+        set
+        {
+            if (!Usable(ref value, BadNumbers.MaxSpeed, "velocity", Velocity)) return;
+            _velocity = value;
+            if (Record != null) World!.SetVelocity(Record, value);
+        }
     }
 
     /// <summary>Angular velocity in radians per second, about the world axes.</summary>
     public Vector3 AngularVelocity
     {
         get => Record != null ? World!.GetAngularVelocity(Record) : _angularVelocity;
-        set { _angularVelocity = value; if (Record != null) World!.SetAngularVelocity(Record, value); }
+        set
+        {
+            if (!Usable(ref value, BadNumbers.MaxSpin, "angular velocity", AngularVelocity)) return;
+            _angularVelocity = value;
+            if (Record != null) World!.SetAngularVelocity(Record, value);
+        }
     }
 
     /// <summary>Linear drag: the share of velocity lost per second (0 keeps it).</summary>
     public float Drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); World?.BodySettingsChanged(this); }
+        set { if (!Usable(value, "drag", _drag)) return; _drag = MathF.Max(0f, value); World?.BodySettingsChanged(this); }
     }
 
     /// <summary>Angular drag: the share of spin lost per second.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); World?.BodySettingsChanged(this); }
+        set { if (!Usable(value, "angular drag", _angularDrag)) return; _angularDrag = MathF.Max(0f, value); World?.BodySettingsChanged(this); }
     }
 
     public bool UseGravity
@@ -74,7 +84,14 @@ public sealed class RigidBody : Component
     public float Mass
     {
         get => _mass;
-        set { float m = value > 1e-6f && float.IsFinite(value) ? value : 1e-6f; if (_mass == m) return; _mass = m; World?.BodySettingsChanged(this); }
+        set
+        {
+            if (!Usable(value, "mass", _mass)) return;
+            float m = value > 1e-6f ? value : 1e-6f;
+            if (_mass == m) return;
+            _mass = m;
+            World?.BodySettingsChanged(this);
+        }
     }
 
     /// <summary>Keeps the body from turning (for vehicles driven by their velocity).</summary>
@@ -97,13 +114,19 @@ public sealed class RigidBody : Component
     /// <summary>A force in newtons for the next step (dynamic bodies only).</summary>
     public void AddForce(Vector3 force)
     {
-        if (Record != null) World!.AddForce(Record, force);
+        if (Record == null) return;
+        // More than the step can turn into a sane speed is held at what reaches it.
+        float most = BadNumbers.MaxSpeed * _mass / GameClock.FixedStep;
+        if (!Usable(ref force, most, "force", Vector3.Zero)) return;
+        World!.AddForce(Record, force);
     }
 
     /// <summary>An instant change of momentum (dynamic bodies only).</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (Record != null) World!.AddImpulse(Record, impulse);
+        if (Record == null) return;
+        if (!Usable(ref impulse, BadNumbers.MaxSpeed * _mass, "impulse", Vector3.Zero)) return;
+        World!.AddImpulse(Record, impulse);
     }
 
     public void WakeUp()
@@ -114,6 +137,31 @@ public sealed class RigidBody : Component
     public void Sleep()
     {
         if (Record != null) World!.SetAwake(Record, false);
+    }
+
+    /// <summary>A vector is taken when finite; one longer than the limit is held at the limit. Either is logged once.</summary>
+    private bool Usable(ref Vector3 value, float limit, string field, Vector3 kept)
+    {
+        if (!BadNumbers.IsFinite(value))
+        {
+            BadNumbers.Refused(this, BadNumbers.Who(this), field, BadNumbers.Text(value), BadNumbers.Text(kept));
+            return false;
+        }
+        float len = value.Length();
+        if (len > limit)
+        {
+            var held = float.IsFinite(len) ? value * (limit / len) : Vector3.Normalize(value / limit) * limit;
+            BadNumbers.Held(this, BadNumbers.Who(this), field, BadNumbers.Text(value), BadNumbers.Text(held));
+            value = held;
+        }
+        return true;
+    }
+
+    private bool Usable(float value, string field, float kept)
+    {
+        if (float.IsFinite(value)) return true;
+        BadNumbers.Refused(this, BadNumbers.Who(this), field, BadNumbers.Text(value), BadNumbers.Text(kept));
+        return false;
     }
 
     internal Vector3 StoredVelocity => _velocity;

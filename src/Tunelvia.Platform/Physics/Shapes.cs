@@ -90,30 +90,39 @@ internal static class ShapeBuilder
 {
     private const float MinSize = 1e-3f;
 
-    public static void Build(Collider c, in Matrix4x4 relative, List<RigidBodyShape> into, ColliderState st)
+    /// <summary>
+    /// Builds the shapes into a list; false, with nothing built, when a size or the placement in the
+    /// body is not a finite number within the physics' reach.
+    /// </summary>
+    public static bool Build(Collider c, in Matrix4x4 relative, List<RigidBodyShape> into, ColliderState st)
     {
-        st.TriangleMap = null;
-        st.Mesh = null;
         if (c is MeshCollider mc)
         {
+            st.TriangleMap = null;
+            st.Mesh = null;
             BuildMesh(mc, relative, into, st);
-            return;
+            return true;
         }
         Decompose(relative, out var scale, out var rot, out var trans);
         var a = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
         Vector3 offset = trans + Vector3.Transform(c.Center * scale, rot);
+        if (!BadNumbers.Within(offset, BadNumbers.MaxCoordinate) || !BadNumbers.IsFinite(rot)) return false;
+        st.TriangleMap = null;
+        st.Mesh = null;
         RigidBodyShape raw;
         switch (c)
         {
             case BoxCollider b:
             {
                 var size = Vector3.Max(new Vector3(MinSize), new Vector3(MathF.Abs(b.Size.X), MathF.Abs(b.Size.Y), MathF.Abs(b.Size.Z)) * a);
+                if (!BadNumbers.Within(size, BadNumbers.MaxSize)) return false;
                 raw = IsIdentity(offset, rot) ? new OwnedBox(c, size) : new BoxShape(size);
                 break;
             }
             case SphereCollider s:
             {
                 float r = MathF.Max(MinSize, MathF.Abs(s.Radius) * MathF.Max(a.X, MathF.Max(a.Y, a.Z)));
+                if (!BadNumbers.Within(r, BadNumbers.MaxSize)) return false;
                 raw = IsIdentity(offset, rot) ? new OwnedSphere(c, r) : new SphereShape(r);
                 break;
             }
@@ -122,16 +131,18 @@ internal static class ShapeBuilder
                 float r = MathF.Max(MinSize, MathF.Abs(cap.Radius) * MathF.Max(a.X, a.Z));
                 float h = MathF.Abs(cap.Height) * a.Y;
                 float len = MathF.Max(0f, h - 2f * r);
+                if (!BadNumbers.Within(r, BadNumbers.MaxSize) || !BadNumbers.Within(len, BadNumbers.MaxSize)) return false;
                 bool plain = IsIdentity(offset, rot);
                 if (len <= 1e-5f) raw = plain ? new OwnedSphere(c, r) : new SphereShape(r);
                 else raw = plain ? new OwnedCapsule(c, r, len) : new CapsuleShape(r, len);
                 break;
             }
             default:
-                return;
+                return true;
         }
         if (raw is IOwnedShape) into.Add(raw);
         else into.Add(new OwnedTransformed(c, raw, offset, JMatrix.CreateFromQuaternion(rot)));
+        return true;
     }
 
     private static bool IsIdentity(Vector3 offset, Quaternion rot) =>
@@ -154,6 +165,9 @@ internal static class ShapeBuilder
             JVector v0 = Vector3.Transform(pos[i0] + center, relative);
             JVector v1 = Vector3.Transform(pos[i1] + center, relative);
             JVector v2 = Vector3.Transform(pos[i2] + center, relative);
+            // A vertex the physics cannot hold (no number, or beyond reach) drops its triangle.
+            if (!BadNumbers.Within(v0, BadNumbers.MaxCoordinate) || !BadNumbers.Within(v1, BadNumbers.MaxCoordinate)
+                || !BadNumbers.Within(v2, BadNumbers.MaxCoordinate)) continue;
             var n = Vector3.Cross((Vector3)v1 - v0, (Vector3)v2 - v0);
             if (!(n.LengthSquared() > 1e-14f)) continue;
             tris.Add(new JTriangle(v0, v1, v2));

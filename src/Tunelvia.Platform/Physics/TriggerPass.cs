@@ -1,12 +1,16 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Tunelvia.Platform;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The trigger volumes' pass after each step: which collider pairs overlap now, compared with the
+/// pairs of the step before, told as enters, stays and exits once per object pair. It keeps the
+/// pairs between steps and the stamps that tell which colliders must be looked at afresh.
+/// </summary>
+internal sealed class TriggerPass
 {
     private struct TriggerPair
     {
@@ -19,21 +23,9 @@ public sealed partial class PhysicsWorld
         public SceneObject? ObjectB;
     }
 
-    private struct PendingCollision
-    {
-        public Arbiter Arbiter;
-        public Collider A;
-        public Collider B;
-        public Vector3 Point;
-        public Vector3 Normal;
-        public float Speed;
-    }
-
-    private enum TriggerEvent : byte { Enter, Stay, Exit }
-
     private struct PendingTrigger
     {
-        public TriggerEvent Kind;
+        public BehaviourEvents.Kind Kind;
         public Collider A;
         public Collider B;
         public SceneObject? ObjectA;
@@ -71,91 +63,50 @@ public sealed partial class PhysicsWorld
     private List<TriggerPair> _previousPairs = new();
     private List<TriggerPair> _currentPairs = new();
     private readonly List<PendingTrigger> _triggerEvents = new();
-    private readonly List<PendingCollision> _collisionQueue = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     // Sized for a mine's worth of pairs from the start, so the grouping does not grow mid-play.
     private readonly List<ObjectPairEvent> _objectEvents = new(256);
     private readonly Dictionary<ObjectPairKey, int> _objectSlots = new(256, new ObjectPairComparer());
     private static readonly Comparison<TriggerPair> ByKey = (x, y) => x.Key.CompareTo(y.Key);
 
-    /// <summary>Trigger pairs overlapping after the last step.</summary>
-    public int TriggerPairCount => _previousPairs.Count;
+    private int _passIndex = 1;
+    private int _staticChangedStamp = 1;
 
-    // ---------------------------------------------------------------- solid contacts
+    /// <summary>Trigger pairs overlapping after the last pass.</summary>
+    public int PairCount => _previousPairs.Count;
 
-    private void OnBeginCollide(Arbiter arbiter)
+    /// <summary>Index of the next pass; a collider stamped with it is looked at afresh.</summary>
+    public int PassIndex => _passIndex;
+
+    /// <summary>When the pairs of the last pass were found (before the behaviours were told).</summary>
+    public long PairsDoneAt { get; private set; }
+
+    /// <summary>A static collider or the layer table changed: the next pass searches every pair.</summary>
+    public void StaticChanged() => _staticChangedStamp = _passIndex;
+
+    public void Clear()
     {
-        for (int i = 0; i < _collisionQueue.Count; i++)
-            if (ReferenceEquals(_collisionQueue[i].Arbiter, arbiter)) return;
-        ref var data = ref arbiter.Handle.Data;
-        var ca = FindCollider(arbiter.Body1, data.Key.Key1) ?? FindCollider(arbiter.Body1, data.Key.Key2);
-        var cb = FindCollider(arbiter.Body2, data.Key.Key2) ?? FindCollider(arbiter.Body2, data.Key.Key1);
-        if (ca == null || cb == null) return;
-        Vector3 point = arbiter.Body1.Position;
-        Vector3 normal = Vector3.UnitY;
-        if ((data.UsageMask & ContactData.MaskContact0) != 0)
-        {
-            point = (Vector3)arbiter.Body1.Position + data.Contact0.RelativePosition1;
-            normal = data.Contact0.Normal;
-        }
-        var rel = (Vector3)arbiter.Body1.Velocity - arbiter.Body2.Velocity;
-        _collisionQueue.Add(new PendingCollision { Arbiter = arbiter, A = ca, B = cb, Point = point, Normal = normal, Speed = rel.Length() });
+        _previousPairs.Clear();
+        _currentPairs.Clear();
     }
-
-    private static Collider? FindCollider(Jitter2.Dynamics.RigidBody body, ulong shapeId)
-    {
-        var shapes = body.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-            if (shapes[i].ShapeId == shapeId && shapes[i] is IOwnedShape o) return o.Collider;
-        return null;
-    }
-
-    private void DispatchCollisions()
-    {
-        if (_collisionQueue.Count == 0) return;
-        for (int i = 0; i < _collisionQueue.Count; i++)
-        {
-            var p = _collisionQueue[i];
-            var a = p.A.OwnerOrNull;
-            var b = p.B.OwnerOrNull;
-            if (a == null || b == null) continue;
-            // The normal points from B toward A: each side is told the normal facing itself.
-            TellCollision(p.A, new CollisionInfo(b, p.Point, p.Normal, p.Speed));
-            TellCollision(p.B, new CollisionInfo(a, p.Point, -p.Normal, p.Speed));
-        }
-        _collisionQueue.Clear();
-    }
-
-    private static void TellCollision(Collider side, CollisionInfo info)
-    {
-        var own = side.OwnerOrNull;
-        if (own == null) return;
-        Tell(own, TriggerEvent.Enter, null, info);
-        var bodyObj = side.State.LastBodyObject;
-        if (bodyObj != null && bodyObj != own) Tell(bodyObj, TriggerEvent.Enter, null, info);
-    }
-
-    // ---------------------------------------------------------------- triggers
 
     /// <summary>
     /// Finds every pair of colliders that overlap and where at least one is a trigger and at least
     /// one moves, compares with the pairs of the step before and tells enters, stays and exits.
     /// Sleeping bodies still count: a rock at rest inside a volume stays in it.
     /// </summary>
-    private void TriggerPass()
+    public void Run(DynamicTree tree, List<BodyRecord> bodies, CollisionTable table)
     {
         var current = _currentPairs;
         current.Clear();
-        var world = _world!;
-        var tree = world.DynamicTree;
         var previous = _previousPairs;
 
         // Bodies that kept their pose since the last pass, with colliders unchanged, keep their pairs
         // with other such colliders without a search: a sleeping rock inside a volume costs nothing.
         bool full = _staticChangedStamp >= _passIndex;
-        for (int bi = 0; bi < _bodies.Count; bi++)
+        for (int bi = 0; bi < bodies.Count; bi++)
         {
-            var rec = _bodies[bi];
+            var rec = bodies[bi];
             var body = rec.Body;
             JVector p = body.Position;
             JQuaternion q = body.Orientation;
@@ -183,9 +134,9 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        for (int bi = 0; bi < _bodies.Count; bi++)
+        for (int bi = 0; bi < bodies.Count; bi++)
         {
-            var rec = _bodies[bi];
+            var rec = bodies[bi];
             var cols = rec.Colliders;
             for (int ci = 0; ci < cols.Count; ci++)
             {
@@ -208,7 +159,7 @@ public sealed partial class PhysicsWorld
                         if (d == c || d.State.Body == rec) continue;
                         if (!c.IsTrigger && !d.IsTrigger) continue;
                         int layerD = d.Owner.Layer;
-                        if (!Collide(layerC, layerD)) continue;
+                        if (!table.Collide(layerC, layerD)) continue;
                         ulong key = PairKey(c, d);
                         if (Contains(current, key)) continue;
                         if (!Overlaps(s, other)) continue;
@@ -231,17 +182,17 @@ public sealed partial class PhysicsWorld
         {
             if (j >= current.Count || (i < previous.Count && previous[i].Key < current[j].Key))
             {
-                AddPairEvent(TriggerEvent.Exit, previous[i]);
+                AddPairEvent(BehaviourEvents.Kind.Exit, previous[i]);
                 i++;
             }
             else if (i >= previous.Count || current[j].Key < previous[i].Key)
             {
-                AddPairEvent(TriggerEvent.Enter, current[j]);
+                AddPairEvent(BehaviourEvents.Kind.Enter, current[j]);
                 j++;
             }
             else
             {
-                AddPairEvent(TriggerEvent.Stay, current[j]);
+                AddPairEvent(BehaviourEvents.Kind.Stay, current[j]);
                 i++; j++;
             }
         }
@@ -252,26 +203,26 @@ public sealed partial class PhysicsWorld
         // Changes made by the handlers below are for the next pass to see.
         _passIndex++;
 
-        _pairsDoneAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        PairsDoneAt = System.Diagnostics.Stopwatch.GetTimestamp();
         // Exits first, so an object moved from one volume to the next leaves before it enters.
         for (int pass = 0; pass < 2; pass++)
         {
             for (int k = 0; k < _objectEvents.Count; k++)
             {
                 var e = _objectEvents[k];
-                var kind = e.Before == 0 ? TriggerEvent.Enter : e.Now == 0 ? TriggerEvent.Exit : TriggerEvent.Stay;
-                if ((kind == TriggerEvent.Exit) != (pass == 0)) continue;
-                var a = kind == TriggerEvent.Exit ? e.WasA : e.NowA!;
-                var b = kind == TriggerEvent.Exit ? e.WasB : e.NowB!;
-                TellTrigger(kind, a, b);
-                TellTrigger(kind, b, a);
+                var kind = e.Before == 0 ? BehaviourEvents.Kind.Enter : e.Now == 0 ? BehaviourEvents.Kind.Exit : BehaviourEvents.Kind.Stay;
+                if ((kind == BehaviourEvents.Kind.Exit) != (pass == 0)) continue;
+                var a = kind == BehaviourEvents.Kind.Exit ? e.WasA : e.NowA!;
+                var b = kind == BehaviourEvents.Kind.Exit ? e.WasB : e.NowB!;
+                BehaviourEvents.TellTrigger(kind, a, b);
+                BehaviourEvents.TellTrigger(kind, b, a);
             }
         }
         _objectEvents.Clear();
         _triggerEvents.Clear();
     }
 
-    private void AddPairEvent(TriggerEvent kind, in TriggerPair pair) =>
+    private void AddPairEvent(BehaviourEvents.Kind kind, in TriggerPair pair) =>
         _triggerEvents.Add(new PendingTrigger { Kind = kind, A = pair.A, B = pair.B, ObjectA = pair.ObjectA, ObjectB = pair.ObjectB });
 
     /// <summary>
@@ -295,12 +246,12 @@ public sealed partial class PhysicsWorld
                 _objectEvents.Add(new ObjectPairEvent { WasA = e.A, WasB = e.B });
             }
             var o = _objectEvents[slot];
-            if (e.Kind != TriggerEvent.Enter)
+            if (e.Kind != BehaviourEvents.Kind.Enter)
             {
                 if (o.Before == 0) { o.WasA = e.A; o.WasB = e.B; }
                 o.Before++;
             }
-            if (e.Kind != TriggerEvent.Exit)
+            if (e.Kind != BehaviourEvents.Kind.Exit)
             {
                 if (o.Now == 0) { o.NowA = e.A; o.NowB = e.B; }
                 o.Now++;
@@ -310,9 +261,6 @@ public sealed partial class PhysicsWorld
         _objectSlots.Clear();
     }
 
-    private int _passIndex = 1;
-    private long _pairsDoneAt;
-    private int _staticChangedStamp = 1;
 
     private bool IsStill(Collider c)
     {
@@ -391,32 +339,4 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private static void TellTrigger(TriggerEvent kind, Collider side, Collider other)
-    {
-        var own = side.OwnerOrNull;
-        var otherObj = other.OwnerOrNull;
-        if (own == null || otherObj == null) return;
-        Tell(own, kind, otherObj, null);
-        var bodyObj = side.State.LastBodyObject;
-        if (bodyObj != null && bodyObj != own) Tell(bodyObj, kind, otherObj, null);
-    }
-
-    /// <summary>Calls the event on every behaviour of an object that is active and enabled, each guarded.</summary>
-    private static void Tell(SceneObject target, TriggerEvent kind, SceneObject? other, CollisionInfo? info)
-    {
-        if (target.Dead) return;
-        var comps = target.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            try
-            {
-                if (info != null) b.OnCollisionEnter(info);
-                else if (kind == TriggerEvent.Enter) b.OnTriggerEnter(other!);
-                else if (kind == TriggerEvent.Stay) b.OnTriggerStay(other!);
-                else b.OnTriggerExit(other!);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException) { Engine.ReportFailure(b, e); }
-        }
-    }
 }

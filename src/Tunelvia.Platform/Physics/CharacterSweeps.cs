@@ -1,76 +1,39 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Tunelvia.Platform;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Walking figures' capsule sweeps: up by a jump or the step height, across sliding along walls,
+/// down to the floor, and out of what the capsule was pushed into. It keeps the filters the tree
+/// calls back and the capsule being swept.
+/// </summary>
+internal sealed class CharacterSweeps
 {
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly DynamicTree.RayCastFilterPre _groundRayPre;
     private BodyRecord? _sweepSelf;
     private int _sweepLayer;
+    private DynamicTree? _tree;
+    private CollisionTable? _table;
     private readonly List<IDynamicTreeProxy> _pushCandidates = new();
 
-    internal void RegisterMover(CharacterMover m)
+    public CharacterSweeps()
     {
-        if (_disposed || m.Record != null) return;
-        m.World = this;
+        _sweepPre = SweepPre;
+        _sweepPost = SweepPost;
+        _groundRayPre = SweepPre;
+    }
+
+    /// <summary>Moves a figure by a displacement; the world is up to date and the displacement finite.</summary>
+    public MoveContacts Move(DynamicTree tree, CollisionTable table, CharacterMover m, BodyRecord rec, Vector3 displacement, float dt)
+    {
         var obj = m.Owner;
-        var body = JWorld.CreateRigidBody();
-        body.MotionType = MotionType.Kinematic;
-        body.AffectedByGravity = false;
-        var rec = new BodyRecord(body, m, obj) { ChangedStamp = _passIndex };
-        body.Tag = rec;
-        body.Position = obj.Position;
-        body.Orientation = obj.Rotation;
-        body.BeginCollide += _onBeginCollide;
-        rec.SeenVersion = obj.TransformVersion;
-        m.Record = rec;
-        _bodies.Add(rec);
-        m.Capsule ??= new CapsuleCollider();
-        if (m.Capsule.OwnerOrNull == null) m.Capsule.Attach(obj);
-        SetCapsule(m);
-        Register(m.Capsule);
-        obj.WatchTransform = true;
-        ResolveUnder(obj);
-    }
-
-    internal void UnregisterMover(CharacterMover m)
-    {
-        var rec = m.Record;
-        if (rec == null) return;
-        if (m.Capsule != null) Unregister(m.Capsule);
-        RemoveRecord(rec);
-        m.Record = null;
-        m.IsGrounded = false;
-    }
-
-    internal void MoverShapeChanged(CharacterMover m)
-    {
-        if (m.Capsule == null) return;
-        SetCapsule(m);
-    }
-
-    private static void SetCapsule(CharacterMover m)
-    {
-        var cap = m.Capsule!;
-        cap.Radius = m.Radius;
-        cap.Height = MathF.Max(m.Height, 2f * m.Radius);
-        cap.Center = m.Center;
-    }
-
-    // ---------------------------------------------------------------- moving
-
-    internal MoveContacts MoveCharacter(CharacterMover m, Vector3 displacement)
-    {
-        var rec = m.Record!;
-        var obj = m.Owner;
-        if (!float.IsFinite(displacement.X + displacement.Y + displacement.Z)) return MoveContacts.None;
-        Sync();
+        _tree = tree;
+        _table = table;
         var start = obj.Position;
         var offset = Vector3.Transform(m.Center, obj.Rotation);
         float r = m.Radius;
@@ -81,13 +44,24 @@ public sealed partial class PhysicsWorld
 
         var center = start + offset;
         var contacts = MoveContacts.None;
-        Depenetrate(ref center, r, half, skin, ref contacts);
-        var (end, grounded, c2) = MoveOnce(m, center, displacement, r, half, skin, m.StepOffset);
-        contacts |= c2;
-        _sweepSelf = null;
+        Vector3 end;
+        bool grounded;
+        try
+        {
+            Depenetrate(ref center, r, half, skin, ref contacts);
+            (end, grounded, var more) = MoveOnce(m, center, displacement, r, half, skin, m.StepOffset);
+            contacts |= more;
+        }
+        finally
+        {
+            _sweepSelf = null;
+            _tree = null;
+            _table = null;
+        }
 
         var feet = end - offset;
-        float dt = Engine.Time.InFixedStep ? GameClock.FixedStep : Engine.Time.Delta;
+        // A sweep that came back with no number leaves the figure where it stood.
+        if (!float.IsFinite(feet.X + feet.Y + feet.Z)) { feet = start; grounded = false; }
         m.Velocity = dt > 0f ? (feet - start) / dt : Vector3.Zero;
         m.IsGrounded = grounded;
         m.Contacts = contacts;
@@ -198,7 +172,7 @@ public sealed partial class PhysicsWorld
         point = Vector3.Zero;
         hit = false;
         if (dist <= 0f) return 0f;
-        var tree = _world!.DynamicTree;
+        var tree = _tree!;
         _sweepCenter = center;
         _sweepDir = dir;
         _sweepRadius = r;
@@ -239,7 +213,7 @@ public sealed partial class PhysicsWorld
         side = len > 1e-6f ? side / len : Vector3.Zero;
         JVector o = contact + side * 0.01f + Vector3.UnitY * 0.05f;
         JVector d = -Vector3.UnitY;
-        if (!_world!.DynamicTree.RayCast(o, d, 0.1f, _groundRayPre, null, out _, out var n, out var lambda) || lambda <= 0f) return false;
+        if (!_tree!.RayCast(o, d, 0.1f, _groundRayPre, null, out _, out var n, out var lambda) || lambda <= 0f) return false;
         return ((Vector3)n).Y > cosLimit;
     }
 
@@ -249,7 +223,7 @@ public sealed partial class PhysicsWorld
         var c = owned.Collider;
         if (c.IsTrigger) return false;
         if (shape.RigidBody?.Tag == _sweepSelf) return false;
-        return Collide(_sweepLayer, c.Owner.Layer);
+        return _table!.Collide(_sweepLayer, c.Owner.Layer);
     }
 
     /// <summary>
@@ -293,7 +267,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Pushes the capsule out of solid shapes it overlaps (after a teleport or a body moving into it).</summary>
     private void Depenetrate(ref Vector3 center, float r, float half, float skin, ref MoveContacts contacts)
     {
-        var tree = _world!.DynamicTree;
+        var tree = _tree!;
         for (int iter = 0; iter < 4; iter++)
         {
             var ext = new Vector3(r + skin, r + half + skin, r + skin);
