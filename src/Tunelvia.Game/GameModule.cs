@@ -32,5 +32,6 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         Machines.Response.ResetStatics();
         Machines.MessageTwoOption.ResetStatics();
         Machines.MachineTasks.ResetStatics();
+        _BaseDatos.ResetStatics();
     }
 }

@@ -115,6 +115,8 @@ public static class SettingsLoader
                     Name = Text(c, "Database:Name"),
                     User = Text(c, "Database:User"),
                     Password = c["Database:Password"] ?? "",
+                    PasswordFile = Text(c, "Database:PasswordFile"),
+                    ConnectTimeoutSeconds = Int(c, "Database:ConnectTimeoutSeconds", 5, min: 1),
                 },
                 // TUNELVIA_VIEW, the developer's short name, is read as well as TUNELVIA_DEVELOPER__VIEW.
                 DeveloperView = TextOr(c, "Developer:View", "VIEW"),

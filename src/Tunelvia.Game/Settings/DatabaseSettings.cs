@@ -11,11 +11,15 @@ public sealed record DatabaseSettings
     public string User { get; init; } = "";
     /// <summary>Supplied by configuration only; never written to the log.</summary>
     public string Password { get; init; } = "";
+    /// <summary>A file holding the password (a mounted secret), read when no password is given.</summary>
+    public string PasswordFile { get; init; } = "";
+    /// <summary>How long opening a connection may take, so an unreachable server fails soon.</summary>
+    public int ConnectTimeoutSeconds { get; init; } = 5;
 
     public bool Embedded => Host.Length == 0;
 
     /// <summary>One line for the log, the password only as set or not.</summary>
     public override string ToString() =>
         "database " + (Embedded ? "(embedded)" : User + "@" + Host + "/" + Name)
-        + ", password " + (Password.Length == 0 ? "not set" : "set");
+        + ", password " + (Password.Length > 0 ? "set" : PasswordFile.Length > 0 ? "from a file" : "not set");
 }

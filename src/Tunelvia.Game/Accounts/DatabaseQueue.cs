@@ -1,0 +1,77 @@
+using System.Collections.Concurrent;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Accounts;
+
+/// <summary>
+/// Runs the player table's statements one at a time on a worker thread, so the game keeps drawing
+/// while a server answers slowly, and applies their outcomes on the main thread (in the input
+/// phase of a frame) in the order they were called. While a call the player waits on is under way
+/// the screen's input is held and, after a moment, a waiting sign is shown.
+/// </summary>
+public sealed class DatabaseQueue : EngineSystem
+{
+    private readonly object _gate = new();
+    private readonly ConcurrentQueue<DbJob> _finished = new();
+    private Task _tail = Task.CompletedTask;
+    private int _pending;
+    private int _holding;
+    private WaitingIndicator? _indicator;
+
+    public static DatabaseQueue Of(Engine engine) => engine.GetSystem<DatabaseQueue>();
+
+    /// <summary>Calls not yet applied.</summary>
+    public int Pending => _pending;
+
+    /// <summary>Whether a call the player waits on is under way (input held).</summary>
+    public bool IsHoldingInput => _holding > 0;
+
+    internal void Enqueue(PlayerTable table, DbJob job)
+    {
+        _pending++;
+        if (job.HoldsInput && _holding++ == 0) ShowIndicator();
+        lock (_gate)
+        {
+            _tail = _tail.ContinueWith(_ =>
+            {
+                job.Execute(table);
+                _finished.Enqueue(job);
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    protected override void OnInput() => Drain();
+
+    /// <summary>Applies every finished call (also usable by hosts that wait on the queue without frames).</summary>
+    internal void Drain()
+    {
+        while (_finished.TryDequeue(out var job))
+        {
+            _pending--;
+            if (job.HoldsInput && --_holding == 0) _indicator?.Hide();
+            try { job.Apply(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Database " + job.Call.Operation, e); }
+        }
+    }
+
+    /// <summary>Blocks until the worker has run every statement queued so far (benches and tests without frames).</summary>
+    public void WaitForWorker(TimeSpan timeout)
+    {
+        Task tail;
+        lock (_gate) tail = _tail;
+        tail.Wait(timeout);
+    }
+
+    private void ShowIndicator()
+    {
+        if (_indicator == null || !_indicator.IsAlive) _indicator = WaitingIndicator.Create();
+        _indicator.Show();
+    }
+
+    protected override void OnShutdown()
+    {
+        // Statements still running finish on the worker; nobody is left to hear of them.
+        while (_finished.TryDequeue(out _)) { }
+        _pending = _holding = 0;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Tunelvia.Game.Accounts;
+
+/// <summary>
+/// Connections and commands on the player table, over the common ADO.NET types: PostgreSQL when a
+/// server is set, the embedded SQLite file otherwise. Safe to use from the database worker thread.
+/// </summary>
+public sealed class PlayerTable
+{
+    private readonly string _connectionString;
+    private readonly object _schemaGate = new();
+    private bool _schemaReady;
+
+    public PlayerTable(PlayerTableSettings settings)
+    {
+        Settings = settings;
+        _connectionString = settings.IsEmbedded ? EmbeddedConnectionString(settings) : ServerConnectionString(settings);
+    }
+
+    public PlayerTableSettings Settings { get; }
+
+    public bool IsEmbedded => Settings.IsEmbedded;
+
+    private static string ServerConnectionString(PlayerTableSettings s) => new NpgsqlConnectionStringBuilder
+    {
+        Host = s.Host,
+        Port = s.Port,
+        Database = s.Database,
+        Username = s.User,
+        Password = s.Password.Length == 0 ? null : s.Password,
+        CommandTimeout = PlayerTableSettings.CommandTimeoutSeconds,
+        Timeout = Math.Clamp(s.ConnectTimeoutSeconds, 1, 1024),
+        ApplicationName = "Tunelvia",
+    }.ConnectionString;
+
+    private static string EmbeddedConnectionString(PlayerTableSettings s) => new SqliteConnectionStringBuilder
+    {
+        DataSource = s.EmbeddedFile,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = true,
+        DefaultTimeout = PlayerTableSettings.CommandTimeoutSeconds,
+    }.ToString();
+
+    /// <summary>A new open connection (for the embedded store, with its table made on first use).</summary>
+    public DbConnection Open()
+    {
+        DbConnection c;
+        if (IsEmbedded)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(Settings.EmbeddedFile));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            c = new SqliteConnection(_connectionString);
+        }
+        else
+        {
+            c = new NpgsqlConnection(_connectionString);
+        }
+        try
+        {
+            c.Open();
+            if (IsEmbedded) EnsureEmbeddedSchema(c);
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    private void EnsureEmbeddedSchema(DbConnection c)
+    {
+        lock (_schemaGate)
+        {
+            if (_schemaReady) return;
+            using (var wal = Command(c, "PRAGMA journal_mode=WAL")) wal.ExecuteNonQuery();
+            using (var make = Command(c, PlayerTableStatements.EmbeddedSchema)) make.ExecuteNonQuery();
+            _schemaReady = true;
+        }
+    }
+
+    /// <summary>A command on the connection with its parameters bound by name.</summary>
+    public static DbCommand Command(DbConnection c, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.CommandTimeout = PlayerTableSettings.CommandTimeoutSeconds;
+        foreach (var (name, value) in parameters)
+        {
+            var p = cmd.CreateParameter();
+            p.ParameterName = name;
+            p.Value = value ?? DBNull.Value;
+            cmd.Parameters.Add(p);
+        }
+        return cmd;
+    }
+
+    /// <summary>Whether a failure is the unique nick refusing a second row.</summary>
+    public static bool IsNickConflict(Exception e) =>
+        e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation } or SqliteException { SqliteErrorCode: 19 };
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tunelvia.Game.Content.Windows;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Accounts;
+
+/// <summary>
+/// The sign shown while the player waits on the player table: a screen-wide blocker that holds
+/// clicks at once, and after a moment a dimmed screen with a card, a turning ring of dots and
+/// "Conectando con el servidor…". It lives on its own canvas above every other and survives
+/// scene changes.
+/// </summary>
+public sealed class WaitingIndicator : Behaviour
+{
+    public const string ObjectName = "DatabaseWaiting";
+    public const string Message = "Conectando con el servidor…";
+    /// <summary>Calls quicker than this never show the card, so a fast server does not flicker.</summary>
+    public const float ShowAfterSeconds = 0.3f;
+    private const int DotCount = 10;
+
+    public UiPanel Backdrop = null!;
+    public SceneObject Card = null!;
+    public UiImage[] Dots = [];
+    private double _shownAt;
+
+    /// <summary>Whether the card is visible (not just the blocker).</summary>
+    public bool CardVisible => IsAlive && Object.ActiveSelf && Card.ActiveSelf;
+
+    internal static WaitingIndicator Create()
+    {
+        var root = new SceneObject(ObjectName);
+        root.AddComponent<Canvas>().SortOrder = 10_000;
+        root.MarkSurvivesSceneChange();
+        var backdrop = WindowKit.Panel(WindowKit.Cover(root, "pnlEsperaFondo"), Color.Clear);
+        var card = WindowKit.Element(root, "pnlEspera", Vector2.Zero, new Vector2(700, 190));
+        WindowKit.Panel(card, new Color(0.07f, 0.08f, 0.1f, 0.94f));
+        WindowKit.Panel(WindowKit.Element(card, "imgEsperaBorde", new Vector2(0, 92), new Vector2(700, 6)), new Color(1f, 0.74f, 0.12f));
+        var ring = WindowKit.Element(card, "goEsperaAnillo", new Vector2(-255, -3), new Vector2(110, 110));
+        var dots = new UiImage[DotCount];
+        for (int i = 0; i < DotCount; i++)
+        {
+            // Clockwise from the top.
+            float a = MathF.Tau * i / DotCount;
+            var dot = WindowKit.Element(ring, "imgPunto" + i, new Vector2(MathF.Sin(a), MathF.Cos(a)) * 42f, new Vector2(18, 18));
+            dots[i] = dot.AddComponent<UiImage>(img => { img.Sprite = WindowKit.Disc; img.RaycastTarget = false; });
+        }
+        WindowKit.Label(card, "txtEspera", new Vector2(60, 18), new Vector2(520, 60), Message, 38, Color.White, TextAlign.Left);
+        WindowKit.Label(card, "txtEsperaDetalle", new Vector2(60, -38), new Vector2(520, 44), "Un momento, por favor", 28,
+            new Color(0.75f, 0.78f, 0.82f), TextAlign.Left);
+        var w = root.AddComponent<WaitingIndicator>();
+        w.Backdrop = backdrop;
+        w.Card = card;
+        w.Dots = dots;
+        root.SetActive(false);
+        return w;
+    }
+
+    internal void Show()
+    {
+        if (Object.ActiveSelf) return;
+        _shownAt = Time.Now;
+        Card.SetActive(false);
+        Backdrop.Color = Color.Clear;
+        Object.SetActive(true);
+    }
+
+    internal void Hide() => Object.SetActive(false);
+
+    public override void OnFrame()
+    {
+        float t = (float)(Time.Now - _shownAt) - ShowAfterSeconds;
+        if (t < 0f) return;
+        if (!Card.ActiveSelf) Card.SetActive(true);
+        Backdrop.Color = new Color(0f, 0f, 0f, 0.45f * Math.Clamp(t / 0.25f, 0f, 1f));
+        // One bright dot goes round once a second, trailing a fading tail.
+        float head = t * DotCount;
+        for (int i = 0; i < Dots.Length; i++)
+        {
+            float behind = ((head - i) % DotCount + DotCount) % DotCount;
+            float glow = MathF.Max(0.18f, 1f - behind / (DotCount * 0.7f));
+            Dots[i].Color = new Color(1f, 0.74f + 0.2f * glow, 0.12f + 0.5f * glow, glow);
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using Npgsql;
+
+namespace Tunelvia.Testing;
+
+/// <summary>
+/// A PostgreSQL cluster of its own for one test or bench run: made with initdb in a temporary
+/// folder, listening on a free port of 127.0.0.1, with the player table made from db/schema.sql
+/// and a game login (a fresh random password) that holds only the game's rights. When the caller
+/// is root the server runs as the postgres user, since it refuses to run as root. Disposing it
+/// stops the server and removes the folder.
+/// </summary>
+public sealed class ThrowawayPostgres : IDisposable
+{
+    public const string DatabaseName = "tunelvia";
+    public const string GameUser = "tunelvia";
+
+    private readonly string _bin;
+    private readonly string? _runAs;
+    private bool _running;
+
+    private ThrowawayPostgres(string bin, string dir, int port, string? runAs)
+    {
+        _bin = bin;
+        Folder = dir;
+        Port = port;
+        _runAs = runAs;
+        GamePassword = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
+    }
+
+    public string Folder { get; }
+    public int Port { get; }
+    public string GamePassword { get; }
+    private string DataDir => Path.Combine(Folder, "data");
+    private string SocketDir => Path.Combine(Folder, "run");
+
+    /// <summary>The server's programs, or null when PostgreSQL is not installed.</summary>
+    public static string? FindBinaries()
+    {
+        var env = Environment.GetEnvironmentVariable("TUNELVIA_PG_BIN");
+        if (!string.IsNullOrWhiteSpace(env) && File.Exists(Path.Combine(env, "initdb"))) return env;
+        const string debian = "/usr/lib/postgresql";
+        if (Directory.Exists(debian))
+        {
+            var newest = Directory.GetDirectories(debian)
+                .Select(d => (dir: Path.Combine(d, "bin"), version: int.TryParse(Path.GetFileName(d), out var v) ? v : 0))
+                .Where(x => File.Exists(Path.Combine(x.dir, "initdb")))
+                .OrderByDescending(x => x.version)
+                .Select(x => x.dir)
+                .FirstOrDefault();
+            if (newest != null) return newest;
+        }
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (File.Exists(Path.Combine(dir, "initdb")) && File.Exists(Path.Combine(dir, "pg_ctl"))) return dir;
+        return null;
+    }
+
+    public static string MissingReason => "PostgreSQL server programs not found (Debian: apt-get install postgresql)";
+
+    /// <summary>Makes, starts and fills a cluster; throws with the reason when that is not possible.</summary>
+    public static ThrowawayPostgres Start(string schemaPath)
+    {
+        var bin = FindBinaries() ?? throw new InvalidOperationException(MissingReason + ".");
+        var dir = Path.Combine(Path.GetTempPath(), "tunelvia-pg-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(dir);
+        string? runAs = Environment.UserName == "root" || Environment.GetEnvironmentVariable("USER") == "root" ? "postgres" : null;
+        var pg = new ThrowawayPostgres(bin, dir, FreePort(), runAs);
+        try
+        {
+            pg.Init();
+            pg.Fill(File.ReadAllText(schemaPath));
+            return pg;
+        }
+        catch
+        {
+            pg.Dispose();
+            throw;
+        }
+    }
+
+    private static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    private void Init()
+    {
+        Directory.CreateDirectory(SocketDir);
+        if (_runAs != null) Run("chown", "-R", _runAs + ":", Folder);
+        Run(Path.Combine(_bin, "initdb"), "-D", DataDir, "-U", "postgres", "--auth-local=trust", "--auth-host=scram-sha-256",
+            "-E", "UTF8", "--no-locale", "--no-sync");
+        File.AppendAllText(Path.Combine(DataDir, "postgresql.conf"),
+            "\nlisten_addresses = '127.0.0.1'\nport = " + Port + "\nunix_socket_directories = '" + SocketDir + "'\n"
+            + "fsync = off\nsynchronous_commit = off\nfull_page_writes = off\nmax_connections = 200\n");
+        Run(Path.Combine(_bin, "pg_ctl"), "-D", DataDir, "-l", Path.Combine(Folder, "server.log"), "-w", "-t", "60", "start");
+        _running = true;
+    }
+
+    /// <summary>The superuser over the cluster's own socket (trusted), for setting up and for inspection.</summary>
+    public string AdminConnectionString(string database = DatabaseName) => new NpgsqlConnectionStringBuilder
+    {
+        Host = SocketDir, Port = Port, Username = "postgres", Database = database, Pooling = false,
+    }.ConnectionString;
+
+    private void Fill(string schema)
+    {
+        using (var c = new NpgsqlConnection(AdminConnectionString("postgres")))
+        {
+            c.Open();
+            using var create = new NpgsqlCommand("CREATE DATABASE " + DatabaseName + " ENCODING 'UTF8'", c);
+            create.ExecuteNonQuery();
+        }
+        Admin(schema);
+        // A random hex password: safe inside the quoted literal.
+        Admin("CREATE ROLE " + GameUser + " LOGIN PASSWORD '" + GamePassword + "' IN ROLE tunelvia_game");
+    }
+
+    /// <summary>Runs statements as the superuser on the game's database.</summary>
+    public void Admin(string sql)
+    {
+        using var c = new NpgsqlConnection(AdminConnectionString());
+        c.Open();
+        using var cmd = new NpgsqlCommand(sql, c);
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Stops the server, keeping the folder (a failure test starts it again).</summary>
+    public void Stop()
+    {
+        if (!_running) return;
+        Run(Path.Combine(_bin, "pg_ctl"), "-D", DataDir, "-m", "fast", "-w", "stop");
+        _running = false;
+    }
+
+    public void Restart()
+    {
+        if (_running) return;
+        Run(Path.Combine(_bin, "pg_ctl"), "-D", DataDir, "-l", Path.Combine(Folder, "server.log"), "-w", "-t", "60", "start");
+        _running = true;
+    }
+
+    private void Run(string program, params string[] args)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        bool asOther = _runAs != null && program != "chown";
+        psi.FileName = asOther ? "runuser" : program;
+        if (asOther) { psi.ArgumentList.Add("-u"); psi.ArgumentList.Add(_runAs!); psi.ArgumentList.Add("--"); psi.ArgumentList.Add(program); }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + program);
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException(Path.GetFileName(program) + " did not finish"); }
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException(Path.GetFileName(program) + " failed (" + p.ExitCode + "): " + err.Result.Trim() + " " + output.Result.Trim());
+    }
+
+    public void Dispose()
+    {
+        try { Stop(); }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or System.ComponentModel.Win32Exception) { }
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
