@@ -13,7 +13,7 @@ namespace Tunelvia.Game.Accounts;
 /// and read failures are logged.
 /// </summary>
 #pragma warning disable CA2211, CA1707 // the game's own names
-public sealed class LocalDataBase : Behaviour
+public sealed class LocalDataBase : Behaviour, IDisposable
 {
     public const string FileName = "db_MNRT.db";
 
@@ -33,6 +33,9 @@ public sealed class LocalDataBase : Behaviour
         "CREATE TABLE cities (id int(11) NOT NULL, name varchar(30) NOT NULL, country_id int(11) NOT NULL)";
 
     public override void OnCreate() => instance = this;
+
+    /// <summary>Closes the connection and what is open on it; the engine calls it when the object is destroyed.</summary>
+    public void Dispose() => Release();
 
     public override void OnDestroy()
     {

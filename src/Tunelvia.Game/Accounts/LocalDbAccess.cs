@@ -10,7 +10,7 @@ namespace Tunelvia.Game.Accounts;
 /// on the object "dbAccess", made on first use, which survives scene changes. Failures are logged.
 /// </summary>
 #pragma warning disable CA2211, CA1707 // the game's own names
-public sealed class LocalDbAccess : Behaviour
+public sealed class LocalDbAccess : Behaviour, IDisposable
 {
     private static LocalDbAccess? _instance;
 
@@ -33,6 +33,9 @@ public sealed class LocalDbAccess : Behaviour
     }
 
     internal static void ResetStatics() => _instance = null;
+
+    /// <summary>Closes the database; the engine calls it when the object is destroyed.</summary>
+    public void Dispose() => CloseDB();
 
     public override void OnDestroy()
     {

@@ -8,6 +8,7 @@ public sealed class CloneMap
 {
     internal readonly Dictionary<SceneObject, SceneObject> Objects = new(ReferenceEqualityComparer.Instance);
     internal readonly Dictionary<Component, Component> Components = new(ReferenceEqualityComparer.Instance);
+    internal readonly Dictionary<object, object> Plain = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The copy of an object inside the copied tree, or the object itself when it lies outside.</summary>
     public SceneObject? Map(SceneObject? o) => o != null && Objects.TryGetValue(o, out var c) ? c : o;

@@ -6,12 +6,15 @@ namespace Tunelvia.Platform;
 /// <summary>Deep copies of object trees (templates).</summary>
 internal static class Cloner
 {
-    private enum FieldKind { Reference, Array, List }
+    private enum FieldKind { Reference, Array, List, Owned }
 
     private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
 
     private static readonly Dictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly Dictionary<Type, bool> OwnedTypes = new();
     private static readonly object Gate = new();
+    private static readonly Func<object, object> ShallowCopy =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
     public static SceneObject Clone(Engine engine, SceneObject template, SceneObject? parent)
     {
@@ -54,7 +57,7 @@ internal static class Cloner
         return dst;
     }
 
-    private static void Remap(Component original, Component clone, CloneMap map)
+    private static void Remap(object original, object clone, CloneMap map)
     {
         foreach (var plan in PlanFor(clone.GetType()))
         {
@@ -63,20 +66,49 @@ internal static class Cloner
             switch (plan.Kind)
             {
                 case FieldKind.Reference:
-                    plan.Field.SetValue(clone, map.MapAny(value));
+                case FieldKind.Owned:
+                    plan.Field.SetValue(clone, MapOrCopy(value, map));
                     break;
                 case FieldKind.Array:
                     var src = (Array)value;
                     var arr = Array.CreateInstance(src.GetType().GetElementType()!, src.Length);
-                    for (int i = 0; i < src.Length; i++) arr.SetValue(map.MapAny(src.GetValue(i)), i);
+                    for (int i = 0; i < src.Length; i++) arr.SetValue(MapOrCopy(src.GetValue(i), map), i);
                     plan.Field.SetValue(clone, arr);
                     break;
                 case FieldKind.List:
                     var list = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in (IList)value) list.Add(map.MapAny(item));
+                    foreach (var item in (IList)value) list.Add(MapOrCopy(item, map));
                     plan.Field.SetValue(clone, list);
                     break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Objects and components of the copied tree become their copies; plain objects owned by a
+    /// component are copied once per copy (two fields holding one keep holding one), with the
+    /// references inside them pointed at the copy as well; anything else is shared.
+    /// </summary>
+    private static object? MapOrCopy(object? value, CloneMap map)
+    {
+        if (value == null || !IsOwned(value.GetType())) return map.MapAny(value);
+        if (map.Plain.TryGetValue(value, out var done)) return done;
+        var copy = ShallowCopy(value);
+        map.Plain[value] = copy;
+        Remap(value, copy, map);
+        return copy;
+    }
+
+    private static bool IsOwned(Type t)
+    {
+        if (!t.IsClass || typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)) return false;
+        lock (Gate)
+        {
+            if (OwnedTypes.TryGetValue(t, out var owned)) return owned;
+            owned = t.IsDefined(typeof(CopiedWithOwnerAttribute), inherit: false)
+                || (t.IsNestedPublic && typeof(Component).IsAssignableFrom(t.DeclaringType) && !typeof(Delegate).IsAssignableFrom(t));
+            OwnedTypes[t] = owned;
+            return owned;
         }
     }
 
@@ -86,15 +118,18 @@ internal static class Cloner
         {
             if (Plans.TryGetValue(t, out var plan)) return plan;
             var list = new List<FieldPlan>();
-            for (var type = t; type != null && type != typeof(Component) && type != typeof(Behaviour); type = type.BaseType)
+            for (var type = t; type != null && type != typeof(Component) && type != typeof(Behaviour) && type != typeof(object); type = type.BaseType)
             {
                 foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.IsInitOnly && !typeof(SceneObject).IsAssignableFrom(f.FieldType) && !typeof(Component).IsAssignableFrom(f.FieldType)
-                        && !IsCopiedCollection(f.FieldType)) continue;
                     var ft = f.FieldType;
+                    bool owned = IsOwnedField(ft);
+                    if (f.IsInitOnly && !typeof(SceneObject).IsAssignableFrom(ft) && !typeof(Component).IsAssignableFrom(ft)
+                        && !IsCopiedCollection(ft) && !owned) continue;
                     if (typeof(SceneObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft) || ft == typeof(object))
                         list.Add(new FieldPlan(f, FieldKind.Reference));
+                    else if (owned)
+                        list.Add(new FieldPlan(f, FieldKind.Owned));
                     else if (ft.IsArray)
                         list.Add(new FieldPlan(f, FieldKind.Array));
                     else if (IsList(ft))
@@ -106,6 +141,9 @@ internal static class Cloner
             return plan;
         }
     }
+
+    // A field of a sealed owned type, or of an unsealed class type that may hold an owned one.
+    private static bool IsOwnedField(Type t) => t.IsClass && t != typeof(string) && !t.IsArray && !IsList(t) && (!t.IsSealed || IsOwned(t));
 
     private static bool IsCopiedCollection(Type t) => t.IsArray || IsList(t);
 

@@ -148,6 +148,12 @@ public sealed partial class Engine
         }
         c.IsDestroyed = true;
         c.OnRemovedInternal();
+        // A component holding a connection, a file or a native resource lets go of it with its object.
+        if (c is IDisposable owned)
+        {
+            try { owned.Dispose(); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Disposing " + c.GetType().Name, e); }
+        }
     }
 
     // ---------------------------------------------------------------- destroy

@@ -17,6 +17,11 @@ public sealed class Scene
     public bool IsStaged { get; internal set; }
     public bool IsLoaded { get; internal set; } = true;
     public List<SceneObject> Roots => _roots;
+    /// <summary>This scene's ambient light and fog, drawn while it is the active scene.</summary>
+    public SceneEnvironment Environment { get; } = new();
+
+    /// <summary>Objects its builder marked to survive scene changes: they wake when the scene activates.</summary>
+    internal List<SceneObject> Survivors { get; } = new();
 
     internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);

@@ -88,11 +88,16 @@ public sealed class SceneManager
 
     internal Scene? TargetForNewRoots => _building ?? _active ?? _persistent;
 
+    /// <summary>Where the look of the world is read and written: the scene being built, else the active one.</summary>
+    internal SceneEnvironment? EnvironmentTarget => (_building ?? _active)?.Environment;
+
     internal void MoveToPersistent(SceneObject root)
     {
         root.SceneRef?.RemoveRoot(root);
         SetScene(root, _persistent);
         _persistent.AddRoot(root);
+        // Made while a scene is built: it wakes with that scene, not never.
+        if (_building != null && !_building.Survivors.Contains(root)) _building.Survivors.Add(root);
     }
 
     private static void SetScene(SceneObject o, Scene s)
@@ -195,6 +200,9 @@ public sealed class SceneManager
         }
         scene.IsStaged = false;
         foreach (var r in scene.Roots.ToArray()) _engine.WakeTree(r);
+        foreach (var r in scene.Survivors)
+            if (!r.Dead && r.SceneRef == _persistent) _engine.WakeTree(r);
+        scene.Survivors.Clear();
         op.Progress = 1f;
         op.IsDone = true;
         Log.Write("Scene \"" + scene.Name + "\" loaded" + (op.Additive ? " (additive)" : ""));

@@ -1,14 +1,22 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
-/// <summary>A scene's ambient light and fog, kept by the engine.</summary>
+/// <summary>
+/// The ambient light and fog the renderer draws with: those of the active scene. Writing them
+/// while a scene is being built sets that scene's look (applied when it becomes active, even if
+/// its activation is held); writing them later changes the active scene's look until it is
+/// replaced. A scene that sets nothing has the defaults.
+/// </summary>
 public sealed class RenderSettings : EngineSystem
 {
-    public Color Ambient { get; set; } = new(0.35f, 0.35f, 0.38f);
-    public bool FogEnabled { get; set; }
-    public Color FogColor { get; set; } = new(0.02f, 0.02f, 0.03f);
+    private readonly SceneEnvironment _beforeAnyScene = new();
+
+    /// <summary>The environment reads and writes go to: the scene being built, else the active scene.</summary>
+    public SceneEnvironment Current => Engine.Scenes.EnvironmentTarget ?? _beforeAnyScene;
+
+    public Color Ambient { get => Current.Ambient; set => Current.Ambient = value; }
+    public bool FogEnabled { get => Current.FogEnabled; set => Current.FogEnabled = value; }
+    public Color FogColor { get => Current.FogColor; set => Current.FogColor = value; }
     /// <summary>Exponential fog density per metre.</summary>
-    public float FogDensity { get; set; } = 0.04f;
-    public Color SkyColor { get; set; } = new(0.45f, 0.62f, 0.85f);
+    public float FogDensity { get => Current.FogDensity; set => Current.FogDensity = value; }
+    public Color SkyColor { get => Current.SkyColor; set => Current.SkyColor = value; }
 }

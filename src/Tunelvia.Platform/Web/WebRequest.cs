@@ -4,7 +4,7 @@ namespace Tunelvia.Platform;
 /// A GET running off the main thread. Everything seen here (progress, outcome, callbacks) changes
 /// only on the main thread, once a frame, so a routine can wait for it by yielding it.
 /// </summary>
-public sealed class WebRequest : IWaitable
+public sealed class WebRequest : IWaitable, IDisposable
 {
     private readonly CancellationTokenSource _cancel = new();
     private int _pendingProgressBits;
@@ -47,6 +47,13 @@ public sealed class WebRequest : IWaitable
         AbortRequested = true;
         try { _cancel.Cancel(); }
         catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>Aborts the request if it still runs and lets go of its cancellation; a finished request has done so already.</summary>
+    public void Dispose()
+    {
+        Abort();
+        _cancel.Dispose();
     }
 
     // ---------------------------------------------------------------- worker side

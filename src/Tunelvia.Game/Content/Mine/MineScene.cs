@@ -25,7 +25,7 @@ public static class MineScene
     public static MineRefs Build(SceneBuildContext ctx)
     {
         var refs = new MineRefs();
-        Environment(ctx.Engine);
+        Environment(ctx.Environment);
         var world = SceneKit.Group("Mina");
         refs.World = world;
 
@@ -93,9 +93,8 @@ public static class MineScene
     }
 
     /// <summary>The dark of the mine: little ambient light and a dusty fog that swallows what the lamps do not reach.</summary>
-    private static void Environment(Engine engine)
+    private static void Environment(SceneEnvironment rs)
     {
-        var rs = engine.GetSystem<RenderSettings>();
         rs.Ambient = new Color(0.2f, 0.19f, 0.2f);
         rs.FogEnabled = true;
         rs.FogColor = new Color(0.02f, 0.02f, 0.025f);
