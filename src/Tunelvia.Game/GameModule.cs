@@ -1,4 +1,5 @@
 using Tunelvia.Game.Accounts;
+using Tunelvia.Game.Content.Intro;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Content.Mine.Galleries;
 using Tunelvia.Game.Flow;
@@ -17,6 +18,7 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
     public void RegisterScenes(SceneManager scenes, Engine engine)
     {
         GameSettings.Use(engine, Settings);
+        IntroScene.Register(scenes);
         MineScene.Register(scenes);
         GalleryScenes.Register(scenes);
     }
