@@ -9,6 +9,8 @@ namespace Tunelvia.Game.Presentation;
 /// the target when the view would be blocked. The blocked test casts from the look-at point to
 /// five points on the near clip plane; what it finds in one frame moves the camera in the next.
 /// Lives on the main camera's object and moves it after every other update of the frame.
+/// On the desktop the keys turn it at a rate one can aim with, a drag over open view orbits it
+/// and the wheel brings it nearer or farther within its zoom limits.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -24,6 +26,14 @@ public sealed class CameraController : Behaviour
         public bool smoothFollow = true;
         public float smooth = 0.05f;
         public float adjustmentDistance = -2f;
+        /// <summary>Metres one notch of the wheel moves the camera.</summary>
+        public float zoomStep = 0.5f;
+        /// <summary>How far short of what blocks the view the pulled-in camera stops.</summary>
+        public float wallMargin = 0.3f;
+        /// <summary>Nearest the pulled-in camera comes to the look-at point.</summary>
+        public float closestDistance = 0.5f;
+        /// <summary>Pulled in nearer than this, the camera looks from higher up if there is room.</summary>
+        public float comfortableDistance = 1.25f;
     }
 
     public sealed class OrbitSettings
@@ -34,6 +44,10 @@ public sealed class CameraController : Behaviour
         public float minXRotation = -85f;
         public float vOrbitSmooth = 150f;
         public float hOrbitSmooth = 150f;
+        /// <summary>Degrees a second the turning keys give when held (the dragged stick keeps the orbit's own rate).</summary>
+        public float keyTurnRate = 105f;
+        /// <summary>Degrees of orbit per pixel of a mouse drag over open view.</summary>
+        public float dragDegreesPerPixel = 0.3f;
     }
 
     public sealed class InputSettings
@@ -188,14 +202,44 @@ public sealed class CameraController : Behaviour
     {
         vOrbitInput = 0f;
         hOrbitInput = -StickHorizontal();
-        zoomInput = Engine.GetSystem<Input>().GetAxis(input.ZOOM);
+        var inputs = Engine.GetSystem<Input>();
+        zoomInput = inputs.GetAxis(input.ZOOM);
+        var ui = Engine.FindSystem<UiSystem>();
+        // The press itself may come with a jump of the pointer from where it was; only the moves after it orbit.
+        if (ui != null && ui.FreeDrag && !inputs.PointerPressed) Drag(inputs.PointerDelta);
+        if (zoomInput != 0f && (ui == null || ui.HitTest(inputs.PointerPosition) == null)) Zoom(zoomInput);
     }
 
+    /// <summary>
+    /// The stick's horizontal. Released, the stick shows the keys' push, which turns the camera at
+    /// <see cref="OrbitSettings.keyTurnRate"/> instead of the orbit's full rate: a tap turns a few
+    /// degrees and a hold about a right angle a second, so a player can aim with the keys.
+    /// </summary>
     private float StickHorizontal()
     {
         if (!goController.IsSet()) return 0f;
         var stick = goController!.GetComponent<UiStick>();
-        return stick == null ? 0f : Math.Clamp(stick.Movement.X, -1f, 1f);
+        if (stick == null) return 0f;
+        float x = Math.Clamp(stick.Movement.X, -1f, 1f);
+        if (stick.IsDragged) return x;
+        // OrbitTarget runs twice a frame.
+        float full = 2f * orbit.hOrbitSmooth;
+        return full > 0f ? x * Math.Clamp(orbit.keyTurnRate / full, 0f, 1f) : x;
+    }
+
+    /// <summary>A drag over open view: across turns the yaw, up and down the pitch within its limits.</summary>
+    private void Drag(System.Numerics.Vector2 delta)
+    {
+        if (delta == System.Numerics.Vector2.Zero) return;
+        orbit.yRotation += delta.X * orbit.dragDegreesPerPixel;
+        orbit.xRotation = Math.Clamp(orbit.xRotation - delta.Y * orbit.dragDegreesPerPixel, orbit.minXRotation, orbit.maxXRotation);
+    }
+
+    /// <summary>The wheel: forward brings the camera nearer, back takes it farther, within the zoom limits.</summary>
+    private void Zoom(float notches)
+    {
+        float near = MathF.Max(position.maxZoom, position.minZoom), far = MathF.Min(position.maxZoom, position.minZoom);
+        position.distanceFromTarget = Math.Clamp(position.distanceFromTarget + notches * position.zoomStep, far, near);
     }
 
     /// <summary>Turns the orbit by this frame's input; the pitch stays between its limits, the yaw is never wrapped.</summary>
@@ -221,7 +265,7 @@ public sealed class CameraController : Behaviour
         float dt = Time.Delta;
         if (collision.colliding)
         {
-            adjustedDestination = f * position.adjustmentDistance + targetPos;
+            adjustedDestination = PulledIn();
             Object.Position = position.smoothFollow
                 ? Motion.SmoothDamp(Object.Position, adjustedDestination, ref camVel, position.smooth * dt, dt)
                 : adjustedDestination;
@@ -232,6 +276,40 @@ public sealed class CameraController : Behaviour
                 ? Motion.SmoothDamp(Object.Position, destination, ref camVel, position.smooth, dt)
                 : destination;
         }
+    }
+
+    /// <summary>
+    /// Where the camera goes while the view is blocked: on the line from the look-at point to where
+    /// it wants to be, which is the line the wall test cast along, short of the nearest thing in the
+    /// way. Measured from the look-at point, so it never ends past that thing (above a low roof,
+    /// inside rock) nor farther out than the camera would be unblocked. When that leaves it too
+    /// close to see more than the miner's back (a barrier just behind him), it looks from higher
+    /// up where the space above allows.
+    /// </summary>
+    private Vector3 PulledIn()
+    {
+        var toDestination = destination - targetPos;
+        float full = toDestination.Length();
+        if (full < 1e-4f) return destination;
+        var along = toDestination / full;
+        float clear = position.adjustmentDistance > 0f ? position.adjustmentDistance : full;
+        float reach = Math.Clamp(clear - position.wallMargin, MathF.Min(position.closestDistance, full), full);
+        if (reach >= MathF.Min(position.comfortableDistance, full) || collision.camera == null) return targetPos + along * reach;
+
+        var physics = Engine.Physics();
+        var best = targetPos + along * reach;
+        for (int step = 1; step <= 3; step++)
+        {
+            float pitch = MathF.Max(orbit.minXRotation, orbit.xRotation - step * 20f);
+            var dir = Vector3.Transform(Space.Forward, Space.Euler(pitch, orbit.yRotation, 0));
+            float free = physics.Raycast(targetPos, dir, out var hit, full + position.wallMargin) ? hit.Distance : full + position.wallMargin;
+            float r = MathF.Min(free - position.wallMargin, full);
+            if (r <= reach) continue;
+            reach = r;
+            best = targetPos + dir * r;
+            if (r >= position.comfortableDistance) break;
+        }
+        return best;
     }
 
     public void LookAtTarget()

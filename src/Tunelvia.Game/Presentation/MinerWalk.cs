@@ -6,8 +6,10 @@ namespace Tunelvia.Game.Presentation;
 /// <summary>
 /// Walks the miner with the on-screen stick, together with the follow camera: the stick's
 /// horizontal turns the camera (the camera does that itself) and the miner with it, so the miner
-/// always faces the camera's heading; the stick's vertical walks the miner forward or back along
-/// that heading. The character mover keeps the miner out of the rock and on the floor.
+/// faces the camera's heading; the stick's vertical walks the miner forward or back along that
+/// heading. When the camera is orbited some other way (a mouse drag) the miner stands as he is
+/// and turns to the camera's heading as soon as he walks. The character mover keeps the miner out
+/// of the rock and on the floor.
 /// </summary>
 public sealed class MinerWalk : Behaviour
 {
@@ -24,6 +26,8 @@ public sealed class MinerWalk : Behaviour
     public AudioSource? footsteps;
     public AudioClip[] stepClips = Array.Empty<AudioClip>();
     public float stepInterval = 0.36f;
+    /// <summary>Degrees a second the miner turns to the camera's heading when he sets off.</summary>
+    public float turnSpeed = 720f;
 
     private CharacterMover? _mover;
     private float _stepTimer;
@@ -38,8 +42,13 @@ public sealed class MinerWalk : Behaviour
     {
         float ahead = StickVertical();
         float yaw = Heading();
-        Object.Rotation = Space.Euler(0, yaw, 0);
         float speed = MathF.Abs(ahead) < deadZone ? 0f : ahead > 0 ? ahead * walkSpeed : ahead * backSpeed;
+        if (StickHorizontal() != 0f) Object.Rotation = Space.Euler(0, yaw, 0);
+        else if (speed != 0f)
+        {
+            float facing = Object.Euler.Y;
+            Object.Rotation = Space.Euler(0, facing + Math.Clamp(GameMath.DeltaAngle(facing, yaw), -turnSpeed * Time.Delta, turnSpeed * Time.Delta), 0);
+        }
         var velocity = Geo(yaw) * speed;
         if (_mover != null && _mover.IsAlive) _mover.SimpleMove(velocity);
         else Object.Position += velocity * Time.Delta;
@@ -71,6 +80,13 @@ public sealed class MinerWalk : Behaviour
         if (main == null) return Object.Euler.Y;
         var f = main.Owner.Forward;
         return MathF.Atan2(f.X, f.Z) * Space.Rad2Deg;
+    }
+
+    private float StickHorizontal()
+    {
+        if (goController.IsSet() && goController!.GetComponent<UiStick>() is { } stick)
+            return goController.ActiveInHierarchy ? stick.Movement.X : 0f;
+        return Engine.GetSystem<Input>().GetAxis(Input.Horizontal);
     }
 
     private float StickVertical()

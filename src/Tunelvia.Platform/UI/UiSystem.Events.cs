@@ -17,12 +17,19 @@ public sealed partial class UiSystem
     private UiInputField? _focused;
     private UiDropdown? _open;
     private Vector2 _pressPos;
+    private bool _freePress;
     private bool _clickCancelled;
     private bool _selecting;
     private double _focusTime;
 
     /// <summary>Pixels a press may travel in a scroll view before it scrolls instead of clicking.</summary>
     public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>
+    /// Whether the pointer is held after a press that no widget and no draggable object took: a
+    /// drag over open view, which a camera may use to look around.
+    /// </summary>
+    public bool FreeDrag => _freePress && _input.PointerHeld;
 
     protected internal override void OnInput()
     {
@@ -84,6 +91,7 @@ public sealed partial class UiSystem
     {
         _pressPos = p;
         _clickCancelled = false;
+        _freePress = _open == null && !overOverlay && hit < 0 && (world is not { } picked || !HandlesDrag(picked.Object));
         if (_open != null)
         {
             // An open list takes the press whatever lies under it.
@@ -163,6 +171,7 @@ public sealed partial class UiSystem
     {
         var target = _pressTarget;
         var button = _pressedButton;
+        _freePress = false;
         _pressTarget = null;
         _dragTarget = null;
         _dragScroll = null;

@@ -51,7 +51,8 @@ public sealed class GallerySceneTests
         Assert.True(rock.IsStatic);
         Assert.Equal(oldRock.Mesh!.Positions, rock.Mesh!.Positions);
         Assert.Equal(oldRock.Owner.WorldMatrix, rock.Owner.WorldMatrix);
-        var solids = root.GetComponentsInChildren<BoxCollider>().Select(c => (c.Owner.Position, c.Size)).ToList();
+        // The duct's own solids come with it (in the mine they belong to the duct placed before).
+        var solids = root.GetComponentsInChildren<BoxCollider>().Where(c => c.Owner.Parent?.Name != "Manga_Solidos").Select(c => (c.Owner.Position, c.Size)).ToList();
         Assert.Equal(oldSolids, solids);
         Assert.Equal(before, Probe(mine.Engine, g));
 

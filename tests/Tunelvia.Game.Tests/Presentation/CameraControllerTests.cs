@@ -78,13 +78,81 @@ public sealed class CameraControllerTests
         using var rig = new Rig();
         rig.Host.Step();
         float before = rig.Controller.orbit.yRotation;
-        rig.Host.Input.HoldAxis(Input.Horizontal, stick);
-        // The stick takes the held value at the next input phase; count the frames it is held.
+        // Pressed on its centre and dragged past its rim to one side.
+        var centre = rig.Host.Engine.GetSystem<UiSystem>().ScreenCenterOf(rig.Stick)!.Value;
+        rig.Host.Input.PointerDown(centre);
+        rig.Host.Step();
+        rig.Host.Input.MovePointer(centre + new Vector2(stick * 400f, 0));
+        // The stick takes the dragged value at the next input phase; count the frames it is held.
         rig.Host.Step();
         float start = rig.Controller.orbit.yRotation;
         rig.Host.StepFrames(60);
         Assert.Equal(turn, rig.Controller.orbit.yRotation - start, 2);
         Assert.NotEqual(before, start);
+    }
+
+    [Fact]
+    public void The_keys_turn_at_a_rate_one_can_aim_with_and_the_stick_shows_their_push()
+    {
+        using var rig = new Rig();
+        rig.Host.Step();
+        var stick = rig.Stick.GetComponent<UiStick>()!;
+
+        // A tap of a tenth of a second: a few degrees.
+        float start = rig.Controller.orbit.yRotation;
+        rig.Host.Input.HoldKey(Key.D);
+        rig.Host.StepFrames(6);
+        rig.Host.Input.ReleaseKey(Key.D);
+        rig.Host.StepFrames(30);
+        Assert.InRange(rig.Controller.orbit.yRotation - start, 2f, 8f);
+
+        // Held for two seconds: about a right angle a second once the push is full, the knob pushed all the way.
+        start = rig.Controller.orbit.yRotation;
+        rig.Host.Input.HoldKey(Key.A);
+        rig.Host.StepFrames(30);
+        Assert.Equal(-1f, stick.Movement.X, 3);
+        float middle = rig.Controller.orbit.yRotation;
+        rig.Host.StepFrames(60);
+        Assert.InRange(middle - rig.Controller.orbit.yRotation, 90f, 120f);
+        rig.Host.Input.ReleaseKey(Key.A);
+        rig.Host.StepFrames(30);
+        Assert.Equal(0f, stick.Movement.X, 3);
+        Assert.InRange(start - rig.Controller.orbit.yRotation, 140f, 180f);
+    }
+
+    [Fact]
+    public void A_drag_over_open_view_orbits_the_camera_and_the_wheel_zooms_within_the_limits()
+    {
+        using var rig = new Rig();
+        rig.Host.StepFrames(3);
+        var orbit = rig.Controller.orbit;
+        float yaw = orbit.yRotation, pitch = orbit.xRotation;
+
+        // A drag across open view turns the yaw; a drag down raises the camera (lower pitch), up to its limit.
+        var open = new Vector2(1500, 300);
+        rig.Host.Input.Drag(open, open + new Vector2(100, 0), 5);
+        Assert.Equal(yaw + 100 * orbit.dragDegreesPerPixel, orbit.yRotation, 2);
+        rig.Host.Input.Drag(open, open + new Vector2(0, 2000), 5);
+        Assert.Equal(orbit.minXRotation, orbit.xRotation);
+        Assert.NotEqual(pitch, orbit.xRotation);
+
+        // A drag that starts on the stick drives the stick, not the orbit.
+        float before = orbit.yRotation;
+        var centre = rig.Host.Engine.GetSystem<UiSystem>().ScreenCenterOf(rig.Stick)!.Value;
+        rig.Host.Input.Drag(centre, centre + new Vector2(0, -60), 3);
+        Assert.Equal(before, orbit.yRotation, 3);
+
+        // The wheel: forward brings it nearer, never nearer than the nearest zoom, nor farther than the farthest.
+        var position = rig.Controller.position;
+        float distance = position.distanceFromTarget;
+        rig.Host.Input.MovePointer(open);
+        rig.Host.Input.Scroll(1f);
+        rig.Host.Step();
+        Assert.Equal(distance + position.zoomStep, position.distanceFromTarget, 3);
+        for (int i = 0; i < 40; i++) { rig.Host.Input.Scroll(1f); rig.Host.Step(); }
+        Assert.Equal(position.maxZoom, position.distanceFromTarget);
+        for (int i = 0; i < 60; i++) { rig.Host.Input.Scroll(-1f); rig.Host.Step(); }
+        Assert.Equal(position.minZoom, position.distanceFromTarget);
     }
 
     [Fact]

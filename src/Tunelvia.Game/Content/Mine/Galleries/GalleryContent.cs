@@ -23,8 +23,11 @@ public static class GalleryContent
         solids.AddRange(shell.Solids);
 
         var prof = g.Profile;
+        // The timber is solid: the miner walks between the posts and the camera sees it as it sees the rock.
+        var timber = new List<BoxSolid>();
         foreach (float s in new[] { 0.9f, 2.75f, MineLayout.Depth.Supported - 0.15f })
-            TimberSet(sheets.Props, g, s);
+            TimberSet(sheets.Props, timber, g, s);
+        MineSolids.Add(root, timber, "Madera", MineSolids.PropTag);
         // Loose stones on the floor where the rock is not yet made safe.
         for (int i = 0; i < 9; i++)
         {
@@ -48,7 +51,7 @@ public static class GalleryContent
     }
 
     /// <summary>A timber set: two posts, a cap and lagging boards over the cap.</summary>
-    private static void TimberSet(MeshSheet sheet, GalleryLayout g, float s)
+    private static void TimberSet(MeshSheet sheet, List<BoxSolid> solids, GalleryLayout g, float s)
     {
         var prof = g.Profile;
         float u = prof.HalfWidth - 0.32f;
@@ -58,6 +61,10 @@ public static class GalleryContent
         sheet.Beam(g.Point(s, -u - 0.15f, top + 0.12f), g.Point(s, u + 0.15f, top + 0.12f), 0.24f, MinePalette.TimberDark);
         for (int k = -2; k <= 2; k++)
             sheet.Beam(g.Point(s - 0.7f, k * u * 0.4f, top + 0.27f), g.Point(s + 0.7f, k * u * 0.4f, top + 0.27f), 0.18f, 0.05f, MinePalette.Timber);
+        solids.Add(MineSolids.Beam(g.Point(s, -u, 0), g.Point(s, -u, top), 0.22f, 0.22f));
+        solids.Add(MineSolids.Beam(g.Point(s, u, 0), g.Point(s, u, top), 0.22f, 0.22f));
+        solids.Add(MineSolids.Beam(g.Point(s, -u - 0.15f, top + 0.12f), g.Point(s, u + 0.15f, top + 0.12f), 0.24f, 0.24f));
+        solids.Add(new BoxSolid(g.Point(s, 0, top + 0.27f), new Vector3(u * 1.6f + 0.18f, 0.05f, 1.4f), Geo.Yaw(g.Yaw)));
     }
 
     /// <summary>The reflectors that light a gallery: floodlights on stands, aimed deeper in.</summary>
@@ -94,11 +101,12 @@ public static class GalleryContent
     /// The flexible ventilation duct: down from the main gallery's roof, along the gallery's roof to
     /// its outlet, ringed like the real thing. Returns the outlet and the direction it blows.
     /// </summary>
-    public static (Vector3 outlet, Vector3 blow) Duct(GalleryLayout g, MeshSheet sheet)
+    public static (Vector3 outlet, Vector3 blow) Duct(GalleryLayout g, MeshSheet sheet, List<BoxSolid>? solids = null)
     {
         const float radius = 0.27f;
         float u = g.Profile.HalfWidth * 0.42f;
-        float v = MathF.Min(g.Profile.Height - radius - 0.25f, g.Profile.Springline + 0.3f);
+        // Close under the roof where it hangs, so in a low gallery the miner still walks under it.
+        float v = MathF.Min(GalleryFixtures.ArchTop(g.Profile, u) - radius - 0.04f, g.Profile.Springline + 0.3f);
         var path = new[]
         {
             // Down from the main gallery's air line in the roof, into the gallery and along its roof.
@@ -108,6 +116,7 @@ public static class GalleryContent
         for (int i = 0; i + 1 < path.Length; i++)
         {
             var a = path[i]; var b = path[i + 1];
+            solids?.Add(MineSolids.Beam(a, b, radius * 1.8f, radius * 1.8f));
             // Alternating bands read as the rings of a flexible duct.
             int rings = Math.Max(1, (int)(Vector3.Distance(a, b) / 0.6f));
             for (int k = 0; k < rings; k++)

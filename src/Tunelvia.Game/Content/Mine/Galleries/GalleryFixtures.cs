@@ -27,8 +27,10 @@ public static class GalleryFixtures
     {
         var root = SceneKit.Group("goManga" + g.Letter, parent);
         var sheet = new MeshSheet();
-        var (outlet, blow) = GalleryContent.Duct(g, sheet);
+        var solids = new List<BoxSolid>();
+        var (outlet, blow) = GalleryContent.Duct(g, sheet, solids);
         SceneKit.Moving(root, sheet.ToMesh("Manga" + g.Letter), MinePalette.Props);
+        MineSolids.Add(root, solids, "Manga", MineSolids.PropTag);
         AirFlow.Add(root, "FlujoAire", outlet, blow, g.Profile.HalfWidth);
         root.SetActive(false);
         return root;

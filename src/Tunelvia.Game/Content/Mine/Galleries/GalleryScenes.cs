@@ -37,8 +37,10 @@ public static class GalleryScenes
         if (ventilated)
         {
             var duct = new MeshSheet();
-            var (outlet, blow) = GalleryContent.Duct(g, duct);
+            var ductSolids = new List<BoxSolid>();
+            var (outlet, blow) = GalleryContent.Duct(g, duct, ductSolids);
             SceneKit.Static(root, "Manga" + g.Letter, duct, MinePalette.Props);
+            MineSolids.Add(root, ductSolids, "Manga", MineSolids.PropTag);
             AirFlow.Add(root, "FlujoAire", outlet, blow, g.Profile.HalfWidth);
         }
         return root;
