@@ -92,6 +92,10 @@ public sealed class SettingsTests : IDisposable
     [InlineData("whole number", "--frames", "-1")]
     [InlineData("true or false", "--Window:Fullscreen=quizás")]
     [InlineData("Unexpected argument", "escena")]
+    [InlineData("Window:Width must be a whole number from 320 to 16384, not \"2147483647\"", "--Window:Width=2147483647")]
+    [InlineData("Window:Width must be a whole number from 320 to 16384", "--Window:Width=65536")]
+    [InlineData("Window:Height must be a whole number from 200 to 16384", "--Window:Height=99999")]
+    [InlineData("Web:TimeoutSeconds must be a number of seconds above 0", "--Web:TimeoutSeconds=0")]
     public void Mistaken_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var (settings, error) = SettingsLoader.Load(args, _dir);
@@ -109,6 +113,23 @@ public sealed class SettingsTests : IDisposable
         Assert.DoesNotContain("s3creto", s.ToString());
         Assert.Contains("password set", s.ToString());
         Assert.DoesNotContain("s3creto", new Tunelvia.Game.Settings.DatabaseSettings { Password = "s3creto" }.ToString());
+    }
+
+    [Fact]
+    public void No_secret_written_into_an_address_setting_reaches_the_start_up_line()
+    {
+        Env("TUNELVIA_DATABASE__PASSWORD", "Secreto4");
+        var s = Load("--Bundles:ServerAddress=https://bundles:Secreto1@cdn.mina.local/paquetes?token=Secreto5",
+            "--Probe:Address=http://sonda:Secreto2@probe.mina.local:8080/ping",
+            "--Database:Host=Host=db.mina.local;Port=5432;Username=tunelvia;Password=Secreto3",
+            "--Web:TimeoutSeconds=45");
+        var line = s.ToString();
+        foreach (var secret in new[] { "Secreto1", "Secreto2", "Secreto3", "Secreto4", "Secreto5" })
+            Assert.DoesNotContain(secret, line);
+        Assert.Contains("cdn.mina.local/paquetes", line);
+        Assert.Contains("probe.mina.local:8080/ping", line);
+        Assert.Contains("db.mina.local", line);
+        Assert.Equal(45f, s.Engine.DownloadTimeoutSeconds);
     }
 
     [Fact]

@@ -10,6 +10,9 @@ namespace Tunelvia.Desktop.Settings;
 /// </summary>
 public sealed record DesktopSettings
 {
+    /// <summary>The widest and tallest window asked for (the largest surface graphics drivers commonly make).</summary>
+    public const int MaxWindowSide = 16384;
+
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }

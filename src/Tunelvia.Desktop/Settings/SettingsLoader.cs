@@ -94,8 +94,8 @@ public static class SettingsLoader
         var s = new DesktopSettings();
         return s with
         {
-            WindowWidth = Int(c, "Window:Width", s.WindowWidth, min: 320),
-            WindowHeight = Int(c, "Window:Height", s.WindowHeight, min: 200),
+            WindowWidth = Int(c, "Window:Width", s.WindowWidth, min: 320, max: DesktopSettings.MaxWindowSide),
+            WindowHeight = Int(c, "Window:Height", s.WindowHeight, min: 200, max: DesktopSettings.MaxWindowSide),
             Fullscreen = Bool(c, "Window:Fullscreen", s.Fullscreen),
             VSync = Bool(c, "Window:VSync", s.VSync),
             Msaa = Bool(c, "Window:Msaa", s.Msaa),
@@ -106,6 +106,7 @@ public static class SettingsLoader
             {
                 BundleServerAddress = Text(c, "Bundles:ServerAddress"),
                 ConnectivityProbeAddress = Text(c, "Probe:Address"),
+                DownloadTimeoutSeconds = Positive(c, "Web:TimeoutSeconds", EngineSettings.DefaultDownloadTimeoutSeconds),
             },
             Game = new GameSettings
             {
@@ -141,12 +142,24 @@ public static class SettingsLoader
 
     private static string FullPath(string path) => path.Length == 0 ? "" : Path.GetFullPath(path);
 
-    private static int Int(IConfiguration c, string key, int fallback, int min)
+    private static int Int(IConfiguration c, string key, int fallback, int min, int max = int.MaxValue)
     {
         var raw = Text(c, key);
         if (raw.Length == 0) return fallback;
-        if (!int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
-            throw new FormatException("Setting " + key + " must be a whole number" + (min > int.MinValue ? " of at least " + min.ToString(CultureInfo.InvariantCulture) : "") + ", not \"" + raw + "\".");
+        if (!int.TryParse(raw, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+        {
+            string range = max < int.MaxValue
+                ? " from " + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture)
+                : min > int.MinValue ? " of at least " + min.ToString(CultureInfo.InvariantCulture) : "";
+            throw new FormatException("Setting " + key + " must be a whole number" + range + ", not \"" + raw + "\".");
+        }
+        return v;
+    }
+
+    private static float Positive(IConfiguration c, string key, float fallback)
+    {
+        float v = Float(c, key, fallback);
+        if (!(v > 0f)) throw new FormatException("Setting " + key + " must be a number of seconds above 0, not \"" + Text(c, key) + "\".");
         return v;
     }
 

@@ -1,3 +1,5 @@
+using Tunelvia.Platform;
+
 namespace Tunelvia.Game.Settings;
 
 /// <summary>
@@ -18,8 +20,8 @@ public sealed record DatabaseSettings
 
     public bool Embedded => Host.Length == 0;
 
-    /// <summary>One line for the log, the password only as set or not.</summary>
+    /// <summary>One line for the log, the password only as set or not (and hidden wherever else it was written).</summary>
     public override string ToString() =>
-        "database " + (Embedded ? "(embedded)" : User + "@" + Host + "/" + Name)
+        "database " + (Embedded ? "(embedded)" : Addresses.ForLog(Host) + "/" + Name + " as " + Addresses.ForLog(User))
         + ", password " + (Password.Length > 0 ? "set" : PasswordFile.Length > 0 ? "from a file" : "not set");
 }

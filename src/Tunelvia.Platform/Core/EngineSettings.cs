@@ -10,7 +10,14 @@ public sealed record EngineSettings
     public string BundleServerAddress { get; init; } = "";
     public string ConnectivityProbeAddress { get; init; } = "";
 
+    public const float DefaultDownloadTimeoutSeconds = 300f;
+
+    /// <summary>The whole time a download may take when its caller names none.</summary>
+    public float DownloadTimeoutSeconds { get; init; } = DefaultDownloadTimeoutSeconds;
+
+    /// <summary>One line for the log; user information and passwords in the addresses hidden.</summary>
     public override string ToString() =>
-        "bundles " + (BundleServerAddress.Length == 0 ? "(local folder)" : BundleServerAddress)
-        + ", probe " + (ConnectivityProbeAddress.Length == 0 ? "(none)" : ConnectivityProbeAddress);
+        "bundles " + (BundleServerAddress.Length == 0 ? "(local folder)" : Addresses.ForLog(BundleServerAddress))
+        + ", probe " + (ConnectivityProbeAddress.Length == 0 ? "(none)" : Addresses.ForLog(ConnectivityProbeAddress))
+        + ", downloads time out after " + DownloadTimeoutSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s";
 }

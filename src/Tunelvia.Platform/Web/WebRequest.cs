@@ -39,6 +39,13 @@ public sealed class WebRequest : IWaitable, IDisposable
     internal CancellationToken Token => _cancel.Token;
     internal volatile bool AbortRequested;
     internal long PendingBytes;
+    /// <summary>The whole time allowed, the longest wait for the next piece, the largest body.</summary>
+    internal float TimeoutSeconds;
+    internal float StallSeconds;
+    internal long MaxBytes;
+    /// <summary>The temporary file being written, while there is one.</summary>
+    internal volatile string? TempPath;
+    internal Task? Worker;
 
     /// <summary>Stops the request; a download leaves no file behind. Reported as aborted.</summary>
     public void Abort()
@@ -108,5 +115,5 @@ public sealed class WebRequest : IWaitable, IDisposable
         }
     }
 
-    public override string ToString() => "GET " + Url + " (" + State + ")";
+    public override string ToString() => "GET " + Addresses.ForLog(Url) + " (" + State + ")";
 }

@@ -7,7 +7,8 @@ namespace Tunelvia.Platform.Tests.Web;
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 with a free port, answering a few fixed paths:
 /// "/bundle" (300 000 bytes in slow pieces), "/ok", "/missing" (404), "/short" (a body cut off
-/// half way), "/stall" (part of a body, then nothing) and "/hang" (no answer at all).
+/// half way), "/stall" (part of a body, then nothing), "/hang" (no answer at all), and servers
+/// that misbehave in other ways (see <see cref="Serve"/>).
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
@@ -85,6 +86,66 @@ internal sealed class LoopbackServer : IDisposable
                     case "/hang":
                         await Task.Delay(Timeout.Infinite, ct);
                         break;
+                    case "/nocontent":
+                        await Raw(stream, "HTTP/1.1 204 No Content\r\nConnection: close\r\n\r\n");
+                        break;
+                    case "/partial":
+                        await Raw(stream, "HTTP/1.1 206 Partial Content\r\nContent-Range: bytes 0-99/1000\r\nContent-Length: 100\r\nConnection: close\r\n\r\n");
+                        await stream.WriteAsync(new byte[100], ct);
+                        break;
+                    case "/chunked-ok":
+                        await Raw(stream, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n");
+                        await Raw(stream, "400\r\n" + new string('a', 1024) + "\r\n0\r\n\r\n");
+                        break;
+                    case "/chunked-cut":
+                        // A chunk promised and the connection closed half way through it, no last chunk.
+                        await Raw(stream, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n");
+                        await Raw(stream, "800\r\n" + new string('a', 1024));
+                        break;
+                    case "/unframed-reset":
+                        // No length, and the connection torn down (not closed) part way.
+                        await Raw(stream, "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n");
+                        await stream.WriteAsync(new byte[5000], ct);
+                        await stream.FlushAsync(ct);
+                        await Task.Delay(50, ct);
+                        client.Client.LingerState = new LingerOption(true, 0);
+                        client.Client.Close();
+                        break;
+                    case "/unframed-ok":
+                        await Raw(stream, "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n");
+                        await stream.WriteAsync(new byte[1000], ct);
+                        break;
+                    case "/endless":
+                        await Raw(stream, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n");
+                        var piece = Encoding.ASCII.GetBytes("10000\r\n" + new string('z', 65536) + "\r\n");
+                        while (!ct.IsCancellationRequested) await stream.WriteAsync(piece, ct);
+                        break;
+                    case "/huge":
+                        await Head(stream, 200, 2L * 1024 * 1024 * 1024);
+                        var zeros = new byte[65536];
+                        while (!ct.IsCancellationRequested) await stream.WriteAsync(zeros, ct);
+                        break;
+                    case "/trickle":
+                        await Head(stream, 200, 1000);
+                        for (int i = 0; i < 1000; i++)
+                        {
+                            await stream.WriteAsync(new byte[] { 7 }, ct);
+                            await stream.FlushAsync(ct);
+                            await Task.Delay(20, ct);
+                        }
+                        break;
+                    case "/redirect-file":
+                        await Raw(stream, "HTTP/1.1 302 Found\r\nLocation: file:///etc/hostname\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+                        break;
+                    case "/redirect-ftp":
+                        await Raw(stream, "HTTP/1.1 301 Moved Permanently\r\nLocation: ftp://127.0.0.1/bundle\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+                        break;
+                    case "/redirect-ok":
+                        await Raw(stream, "HTTP/1.1 307 Temporary Redirect\r\nLocation: /ok\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+                        break;
+                    case "/redirect-loop":
+                        await Raw(stream, "HTTP/1.1 302 Found\r\nLocation: /redirect-loop\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+                        break;
                     default:
                         var msg = "no such file"u8.ToArray();
                         await Head(stream, 404, msg.Length);
@@ -110,6 +171,8 @@ internal sealed class LoopbackServer : IDisposable
         var first = text.ToString().Split("\r\n")[0].Split(' ');
         return first.Length > 1 ? first[1] : "/";
     }
+
+    private static Task Raw(NetworkStream s, string text) => s.WriteAsync(Encoding.ASCII.GetBytes(text)).AsTask();
 
     private static async Task Head(NetworkStream s, int status, long length)
     {

@@ -146,4 +146,109 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebRequestState.Failed, refused.State);
         Assert.Equal("unsupported address", bad.Error);
     }
+
+    private static readonly byte[] OldFile = "the good file from before"u8.ToArray();
+
+    /// <summary>Servers and files that must never count as a whole download.</summary>
+    [Theory]
+    [InlineData("/nocontent", 204, "HTTP 204 is not a whole file")]
+    [InlineData("/partial", 206, "HTTP 206 is not a whole file")]
+    [InlineData("/short", 200, "the body was cut off after 500 bytes")]
+    [InlineData("/chunked-cut", 200, "the body was cut off")]
+    [InlineData("/unframed-reset", 200, "the body was cut off")]
+    [InlineData("/endless", 200, "grew beyond the limit of 1000000 bytes")]
+    [InlineData("/huge", 200, "the file is 2147483648 bytes, more than the limit of 1000000")]
+    [InlineData("/trickle", 200, "timed out after 1.5 s")]
+    [InlineData("/hang", 0, "1.5 s")]
+    [InlineData("/stall", 200, "1.5 s")]
+    [InlineData("/redirect-file", 302, "redirected to a file address, which is not followed")]
+    [InlineData("/redirect-ftp", 301, "redirected to a ftp address, which is not followed")]
+    [InlineData("/redirect-loop", 302, "more than 5 redirects")]
+    [InlineData("file:///dev/zero", 0, "grew beyond the limit of 1000000 bytes")]
+    public void A_download_that_is_not_the_whole_right_file_fails_with_its_reason_and_keeps_the_old_file(string path, int status, string reason)
+    {
+        Directory.CreateDirectory(_dir);
+        var dest = Path.Combine(_dir, "_01_GaleriaA_Iluminada");
+        File.WriteAllBytes(dest, OldFile);
+        var url = path.StartsWith("file:", StringComparison.Ordinal) ? path : _server.Url(path);
+        var r = Web.Download(url, dest, timeoutSeconds: 1.5f, maxBytes: 1_000_000);
+        StepUntilDone(r);
+        Assert.Equal(WebRequestState.Failed, r.State);
+        Assert.Equal(status, r.StatusCode);
+        Assert.Contains(reason, r.Error, StringComparison.Ordinal);
+        Assert.Equal(OldFile, File.ReadAllBytes(dest));
+        Assert.Equal(new[] { dest }, FilesLeft());
+        Assert.True(_host.LogContains("failed: " + r.Error));
+    }
+
+    [Theory]
+    [InlineData("/chunked-ok", 1024)]
+    [InlineData("/unframed-ok", 1000)]
+    [InlineData("/redirect-ok", 2)]
+    public void A_whole_body_replaces_the_old_file_however_it_is_framed(string path, int length)
+    {
+        Directory.CreateDirectory(_dir);
+        var dest = Path.Combine(_dir, "bundle");
+        File.WriteAllBytes(dest, OldFile);
+        var r = Web.Download(_server.Url(path), dest, timeoutSeconds: 5f, maxBytes: 1_000_000);
+        StepUntilDone(r);
+        Assert.True(r.Succeeded, r.Error);
+        Assert.Equal(length, new FileInfo(dest).Length);
+        Assert.Equal(new[] { dest }, FilesLeft());
+    }
+
+    [Fact]
+    public void A_download_running_at_shutdown_ends_and_leaves_no_partial_file()
+    {
+        var dest = Path.Combine(_dir, "bundle");
+        var host = new HeadlessHost();
+        var r = WebRequests.Of(host.Engine).Download(_server.Url("/stall"), dest);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (r.BytesReceived == 0 && DateTime.UtcNow < deadline) { host.Step(); Thread.Sleep(3); }
+        Assert.NotEmpty(FilesLeft());
+        host.Dispose();
+        Assert.Empty(FilesLeft());
+    }
+
+    [Fact]
+    public void Partial_files_an_earlier_run_left_are_removed_at_the_next_start()
+    {
+        var data = Path.Combine(_dir, "data");
+        var cache = Path.Combine(_dir, "ContainerData");
+        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(cache);
+        var listed = Path.Combine(cache, "_02_GaleriaB.0123456789ab.part");
+        var beside = Path.Combine(cache, "bundle.ba9876543210.part");
+        var unrelated = Path.Combine(cache, "notas.part");
+        foreach (var f in new[] { listed, beside, unrelated }) File.WriteAllBytes(f, new byte[10]);
+        File.WriteAllLines(Path.Combine(data, PartialFiles.ListName), new[] { listed, unrelated });
+
+        var previous = Files.DataFolder;
+        Files.DataFolder = data;
+        try
+        {
+            using var host = new HeadlessHost();
+            var web = WebRequests.Of(host.Engine);
+            Assert.False(File.Exists(listed));
+            Assert.True(File.Exists(unrelated), "only files named like a download's are removed");
+            var r = web.Download(_server.Url("/ok"), Path.Combine(cache, "bundle"));
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (!r.IsDone && DateTime.UtcNow < deadline) { host.Step(); Thread.Sleep(3); }
+            Assert.True(r.Succeeded, r.Error);
+            Assert.False(File.Exists(beside));
+        }
+        finally { Files.DataFolder = previous; }
+    }
+
+    [Fact]
+    public void A_failed_download_logs_its_address_without_the_password()
+    {
+        var url = _server.Url("/missing").Replace("http://", "http://minero:Secreto9@", StringComparison.Ordinal) + "?token=Secreto8";
+        var r = Web.Download(url, Path.Combine(_dir, "bundle"));
+        StepUntilDone(r);
+        Assert.Equal(404, r.StatusCode);
+        Assert.True(_host.LogContains("Web request GET http://***@127.0.0.1:"));
+        Assert.DoesNotContain(_host.LogLines, l => l.Contains("Secreto", StringComparison.Ordinal));
+        Assert.DoesNotContain("Secreto", r.ToString(), StringComparison.Ordinal);
+    }
 }
