@@ -123,7 +123,7 @@ public sealed class SettingsTests : IDisposable
             "--Probe:Address=http://sonda:Secreto2@probe.mina.local:8080/ping",
             "--Database:Host=Host=db.mina.local;Port=5432;Username=tunelvia;Password=Secreto3",
             "--Web:TimeoutSeconds=45");
-        var line = s.ToString();
+        var line = s.ToString() + " | " + Tunelvia.Game.Accounts.PlayerTableSettings.From(s.Game.Database, out _);
         foreach (var secret in new[] { "Secreto1", "Secreto2", "Secreto3", "Secreto4", "Secreto5" })
             Assert.DoesNotContain(secret, line);
         Assert.Contains("cdn.mina.local/paquetes", line);

@@ -57,8 +57,8 @@ public sealed record PlayerTableSettings
 
     public string EmbeddedFile => EmbeddedPath.Length > 0 ? EmbeddedPath : Path.Combine(Files.DataFolder, EmbeddedFileName);
 
-    /// <summary>For the log: where the table is, never the password.</summary>
+    /// <summary>For the log: where the table is, never the password (nor one written into the host or user).</summary>
     public override string ToString() => IsEmbedded
         ? "embedded " + Path.GetFileName(EmbeddedFile)
-        : User + "@" + Host + ":" + Port + "/" + Database + (Password.Length == 0 ? " (no password)" : "");
+        : Addresses.ForLog(Host) + ":" + Port + "/" + Database + " as " + Addresses.ForLog(User) + (Password.Length == 0 ? " (no password)" : "");
 }
