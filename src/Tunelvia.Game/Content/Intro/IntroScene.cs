@@ -27,7 +27,7 @@ public static partial class IntroScene
 
     public static IntroRefs Build(SceneBuildContext ctx)
     {
-        Environment(ctx.Engine);
+        Environment(ctx.Environment);
         var refs = new IntroRefs();
         Backdrop();
         refs.Camera = Camera();
@@ -52,9 +52,8 @@ public static partial class IntroScene
         return refs;
     }
 
-    private static void Environment(Engine engine)
+    private static void Environment(SceneEnvironment rs)
     {
-        var rs = engine.GetSystem<RenderSettings>();
         rs.Ambient = new Color(0.42f, 0.42f, 0.46f);
         rs.FogEnabled = true;
         rs.FogColor = new Color(0.18f, 0.2f, 0.26f);
