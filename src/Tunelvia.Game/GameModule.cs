@@ -35,5 +35,6 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         Machines.MessageTwoOption.ResetStatics();
         Machines.MachineTasks.ResetStatics();
         _BaseDatos.ResetStatics();
+        PuntuacionFinalPersonaje.ResetStatics();
     }
 }

@@ -11,6 +11,8 @@ public enum JournalKind
     Resume,
     CoinAward,
     Purchase,
+    Completed,
+    Score,
 }
 
 /// <summary>One event of a mission attempt: when (seconds since the set-up), what, an amount and a text.</summary>
