@@ -1,0 +1,86 @@
+using Tunelvia.Game.Accounts;
+using Tunelvia.Game.Content.Mine.Completion;
+using Tunelvia.Game.Flow;
+using Tunelvia.Game.Mission;
+using Tunelvia.Platform;
+using Player = Tunelvia.Game.Flow.Game;
+
+namespace Tunelvia.Game.Tests.Mission;
+
+/// <summary>
+/// A mine scene cut down to what a mission's end needs: the controller with the end-of-mission
+/// windows over a canvas, the miner's animator, the end-of-game button, and the player table in
+/// an embedded file of a fresh data folder, with the player "minera" registered.
+/// </summary>
+public sealed class CompletionRun : IDisposable
+{
+    public const string Nick = "minera";
+    private readonly string _dir = Directory.CreateTempSubdirectory("tunelvia-end-").FullName;
+
+    public CompletionRun(int level, string probeAddress = "")
+    {
+        Host = new HeadlessHost(new GameModule(), dataFolder: _dir);
+        Host.Engine.Settings = new EngineSettings { ConnectivityProbeAddress = probeAddress };
+        GlobalVars.iLevel = level;
+        Player.current.Nombre = Nick;
+        SaveLoad.Save();
+        Host.AddScene("Fin", _ =>
+        {
+            var canvas = new SceneObject("HUD");
+            canvas.AddComponent<Canvas>();
+            Gc = new SceneObject("GameController").AddComponent<GameController>();
+            var miner = new SceneObject("goMujer");
+            var ctl = new AnimatorController("Minera").AddBool("Win");
+            ctl.AddState("Quieta");
+            miner.AddComponent<Animator>().Controller = ctl;
+            Gc.goMujer = miner;
+            Gc.BotonFinalJuego = new SceneObject("BotonFinalJuego", canvas);
+            CompletionWindows.Build(canvas, Gc);
+        });
+        Host.LoadScene("Fin");
+        var db = _BaseDatos.Singleton!;
+        Await(db.fCrearDatos(Nick, "Rosa", "Quispe", "24", "-", "---", "---"));
+        // The set-up's ranking: shown one frame after it.
+        Until(() => Ranking.ObjShowMessage.IsShown(), "the set-up's ranking");
+    }
+
+    public HeadlessHost Host { get; }
+    public GameController Gc { get; private set; } = null!;
+    public PuntuacionFinalPersonaje Ranking => PuntuacionFinalPersonaje.instance!;
+
+    public T Await<T>(T call) where T : DbCall
+    {
+        Until(() => call.IsDone, call.Operation);
+        return call;
+    }
+
+    /// <summary>Steps frames (and lets the database worker run) until the condition holds.</summary>
+    public void Until(Func<bool> done, string what, float maxGameSeconds = 120f)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        double end = Host.Engine.Time.Now + maxGameSeconds;
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < deadline && Host.Engine.Time.Now < end, what + " never happened");
+            Host.Step();
+            if (DatabaseQueue.Of(Host.Engine).Pending > 0) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>The level's galleries all in the required state.</summary>
+    public void MakeLevelDone()
+    {
+        switch (Gc.iLevel)
+        {
+            case 1: Gc.bC_blocked = Gc.bF_blocked = Gc.bA_enable = Gc.bC_enable = Gc.bF_enable = true; break;
+            case 2: Gc.bB_Desatada = Gc.bD_Desatada = Gc.bE_Desatada = Gc.bG_Desatada = true; break;
+            default: Gc.bJ_ShotCrete = Gc.bI_ShotCrete = Gc.bH_Desatada = Gc.bK_Desatada = true; break;
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+}
