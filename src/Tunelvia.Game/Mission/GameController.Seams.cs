@@ -52,6 +52,18 @@ public sealed partial class GameController
     /// <summary>"btnShowMission": the mission panel rebuilt, then closed if open, opened otherwise.</summary>
     partial void MissionPanelToggle();
 
+    /// <summary>What the sensor button does when pressed.</summary>
+    partial void CheckSensorPressed();
+
+    /// <summary>What the gallery-height button does when pressed.</summary>
+    partial void ShowGalleryHighPressed();
+
+    /// <summary>Bound to the sensor button.</summary>
+    public void CheckSensorButton() => CheckSensorPressed();
+
+    /// <summary>Bound to the gallery-height button.</summary>
+    public void ShowGalleryHighButton() => ShowGalleryHighPressed();
+
     /// <summary>The gas alarm: its sound and the sensor button's blinking.</summary>
     public void fSensorAlarma()
     {

@@ -10,6 +10,9 @@ public sealed class MineHost : IDisposable
     public MineHost()
     {
         Host = new HeadlessHost(new GameModule());
+        // These tests play the male miner at level 1.
+        Flow.GlobalVars.iAvatar = 1;
+        Flow.GlobalVars.iLevel = 1;
         Scene = Host.LoadScene(MineScene.Name) ?? throw new InvalidOperationException("the mine scene did not load");
         var failure = Host.LogLines.FirstOrDefault(l => l.StartsWith("Building scene", StringComparison.Ordinal));
         if (failure != null) throw new InvalidOperationException(failure);

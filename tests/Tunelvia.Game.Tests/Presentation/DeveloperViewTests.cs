@@ -12,6 +12,7 @@ public sealed class DeveloperViewTests
     {
         using (var host = new HeadlessHost(new GameModule(new GameSettings { DeveloperView = "miner=4.5,-0.5,-7,90" })))
         {
+            Flow.GlobalVars.iAvatar = 1;
             host.LoadScene(MineScene.Name);
             host.Step();
             Assert.True(host.LogContains("Developer view: miner=4.5,-0.5,-7,90"));

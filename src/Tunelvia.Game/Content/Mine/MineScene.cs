@@ -5,6 +5,8 @@ using Tunelvia.Game.Content.Mine.Miners;
 using Tunelvia.Game.Content.Mine.Props;
 using Tunelvia.Game.Content.Mine.Rooms;
 using Tunelvia.Game.Content.Mine.Tunnels;
+using Tunelvia.Game.Content.Mine.Hud;
+using Tunelvia.Game.Mission;
 using Tunelvia.Game.Presentation;
 using Tunelvia.Game.Settings;
 using Tunelvia.Platform;
@@ -26,6 +28,9 @@ public static class MineScene
     {
         var refs = new MineRefs();
         Environment(ctx.Environment);
+        // The controller's object comes first, so its set-up runs before any other behaviour's.
+        var controller = SceneKit.Group("GameController");
+        controller.AddComponent<GameController>();
         var world = SceneKit.Group("Mina");
         refs.World = world;
 
@@ -60,7 +65,7 @@ public static class MineScene
 
         var sounds = Sound.MineSounds.Shared;
         Sound.MineSounds.AmbienceSource(world, sounds);
-        var stick = MinerBuilder.Stick(out _);
+        var stick = MinerBuilder.Stick(out var hudCanvas);
         refs.Joystick = stick;
         refs.Hombre = MinerBuilder.Build("goHombre", FigureLook.Man, stick, sounds);
         refs.Mujer = MinerBuilder.Build("goMujer", FigureLook.Woman, stick, sounds);
@@ -79,6 +84,7 @@ public static class MineScene
             refs.Volumes[v.Name] = o;
             if (v.Kind == VolumeKind.Danger) refs.DangerZones.Add(o);
         }
+        Mission(controller, hudCanvas);
         HandOver(ctx.Scene, refs);
         return refs;
     }
@@ -90,6 +96,15 @@ public static class MineScene
         foreach (var root in scene.Roots)
             foreach (var receiver in root.GetComponentsInChildren<IMineRefsReceiver>(includeHidden: true))
                 receiver.Receive(refs);
+    }
+
+    /// <summary>The mission controller on its object "GameController", with its sounds, the HUD and the windows over it.</summary>
+    private static void Mission(SceneObject o, SceneObject canvas)
+    {
+        var gc = o.GetComponent<GameController>()!;
+        MissionSounds.AddTo(o, gc);
+        MissionHud.Build(canvas, gc);
+        MissionPanels.Build(canvas, gc);
     }
 
     /// <summary>The dark of the mine: little ambient light and a dusty fog that swallows what the lamps do not reach.</summary>

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Tunelvia.Game.Mission;
+using Tunelvia.Platform;
+using static Tunelvia.Game.Content.Mine.Hud.HudKit;
+
+namespace Tunelvia.Game.Content.Mine.Hud;
+
+/// <summary>
+/// The windows over the mission's HUD, wired to the controller and all calling its one button
+/// handler: the briefing, the pause menu and its confirmation, the storage room's question, the
+/// message with configurable buttons and the general message, each over a blocker that stops
+/// the clicks behind it.
+/// </summary>
+public static class MissionPanels
+{
+    public const string BriefingHint =
+        "Vigila tu oxígeno y la batería de tu lámpara. Mide los gases con el sensor antes de trabajar en una galería.";
+
+    private static readonly Vector2 Middle = new(0.5f);
+
+    public static void Build(SceneObject canvas, GameController gc)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(gc);
+        Briefing(canvas, gc);
+        PauseMenu(canvas, gc);
+        Confirmation(canvas, gc);
+        StorageQuestion(canvas, gc);
+        gc.goBackground = BlockerPanel("goBackground", canvas);
+        gc.goBackground.SetActive(false);
+        ButtonsMessage(canvas, gc);
+        GeneralMessage(canvas, gc);
+    }
+
+    private static void Briefing(SceneObject canvas, GameController gc)
+    {
+        gc.pnlBackground = BlockerPanel("pnlBackground", canvas, new Color(0.01f, 0.01f, 0.02f, 0.72f));
+        var card = CardPanel("pnlMission", canvas, Middle, Middle, Vector2.Zero, new Vector2(1100, 560));
+        Text("txtTituloMision", card, "Tu misión", 54, Accent, TextAlign.Left, new Vector2(0, 1), new Vector2(0, 1), new Vector2(56, -44), new Vector2(700, 70));
+        gc.txtMission = Text("txtMission", card, "", 42, Ink, TextAlign.TopLeft, new Vector2(0, 1), new Vector2(0, 1), new Vector2(56, -140), new Vector2(990, 170));
+        gc.txtMission.Wrap = true;
+        var hint = Text("txtConsejo", card, BriefingHint, 30, Dim, TextAlign.TopLeft, new Vector2(0, 1), new Vector2(0, 1), new Vector2(56, -318), new Vector2(990, 100));
+        hint.Wrap = true;
+        Button("btnGotMission", card, "Comenzar", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(340, 96), gc.onClickUIButton, fontSize: 38);
+        gc.pnlMission = card;
+    }
+
+    private static void PauseMenu(SceneObject canvas, GameController gc)
+    {
+        var menu = BlockerPanel("pnlPauseMenu", canvas);
+        var card = CardPanel("pnlPausa", menu, Middle, Middle, Vector2.Zero, new Vector2(620, 640));
+        Text("txtPausa", card, "Pausa", 56, Accent, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(560, 70));
+        string[] names = { "btnContinue", "btnShowMission", "btnRestart", "btnExit" };
+        string[] labels = { "Continuar", "Ver misión", "Reiniciar", "Salir" };
+        for (int i = 0; i < names.Length; i++)
+            Button(names[i], card, labels[i], new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -140 - i * 112), new Vector2(440, 92),
+                gc.onClickUIButton, primary: i == 0, fontSize: 38);
+        Text("txtTeclas", card, "Esc o P: volver al juego", 24, Dim, TextAlign.Center, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(560, 34));
+        menu.SetActive(false);
+        gc.pnlPauseMenu = menu;
+    }
+
+    private static void Confirmation(SceneObject canvas, GameController gc)
+    {
+        var confirm = BlockerPanel("goConfirmarMsg", canvas);
+        var card = CardPanel("pnlConfirmar", confirm, Middle, Middle, Vector2.Zero, new Vector2(860, 400));
+        gc.teMsgConfirmar = Text("teMsgConfirmar", card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(780, 180));
+        gc.teMsgConfirmar.Wrap = true;
+        Button("btnGotConfirmarSi", card, "Sí", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-20, 44), new Vector2(280, 92), gc.onClickUIButton, fontSize: 38);
+        Button("btnGotConfirmarNo", card, "No", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(20, 44), new Vector2(280, 92), gc.onClickUIButton, primary: false, fontSize: 38);
+        confirm.SetActive(false);
+        gc.goConfirmarMsg = confirm;
+    }
+
+    private static void StorageQuestion(SceneObject canvas, GameController gc)
+    {
+        var card = CardPanel("pnlStorageMessage", canvas, Middle, Middle, Vector2.Zero, new Vector2(860, 400));
+        gc.txtStorageMessage = Text("txtStorageMessage", card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(780, 180));
+        gc.txtStorageMessage.Wrap = true;
+        Button("btnGetItem", card, "Sí", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-20, 44), new Vector2(280, 92), gc.onClickUIButton, fontSize: 38);
+        Button("btnNoGetItem", card, "No", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(20, 44), new Vector2(280, 92), gc.onClickUIButton, primary: false, fontSize: 38);
+        card.SetActive(false);
+        gc.pnlStorageMessage = card;
+    }
+
+    private static void ButtonsMessage(SceneObject canvas, GameController gc)
+    {
+        var card = CardPanel("_pnlMessage", canvas, Middle, Middle, Vector2.Zero, new Vector2(900, 420));
+        gc._txtMessage = Text("_txtMessage", card, "", 40, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(820, 210));
+        gc._txtMessage.Wrap = true;
+        gc._btnBtnCenter = Button("btnCentro", card, LabelOk, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(340, 92), gc.onClickUIButton, fontSize: 38);
+        gc._btnBtnLeft = Button("btnIzquierda", card, "", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-20, 44), new Vector2(300, 92), gc.onClickUIButton, fontSize: 38);
+        gc._btnBtnRight = Button("btnDerecha", card, "", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(20, 44), new Vector2(300, 92), gc.onClickUIButton, primary: false, fontSize: 38);
+        card.SetActive(false);
+        gc._pnlMessage = card;
+    }
+
+    private const string LabelOk = GameController.LabelEntendido;
+
+    private static void GeneralMessage(SceneObject canvas, GameController gc)
+    {
+        var card = CardPanel("pnlMessages", canvas, Middle, Middle, Vector2.Zero, new Vector2(900, 420));
+        gc.txtMessage = Text("txtMessage", card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(820, 210));
+        gc.txtMessage.Wrap = true;
+        Button("btnGotit", card, LabelOk, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(340, 92), gc.onClickUIButton, fontSize: 38);
+        card.SetActive(false);
+        gc.pnlMessages = card;
+    }
+}
