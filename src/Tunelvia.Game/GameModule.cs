@@ -28,6 +28,7 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         GlobalVars.Reset();
         Flow.Game.current = new Flow.Game();
         GameController.ResetStatics();
+        Machines.MisionesMensajes.instance = null;
         LocalDataBase.instance = null;
         LocalDbAccess.ResetStatics();
         Machines.ButtonMultiplePregunta.ResetStatics();

@@ -221,6 +221,22 @@ public sealed partial class GameController
         }
     }
 
+    /// <summary>"btnShowMission": the mission panel rebuilt, then closed if it is open, or opened over a paused mission.</summary>
+    private void MissionPanelToggle()
+    {
+        var panel = Machines.MisionesMensajes.instance;
+        if (panel == null) return;
+        panel.CreateLista();
+        if (panel.ObjShowMessage.IsShown())
+        {
+            panel.ObjShowMessage!.Hide();
+            return;
+        }
+        panel.ShowMissions();
+        pnlPauseMenu?.Hide();
+        bGame_Paused = true;
+    }
+
     private static void SetInteractable(SceneObject? button, bool on)
     {
         var b = button?.GetComponent<UiButton>();

@@ -34,9 +34,6 @@ public sealed partial class GameController
     /// <summary>While the bar scaling plays: the tap-scaling step.</summary>
     partial void DesatandoStep();
 
-    /// <summary>Every frame in an unsafe zone: the air of that gallery decides the life loss and the alarm.</summary>
-    partial void UnsafeZoneCheck();
-
     /// <summary>After "btnGotIt": the hand scaling starts in a watered gallery that is scaled by hand.</summary>
     partial void HandScalingAfterMessage();
 
@@ -49,9 +46,6 @@ public sealed partial class GameController
     /// <summary>The confirmed exit: back to the menus.</summary>
     partial void BackToMenus();
 
-    /// <summary>"btnShowMission": the mission panel rebuilt, then closed if open, opened otherwise.</summary>
-    partial void MissionPanelToggle();
-
     /// <summary>What the sensor button does when pressed.</summary>
     partial void CheckSensorPressed();
 
@@ -63,32 +57,4 @@ public sealed partial class GameController
 
     /// <summary>Bound to the gallery-height button.</summary>
     public void ShowGalleryHighButton() => ShowGalleryHighPressed();
-
-    /// <summary>The gas alarm: its sound and the sensor button's blinking.</summary>
-    public void fSensorAlarma()
-    {
-        if (asSensor == null || asSensor.IsPlaying) return;
-        asSensor.Play();
-        SensorBlinker()?.SetTrigger("bAlerta");
-    }
-
-    /// <summary>The gas alarm stopped.</summary>
-    public void fStopSensorAlarma()
-    {
-        asSensor?.Stop();
-        SensorBlinker()?.SetTrigger("bParar");
-    }
-
-    private Animator? _sensorBlink;
-    private SceneObject? _sensorBlinkOf;
-
-    private Animator? SensorBlinker()
-    {
-        if (!ReferenceEquals(_sensorBlinkOf, btnCheckSensor))
-        {
-            _sensorBlinkOf = btnCheckSensor;
-            _sensorBlink = btnCheckSensor?.FindChild("imgBtnSensor")?.GetComponent<Animator>();
-        }
-        return _sensorBlink;
-    }
 }

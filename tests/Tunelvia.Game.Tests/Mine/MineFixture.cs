@@ -7,12 +7,12 @@ namespace Tunelvia.Game.Tests.Mine;
 /// <summary>A headless host with the mine scene loaded.</summary>
 public sealed class MineHost : IDisposable
 {
-    public MineHost()
+    /// <summary>The mine with the male miner at a level (1 unless said).</summary>
+    public MineHost(int level = 1)
     {
         Host = new HeadlessHost(new GameModule());
-        // These tests play the male miner at level 1.
         Flow.GlobalVars.iAvatar = 1;
-        Flow.GlobalVars.iLevel = 1;
+        Flow.GlobalVars.iLevel = level;
         Scene = Host.LoadScene(MineScene.Name) ?? throw new InvalidOperationException("the mine scene did not load");
         var failure = Host.LogLines.FirstOrDefault(l => l.StartsWith("Building scene", StringComparison.Ordinal));
         if (failure != null) throw new InvalidOperationException(failure);

@@ -104,6 +104,7 @@ public static class MineScene
         var gc = o.GetComponent<GameController>()!;
         MissionSounds.AddTo(o, gc);
         MissionHud.Build(canvas, gc);
+        MissionChecklistPanel.Build(canvas);
         MissionPanels.Build(canvas, gc);
     }
 

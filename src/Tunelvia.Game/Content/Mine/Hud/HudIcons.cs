@@ -23,6 +23,7 @@ public static class HudIcons
     public static Sprite Height => Get("icono_altura", HeightShape);
     public static Sprite MinerMan => Get("retrato_minero", p => MinerShape(p, false));
     public static Sprite MinerWoman => Get("retrato_minera", p => MinerShape(p, true));
+    public static Sprite Check => Get("icono_listo", CheckShape);
     public static Sprite Disc => Get("boton_redondo", p => Cover(Circle(p, new Vector2(0.5f), 0.47f)) is var a and > 0 ? new Color(1, 1, 1, a) : Color.Clear);
 
     private static Sprite Get(string name, Func<Vector2, Color> shape)
@@ -127,6 +128,20 @@ public static class HudIcons
         col = Over(col, Color.FromBytes(40, 30, 30), Cover(Circle(p, new Vector2(0.42f, 0.6f), 0.025f)));
         col = Over(col, Color.FromBytes(40, 30, 30), Cover(Circle(p, new Vector2(0.58f, 0.6f), 0.025f)));
         return Over(col, Color.FromBytes(170, 90, 80), Cover(Box(p, new Vector2(0.5f, 0.7f), new Vector2(0.06f, 0.012f), 0.01f)));
+    }
+
+    private static Color CheckShape(Vector2 p)
+    {
+        float a = Segment(p, new Vector2(0.22f, 0.52f), new Vector2(0.42f, 0.72f)) - 0.07f;
+        float b = Segment(p, new Vector2(0.42f, 0.72f), new Vector2(0.8f, 0.28f)) - 0.07f;
+        return Over(Color.Clear, Color.FromBytes(90, 220, 110), Cover(MathF.Min(a, b)));
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     private static Color PauseShape(Vector2 p)
