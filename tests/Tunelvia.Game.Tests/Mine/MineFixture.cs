@@ -1,3 +1,4 @@
+using Tunelvia.Game.Flow;
 using Tunelvia.Game;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Platform;
@@ -11,8 +12,8 @@ public sealed class MineHost : IDisposable
     public MineHost(int level = 1)
     {
         Host = new HeadlessHost(new GameModule());
-        Flow.GlobalVars.iAvatar = 1;
-        Flow.GlobalVars.iLevel = level;
+        GlobalVars.iAvatar = 1;
+        GlobalVars.iLevel = level;
         Scene = Host.LoadScene(MineScene.Name) ?? throw new InvalidOperationException("the mine scene did not load");
         var failure = Host.LogLines.FirstOrDefault(l => l.StartsWith("Building scene", StringComparison.Ordinal));
         if (failure != null) throw new InvalidOperationException(failure);

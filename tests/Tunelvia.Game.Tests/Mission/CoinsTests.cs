@@ -1,3 +1,4 @@
+using Tunelvia.Game.Flow;
 using Tunelvia.Game.Mission;
 
 namespace Tunelvia.Game.Tests.Mission;
@@ -38,7 +39,7 @@ public sealed class CoinsTests
     [Fact]
     public void A_machine_task_gives_twenty_and_coins_start_at_zero_in_every_mission()
     {
-        Flow.GlobalVars.iCoinCounter = 40;
+        GlobalVars.iCoinCounter = 40;
         using var m = new MissionHost();
         Assert.Equal(0, GameController.iNewCoinCount);
         Assert.Equal("0", m.Gc.txtCoinCounter!.Text);

@@ -1,3 +1,4 @@
+using Tunelvia.Game.Flow;
 using System.Numerics;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Settings;
@@ -12,7 +13,7 @@ public sealed class DeveloperViewTests
     {
         using (var host = new HeadlessHost(new GameModule(new GameSettings { DeveloperView = "miner=4.5,-0.5,-7,90" })))
         {
-            Flow.GlobalVars.iAvatar = 1;
+            GlobalVars.iAvatar = 1;
             host.LoadScene(MineScene.Name);
             host.Step();
             Assert.True(host.LogContains("Developer view: miner=4.5,-0.5,-7,90"));
