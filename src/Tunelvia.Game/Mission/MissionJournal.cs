@@ -13,6 +13,8 @@ public enum JournalKind
     Purchase,
     Completed,
     Score,
+    /// <summary>A step of the mission's work done (a tool placed, a gallery checked, enabled or blocked).</summary>
+    Task,
 }
 
 /// <summary>One event of a mission attempt: when (seconds since the set-up), what, an amount and a text.</summary>

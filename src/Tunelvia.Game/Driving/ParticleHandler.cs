@@ -1,0 +1,28 @@
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Driving;
+
+/// <summary>
+/// Starts or stops the particle system on its object by one flag that all of them share; the E
+/// key toggles it. Switching on the mine's fans clears the flag.
+/// </summary>
+public sealed class ParticleHandler : Behaviour
+{
+#pragma warning disable CA2211 // shared by every instance, by the game's own name
+    public static bool letPlay = true;
+#pragma warning restore CA2211
+
+    public ParticleSystem? ps;
+
+    public override void OnBegin() => ps ??= Object.GetComponent<ParticleSystem>();
+
+    public override void OnFrame()
+    {
+        if (Engine.GetSystem<Input>().KeyPressed(Key.E)) letPlay = !letPlay;
+        if (ps == null) return;
+        if (letPlay && !ps.IsPlaying) ps.Play();
+        else if (!letPlay && ps.IsPlaying) ps.Stop();
+    }
+
+    internal static void ResetStatics() => letPlay = true;
+}
