@@ -142,12 +142,12 @@ public sealed class DialogTests
         Assert.False(d.Host.PressButton(DialogWindows.ContextButton));
         d.Host.Input.PressKey(Key.E);
         d.Host.Step();
-        Assert.DoesNotContain("TurnOnVentiladores", d.Host.LogLines);
+        Assert.False(d.Controller.bMainGalery_enable);
 
         Assert.True(d.Host.PressButton(DialogWindows.OkButton));
         Assert.Same(DialogIcons.Tablero, d.Multiple.imgMultiple!.Sprite);
         Assert.True(d.Host.PressButton(DialogWindows.ContextButton));
-        Assert.Contains("TurnOnVentiladores", d.Host.LogLines);
+        Assert.True(d.Controller.bMainGalery_enable);
         Assert.False(d.Multiple.objBotonMultiple!.ActiveSelf);
     }
 
