@@ -17,6 +17,12 @@ public static class Program
         }
 
         if (settings.DataDir.Length > 0) Files.DataFolder = settings.DataDir;
+        if (DataFolderCheck.Problem(Files.DataFolder) is { } unusable)
+        {
+            Console.Error.WriteLine("Tunelvia: the data folder \"" + Files.DataFolder + "\" cannot be used: " + unusable
+                + " Give a writable folder with --data-dir DIR.");
+            return DesktopApp.ExitFailed;
+        }
         Log.ToConsole = true;
         Log.OpenFile(Path.Combine(Files.DataFolder, "tunelvia.log"));
         Log.Write("Tunelvia starting: " + settings);
@@ -25,6 +31,8 @@ public static class Program
         if (problem != null)
         {
             Console.Error.WriteLine("Tunelvia cannot open its window: " + problem + " " + DisplayCheck.Advice);
+            // Said once on the console, above; the log file keeps it too.
+            Log.ToConsole = false;
             Log.Write("No display: " + problem);
             return DesktopApp.ExitNoDisplay;
         }

@@ -103,12 +103,66 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Equal(2, code);
         Assert.Contains("DISPLAY is not set", program.Errors);
         Assert.Contains("xvfb-run", program.Errors);
+        var all = program.Output + "\n" + program.Errors;
+        Assert.Equal(1, all.Split("DISPLAY is not set").Length - 1);
     }
 
-    private void HoldKey(string key)
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("a folder inside a file")]
+    public void An_unusable_data_folder_is_a_clear_error_and_exit_code_1(string kind)
+    {
+        var file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var dataDir = kind == "a file" ? file : Path.Combine(file, "data");
+        using var program = DesktopProcess.Start(display: null, "--frames", "5", "--data-dir", dataDir);
+        Assert.Equal(1, program.WaitForExit(Patience));
+        Assert.Contains("data folder", program.Errors);
+        Assert.Contains("--data-dir", program.Errors);
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [WindowFact("Xvfb", "xdotool")]
+    public void Holding_a_key_walks_the_miner_and_holding_another_turns_him_and_the_game_runs_silent_in_one_line()
+    {
+        Prerequisites.Require("Xvfb", "xdotool");
+        using var program = DesktopProcess.Start(_x.Display, "--scene", "_01_MinaSubterranea", "--frames", "3600",
+            "--data-dir", Path.Combine(_dir, "data"), "--Developer:View=trace=5");
+        Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
+        Assert.True(program.WaitForLine("Developer view: miner at", TimeSpan.FromSeconds(20)), "no trace of the miner\n" + program.Output);
+        var start = LastMinerTrace(program);
+
+        HoldKey("w", 1500);
+        Thread.Sleep(300);
+        var walked = LastMinerTrace(program);
+        float distance = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(walked.X, walked.Z));
+        Assert.True(distance > 1.5f, "the miner walked " + distance + " m while W was held\n" + program.Output);
+
+        HoldKey("d", 1000);
+        Thread.Sleep(300);
+        var turned = LastMinerTrace(program);
+        float turn = MathF.Abs(((turned.Heading - walked.Heading) % 360f + 540f) % 360f - 180f);
+        Assert.InRange(turn, 45f, 160f);
+        Assert.Null(program.ExitCode);
+
+        // Without a sound card: the game says so in one line, and the sound library's own lines stay out.
+        Assert.DoesNotContain("ALSA lib", program.Errors);
+        Assert.Single(program.Lines, l => l.Contains("running silent", StringComparison.Ordinal) || l.Contains("Audio device ready", StringComparison.Ordinal));
+    }
+
+    private static (float X, float Z, float Heading) LastMinerTrace(DesktopProcess program)
+    {
+        const string prefix = "Developer view: miner at ";
+        var line = program.Lines.Last(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        var parts = line[prefix.Length..].Replace(" facing ", ", ", StringComparison.Ordinal).Split(", ");
+        float F(int i) => float.Parse(parts[i], System.Globalization.CultureInfo.InvariantCulture);
+        return (F(0), F(2), F(3));
+    }
+
+    private void HoldKey(string key, int milliseconds = 50)
     {
         XdoTool("keydown", key);
-        Thread.Sleep(50);
+        Thread.Sleep(milliseconds);
         XdoTool("keyup", key);
     }
 

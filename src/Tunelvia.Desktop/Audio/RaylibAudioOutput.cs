@@ -23,7 +23,10 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the sound device at a master volume; a missing device gives a silent output.</summary>
     public static RaylibAudioOutput Open(float masterVolume)
     {
-        Raylib.InitAudioDevice();
+        // The sound library's own complaints about a missing device stay out of the console: the line below says it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietNativeErrors.While(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool ready = Raylib.IsAudioDeviceReady();
         if (ready) Raylib.SetMasterVolume(Math.Clamp(masterVolume, 0f, 1f));
         Log.Write(ready ? "Audio device ready" : "No audio device: running silent");

@@ -12,16 +12,19 @@ namespace Tunelvia.Game.Presentation;
 /// "camera=x,y,z,pitch,yaw" fixes the camera there, "player=goMujer" follows the other miner, "add=Scene,…" adds scenes,
 /// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines,
 /// "dialog=mensaje|certificado|heroico|estacionar|boton" opens a dialog,
-/// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps).
-/// Without the setting it does nothing.
+/// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps),
+/// "trace=N" logs where the followed miner is and which way he faces every N frames.
+/// An unknown command is reported in the log. Without the setting it does nothing.
 /// </summary>
 public sealed class DeveloperView : Behaviour
 {
     public string commands = "";
 
     private const int WarmUpFrames = 90;
+    private const string Known = "miner, camera, player, add, hide, overlay, dialog, measure, trace";
     private double[]? _times;
     private int _seen, _measured;
+    private int _traceEvery, _traceCount;
 
     public static void AddTo(SceneObject mainCamera, string text)
     {
@@ -36,7 +39,11 @@ public sealed class DeveloperView : Behaviour
         foreach (var part in commands.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             int eq = part.IndexOf('=');
-            if (eq <= 0) continue;
+            if (eq <= 0)
+            {
+                Log.Write("Developer view: \"" + part + "\" is not a command (NAME=VALUE; known: " + Known + ")");
+                continue;
+            }
             string key = part[..eq].Trim(), value = part[(eq + 1)..].Trim();
             try { Apply(key, value); }
             catch (FormatException) { Log.Write("Developer view: bad value in \"" + part + "\""); }
@@ -95,6 +102,15 @@ public sealed class DeveloperView : Behaviour
             case "measure":
                 _times = new double[Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture))];
                 break;
+            case "trace":
+                _traceEvery = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));
+                break;
+            case "miner" or "player":
+                Log.Write("Developer view: \"" + key + "\" needs the follow camera and its miner");
+                break;
+            default:
+                Log.Write("Developer view: unknown command \"" + key + "\" (known: " + Known + ")");
+                break;
         }
     }
 
@@ -123,6 +139,7 @@ public sealed class DeveloperView : Behaviour
 
     public override void OnFrame()
     {
+        Trace();
         if (_times == null || _measured >= _times.Length) return;
         if (++_seen <= WarmUpFrames) return;
         _times[_measured++] = Time.UncappedDelta * 1000.0;
@@ -134,6 +151,15 @@ public sealed class DeveloperView : Behaviour
         Log.Write(string.Format(CultureInfo.InvariantCulture,
             "Frame times over {0} frames: median {1:0.0} ms, p95 {2:0.0} ms, p99 {3:0.0} ms, max {4:0.0} ms, {5:0.0} fps",
             sorted.Length, P(0.5), P(0.95), P(0.99), sorted[^1], 1000.0 / mean));
+    }
+
+    private void Trace()
+    {
+        if (_traceEvery == 0 || ++_traceCount % _traceEvery != 0) return;
+        if (GetComponent<CameraController>()?.target is not { } miner || !miner.IsAlive) return;
+        var p = miner.Position;
+        Log.Write(string.Format(CultureInfo.InvariantCulture, "Developer view: miner at {0:0.00}, {1:0.00}, {2:0.00} facing {3:0.0}",
+            p.X, p.Y, p.Z, (miner.Euler.Y % 360f + 360f) % 360f));
     }
 
     private static float[] Numbers(string text, int count)
