@@ -80,14 +80,18 @@ internal static class DesktopApp
             return ExitFailed;
         }
 
+        using var play = StartPlay(engine, renderer, settings);
+        if (play.failed) return ExitFailed;
+        var runner = play.runner;
         string? screenshot = settings.Screenshot.Length > 0 ? settings.Screenshot : null;
         for (int frame = 0; ; frame++)
         {
             bool closing = Raylib.WindowShouldClose();
             // Closing by hand still gets its picture: one more frame, captured.
             if (closing && screenshot == null) break;
-            bool last = closing || (settings.Frames > 0 && frame + 1 >= settings.Frames);
-            if (last) renderer.CapturePath = screenshot;
+            runner?.BeforeFrame();
+            bool last = closing || (settings.Frames > 0 && frame + 1 >= settings.Frames) || runner is { Finished: true };
+            if (last && screenshot != null) renderer.CapturePath = screenshot;
 
             engine.ScreenSize = ScreenSize();
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
@@ -100,6 +104,13 @@ internal static class DesktopApp
             if (frame == 0) Log.Write("ready");
             if (last) break;
         }
+        if (runner != null)
+        {
+            if (!runner.Finished) Console.Error.WriteLine("Tunelvia: the play " + runner.Script.Name + " did not end (window closed or frames ran out).");
+            else if (runner.Failure != null) Console.Error.WriteLine("Tunelvia: the play " + runner.Script.Name + " failed at " + runner.Failure);
+            else Console.WriteLine("Tunelvia: the play " + runner.Script.Name + ": every expectation held.");
+            if (!runner.Finished || runner.Failure != null) return ExitFailed;
+        }
         // A run asked for a picture that is not there has failed, whatever else went well.
         if (screenshot != null && renderer.CaptureWritten != true)
         {
@@ -107,6 +118,31 @@ internal static class DesktopApp
             return ExitFailed;
         }
         return ExitOk;
+    }
+
+    /// <summary>The play script asked for with --play, fed through the window's own input; none without one.</summary>
+    private static PlayHandle StartPlay(Engine engine, FrameRenderer renderer, DesktopSettings settings)
+    {
+        if (settings.Play.Length == 0) return new PlayHandle(null, false);
+        var script = Tunelvia.Game.Play.PlayScript.Load(settings.Play, out var error);
+        if (script == null)
+        {
+            Console.Error.WriteLine("Tunelvia: " + error);
+            return new PlayHandle(null, true);
+        }
+        var input = new Tunelvia.Game.Play.PlayInput(engine.InputSource);
+        engine.InputSource = input;
+        var runner = new Tunelvia.Game.Play.PlayRunner(script, engine, input)
+        {
+            Screenshot = path => renderer.CapturePath = Path.GetFullPath(path),
+        };
+        Log.Write("Playing " + settings.Play);
+        return new PlayHandle(runner, false);
+    }
+
+    private readonly record struct PlayHandle(Tunelvia.Game.Play.PlayRunner? runner, bool failed) : IDisposable
+    {
+        public void Dispose() => runner?.Dispose();
     }
 
     /// <summary>

@@ -36,6 +36,8 @@ public sealed record DesktopSettings
     public int Frames { get; init; }
     /// <summary>Where to write a PNG of the last frame; empty writes none.</summary>
     public string Screenshot { get; init; } = "";
+    /// <summary>A play script to play in the window; the program then exits 0 when every expectation held, 1 otherwise.</summary>
+    public string Play { get; init; } = "";
     public string DataDir { get; init; } = "";
     public int Seed { get; init; } = 12345;
 

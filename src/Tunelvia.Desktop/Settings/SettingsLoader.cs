@@ -21,6 +21,7 @@ public static class SettingsLoader
         ["--scene"] = "Run:Scene",
         ["--frames"] = "Run:Frames",
         ["--screenshot"] = "Run:Screenshot",
+        ["--play"] = "Run:Play",
         ["--data-dir"] = "Run:DataDir",
         ["--seed"] = "Run:Seed",
         ["--fullscreen"] = "Window:Fullscreen",
@@ -34,7 +35,7 @@ public static class SettingsLoader
     };
 
     public const string Usage =
-        "Options: --scene NAME, --frames N, --screenshot FILE.png, --data-dir DIR, --fullscreen, --seed N,"
+        "Options: --scene NAME, --frames N, --screenshot FILE.png, --play FILE, --data-dir DIR, --fullscreen, --seed N,"
         + " --developer-overlay, or any setting as --Section:Key=value (e.g. --Database:Host=db.local);"
         + " --bench first runs the frame-cost bench instead.";
 
@@ -125,6 +126,7 @@ public static class SettingsLoader
             Scene = Text(c, "Run:Scene"),
             Frames = Int(c, "Run:Frames", 0, min: 0),
             Screenshot = FullPath(Text(c, "Run:Screenshot")),
+            Play = FullPath(Text(c, "Run:Play")),
             // TUNELVIA_DATA_DIR, the short name, is read as well as TUNELVIA_RUN__DATADIR.
             DataDir = FullPath(TextOr(c, "Run:DataDir", "DATA_DIR")),
             Seed = Int(c, "Run:Seed", s.Seed, min: int.MinValue),

@@ -15,5 +15,5 @@ public abstract class UiComponent : Component
     }
 
     /// <summary>Enabled, alive and on a shown object.</summary>
-    internal bool IsLive => Enabled && !IsDestroyed && OwnerOrNull is { Dead: false, ActiveInHierarchyCache: true };
+    public bool IsLive => Enabled && !IsDestroyed && OwnerOrNull is { Dead: false, ActiveInHierarchyCache: true };
 }

@@ -1,0 +1,340 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Tunelvia.Game.Flow;
+using Tunelvia.Game.Mission;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Play;
+
+/// <summary>
+/// Plays a script frame by frame: before every frame of the engine it feeds the step's input and
+/// checks whether the step is done, has failed or goes on. The same runner drives the headless
+/// host in tests and the window with --play.
+/// </summary>
+public sealed class PlayRunner : IDisposable
+{
+    /// <summary>How near (metres, across the floor) a walk must come to a point of its way.</summary>
+    public const float Reach = 0.8f;
+
+    private readonly Engine _engine;
+    private readonly List<string> _log = new();
+    private int _step = -1;
+    private double _stepStart;
+    private int _stepFrames;
+    private int _logFrom, _prevLogFrom;
+    // A press: 0 looking for the button, 1 pointer down sent, 2 pointer up sent.
+    private int _phase;
+    private UiButton? _button;
+    private int _clicksBefore;
+    private List<Vector3>? _route;
+    private int _routeAt;
+    private Vector3 _lastProgressAt;
+    private double _lastProgressTime;
+
+    public PlayRunner(PlayScript script, Engine engine, PlayInput input)
+    {
+        Script = script;
+        _engine = engine;
+        Input = input;
+        Log.LineWritten += OnLine;
+    }
+
+    public PlayScript Script { get; }
+    public PlayInput Input { get; }
+
+    /// <summary>Writes a picture of the window at a path; none when there is no window.</summary>
+    public Action<string>? Screenshot { get; set; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>The first expectation that did not hold, with its line; null while running and after a play that held.</summary>
+    public string? Failure { get; private set; }
+
+    public PlayStep? Current => _step >= 0 && _step < Script.Steps.Count ? Script.Steps[_step] : null;
+
+    private double Now => _engine.Time.Now;
+    private float Elapsed => (float)(Now - _stepStart);
+
+    private void OnLine(string line)
+    {
+        lock (_log) _log.Add(line);
+    }
+
+    /// <summary>Advances the play; call once before every frame of the engine.</summary>
+    public void BeforeFrame()
+    {
+        if (Finished) return;
+        try
+        {
+            if (_step < 0) Next();
+            // A step that is done at once lets the next one start in the same frame.
+            for (int guard = 0; guard < 64 && !Finished; guard++)
+            {
+                var step = Current!;
+                bool done = Update(step);
+                _stepFrames++;
+                if (Finished || !done) break;
+                Next();
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fail(Current, "the step stopped on an error: " + e.Message);
+        }
+    }
+
+    private void Next()
+    {
+        Input.ReleaseAll();
+        _step++;
+        if (_step >= Script.Steps.Count)
+        {
+            Finish(null);
+            return;
+        }
+        _stepStart = Now;
+        _stepFrames = 0;
+        _phase = 0;
+        _button = null;
+        _route = null;
+        _prevLogFrom = _logFrom;
+        lock (_log) _logFrom = _log.Count;
+        var s = Current!;
+        Log.Write("Play: line " + s.Line + ": " + s.Source);
+        Start(s);
+    }
+
+    private void Start(PlayStep s)
+    {
+        switch (s.Kind)
+        {
+            case PlayStepKind.Scene:
+                if (!_engine.Scenes.Has(s.Text)) { Fail(s, "there is no scene \"" + s.Text + "\""); return; }
+                _engine.Scenes.Load(s.Text);
+                break;
+            case PlayStepKind.Set:
+                if (!PlayFlags.Write(s.Text, s.Value, out var why)) Fail(s, why);
+                break;
+            case PlayStepKind.Hold:
+                Input.Hold(s.Key);
+                break;
+            case PlayStepKind.Tap:
+                Input.Tap(s.Key);
+                break;
+            case PlayStepKind.Stick:
+                Input.HoldAxis(Platform.Input.Horizontal, s.Stick.X);
+                Input.HoldAxis(Platform.Input.Vertical, s.Stick.Y);
+                break;
+            case PlayStepKind.WaitFlag:
+                if (!PlayFlags.Exists(s.Text)) Fail(s, "there is no flag \"" + s.Text + "\"");
+                break;
+            case PlayStepKind.Screenshot:
+                if (Screenshot != null) Screenshot(s.Text);
+                else Log.Write("Play: no window, no screenshot " + s.Text);
+                break;
+        }
+    }
+
+    /// <summary>True when the step is done this frame.</summary>
+    private bool Update(PlayStep s)
+    {
+        if (Finished) return false;
+        switch (s.Kind)
+        {
+            case PlayStepKind.Scene:
+                if (_engine.Scenes.ActiveName == s.Text && _stepFrames >= 2) return true;
+                return TimedOut(s, "the scene \"" + s.Text + "\" did not load");
+            case PlayStepKind.Set:
+                return true;
+            case PlayStepKind.Hold:
+            case PlayStepKind.Stick:
+            case PlayStepKind.Wait:
+                return Elapsed >= s.Seconds;
+            case PlayStepKind.Tap:
+            case PlayStepKind.Screenshot:
+                return _stepFrames >= 1;
+            case PlayStepKind.Press:
+                return Press(s);
+            case PlayStepKind.Walk:
+                return Walk(s);
+            case PlayStepKind.WaitLog:
+                lock (_log)
+                    for (int i = _prevLogFrom; i < _log.Count; i++)
+                        if (_log[i].Contains(s.Text, StringComparison.Ordinal) && !_log[i].StartsWith("Play: ", StringComparison.Ordinal)) return true;
+                return TimedOut(s, "no log line \"" + s.Text + "\"");
+            case PlayStepKind.WaitFlag:
+            {
+                var value = PlayFlags.Read(s.Text);
+                if (string.Equals(value, s.Value, StringComparison.OrdinalIgnoreCase)) return true;
+                return TimedOut(s, s.Text + " is " + (value ?? "not set") + ", not " + s.Value);
+            }
+            case PlayStepKind.Expect:
+                if (ShownTexts().Any(t => t.Contains(s.Text, StringComparison.Ordinal))) return true;
+                return TimedOut(s, "no text \"" + s.Text + "\" on the screen" + Showing());
+        }
+        return true;
+    }
+
+    private bool TimedOut(PlayStep s, string what)
+    {
+        if (Elapsed < s.Seconds) return false;
+        Fail(s, what + " after " + s.Seconds.ToString("0.#", CultureInfo.InvariantCulture) + " s");
+        return false;
+    }
+
+    // ------------------------------------------------------------ press
+
+    private bool Press(PlayStep s)
+    {
+        var ui = _engine.GetSystem<UiSystem>();
+        switch (_phase)
+        {
+            case 0:
+            {
+                var button = _engine.FindAll<UiButton>().FirstOrDefault(b => b.Name == s.Text && b.Enabled && b.Interactable && b.IsLive);
+                if (button != null && ui.ScreenCenterOf(button.Owner) is { } centre && OnScreen(centre)
+                    && ui.HitTest(centre) is { } top && (top == button.Owner || top.IsDescendantOf(button.Owner)))
+                {
+                    _button = button;
+                    _clicksBefore = button.ClickCount;
+                    Input.PointerDown(centre);
+                    _phase = 1;
+                    return false;
+                }
+                return TimedOut(s, "no shown button \"" + s.Text + "\" to press");
+            }
+            case 1:
+                Input.PointerUp();
+                _phase = 2;
+                return false;
+            default:
+                Input.FreePointer();
+                if (_button != null && _button.ClickCount > _clicksBefore) return true;
+                Fail(s, "the button \"" + s.Text + "\" did not take the click");
+                return false;
+        }
+    }
+
+    private bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= _engine.ScreenSize.X && p.Y <= _engine.ScreenSize.Y;
+
+    // ------------------------------------------------------------ walk
+
+    private SceneObject? Miner()
+    {
+        if (GameController.Instance is { } gc && gc.goPlayer is { ActiveInHierarchy: true } p) return p;
+        return _engine.FindWithTag("Player")?.Root;
+    }
+
+    private bool Walk(PlayStep s)
+    {
+        var miner = Miner();
+        if (miner == null) { Fail(s, "there is no miner to walk"); return false; }
+        if (!PlayPlaces.Resolve(_engine, s.Text, out var goal, out var volume))
+        {
+            Fail(s, "there is no place \"" + s.Text + "\"");
+            return false;
+        }
+        var at = miner.Position;
+        if (PlayPlaces.Reached(at, goal, volume, Reach)) return true;
+        if (GameController.Instance is { bGame_Paused: true } && _stepFrames > 0)
+        {
+            Log.Write("Play: the walk to " + s.Text + " stopped at a window, at " + PlayPlaces.Format(at));
+            return true;
+        }
+        if (_route == null || Now - _lastProgressTime > 3.0)
+        {
+            _route = MineRoutes.Mine.Route(at, goal, (a, b) => PlayPlaces.Clear(_engine, a, b));
+            _routeAt = 0;
+            _lastProgressAt = at;
+            _lastProgressTime = Now;
+        }
+        if (Vector3.Distance(Flat(at), Flat(_lastProgressAt)) > 0.5f)
+        {
+            _lastProgressAt = at;
+            _lastProgressTime = Now;
+        }
+        while (_routeAt < _route.Count - 1 && Vector3.Distance(Flat(at), Flat(_route[_routeAt])) < Reach * 1.5f) _routeAt++;
+        Steer(miner, _route[_routeAt], last: _routeAt == _route.Count - 1);
+        return TimedOut(s, "the miner did not reach " + s.Text + " (stopped at " + PlayPlaces.Format(at) + ")");
+    }
+
+    /// <summary>Turns with the stick toward a point and walks on once facing it.</summary>
+    private void Steer(SceneObject miner, Vector3 target, bool last)
+    {
+        var to = Flat(target - miner.Position);
+        float dist = to.Length();
+        var f = miner.Forward;
+        float heading = MathF.Atan2(f.X, f.Z) * Space.Rad2Deg;
+        float wanted = MathF.Atan2(to.X, to.Z) * Space.Rad2Deg;
+        float err = ((wanted - heading) % 360f + 540f) % 360f - 180f;
+        float turn = MathF.Abs(err) < 0.5f ? 0f : Math.Clamp(err / 15f, -1f, 1f);
+        if (turn != 0 && MathF.Abs(turn) < 0.05f) turn = MathF.Sign(turn) * 0.05f;
+        float ahead = MathF.Abs(err) < 30f ? (last ? Math.Clamp(dist / 1.5f, 0.35f, 1f) : 1f) : 0f;
+        Input.HoldAxis(Platform.Input.Horizontal, turn);
+        Input.HoldAxis(Platform.Input.Vertical, ahead);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    // ------------------------------------------------------------ texts on screen
+
+    /// <summary>Every text the trainee can see now.</summary>
+    public IEnumerable<string> ShownTexts()
+    {
+        foreach (var t in _engine.FindAll<UiText>())
+            if (t.IsLive && t.Color.A > 0.05f && t.Text.Length > 0 && t.Owner.GetComponentInParent<Canvas>() is { Enabled: true }) yield return t.Text;
+    }
+
+    private string Showing()
+    {
+        var shown = ShownTexts().Where(t => t.Length > 3).Distinct().Take(6).ToList();
+        return shown.Count == 0 ? "" : " (shown: " + string.Join(" | ", shown.Select(t => t.Replace('\n', ' '))) + ")";
+    }
+
+    // ------------------------------------------------------------ the end
+
+    private void Fail(PlayStep? s, string why)
+    {
+        if (Finished) return;
+        Finish((s != null ? s + ": " : "") + why);
+    }
+
+    private void Finish(string? failure)
+    {
+        Finished = true;
+        Failure = failure;
+        Input.ReleaseAll();
+        Log.Write(failure == null ? "Play " + Script.Name + ": every expectation held" : "Play " + Script.Name + " failed at " + failure);
+        Log.LineWritten -= OnLine;
+    }
+
+    /// <summary>Plays a script through a headless host until it ends; the failure, or null when every expectation held.</summary>
+    public static string? RunHeadless(PlayScript script, HeadlessHost host, float maxSeconds = 3600f)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        ArgumentNullException.ThrowIfNull(host);
+        var input = new PlayInput(host.Input);
+        var before = host.Engine.InputSource;
+        host.Engine.InputSource = input;
+        using var runner = new PlayRunner(script, host.Engine, input);
+        try
+        {
+            int frames = (int)(maxSeconds / host.FrameTime);
+            for (int i = 0; i < frames && !runner.Finished; i++)
+            {
+                host.Engine.MakeCurrent();
+                runner.BeforeFrame();
+                if (!runner.Finished) host.Step();
+            }
+            if (!runner.Finished) runner.Fail(runner.Current, "the play did not end within " + maxSeconds + " s");
+            return runner.Failure;
+        }
+        finally
+        {
+            host.Engine.InputSource = before;
+        }
+    }
+
+    public void Dispose() => Log.LineWritten -= OnLine;
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Play;
+
+/// <summary>What a step of a play script does.</summary>
+public enum PlayStepKind
+{
+    /// <summary>Loads a scene and waits until it is the active one.</summary>
+    Scene,
+    /// <summary>Sets a value of the global record or of the mission controller ("level", "avatar" and any field by name).</summary>
+    Set,
+    /// <summary>Holds a key down for some seconds.</summary>
+    Hold,
+    /// <summary>Presses and lets go of a key.</summary>
+    Tap,
+    /// <summary>Holds the on-screen stick at a position for some seconds.</summary>
+    Stick,
+    /// <summary>Presses the first shown button of a name, waiting for it to show.</summary>
+    Press,
+    /// <summary>Walks the miner to a named place or a point, along the mine's galleries.</summary>
+    Walk,
+    /// <summary>Lets some seconds pass.</summary>
+    Wait,
+    /// <summary>Waits until a log line contains a text.</summary>
+    WaitLog,
+    /// <summary>Waits until a flag (a field of the mission controller or the global record) has a value.</summary>
+    WaitFlag,
+    /// <summary>Waits until a shown text on the screen contains a text.</summary>
+    Expect,
+    /// <summary>Writes a picture of the window (nothing happens without a window).</summary>
+    Screenshot,
+}
+
+/// <summary>One step of a play script, with the line it came from.</summary>
+public sealed record PlayStep(int Line, PlayStepKind Kind)
+{
+    /// <summary>The step's name, text or place ("btnAceptar", "¡MISIÓN COMPLETADA!", "Entrance_A").</summary>
+    public string Text { get; init; } = "";
+    /// <summary>How long it lasts, or how long it may wait.</summary>
+    public float Seconds { get; init; }
+    public Key Key { get; init; }
+    public Vector2 Stick { get; init; }
+    /// <summary>The value a flag must have, or the value a set step writes.</summary>
+    public string Value { get; init; } = "";
+    /// <summary>The line as written, for messages.</summary>
+    public string Source { get; init; } = "";
+
+    public override string ToString() => "line " + Line + " (" + Source + ")";
+}
