@@ -136,18 +136,5 @@ public sealed partial class GameController
         ParticleHandler.letPlay = false;
         asVentilador?.Play();
     }
-
-    partial void UnsafeZoneCheck()
-    {
-        char x = cUnsafeZone;
-        if (x < 'A' || x > 'K') return;
-        if (Flag(x, GalleryFlag.Ventilated))
-        {
-            if (asSensor is { IsPlaying: true }) fStopSensorAlarma();
-            return;
-        }
-        if (!Flag(x, GalleryFlag.CheckSensor)) iLifeLossRate = 4;
-        if (asSensor is not { IsPlaying: true }) fSensorAlarma();
-    }
 }
 #pragma warning restore CA1707
