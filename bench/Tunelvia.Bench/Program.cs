@@ -10,6 +10,7 @@ public static class Program
         if (which is "all" or "ui") UiBench.Run();
         if (which is "all" or "physics") PhysicsBench.Run();
         if (which is "all" or "mine") MineBench.Run();
+        if (which is "all" or "database") DatabaseBench.Run();
         return 0;
     }
 }

@@ -131,6 +131,15 @@ public sealed class ThrowawayPostgres : IDisposable
         cmd.ExecuteNonQuery();
     }
 
+    /// <summary>The first column of the first row of a query, as the superuser.</summary>
+    public object? AdminScalar(string sql)
+    {
+        using var c = new NpgsqlConnection(AdminConnectionString());
+        c.Open();
+        using var cmd = new NpgsqlCommand(sql, c);
+        return cmd.ExecuteScalar();
+    }
+
     /// <summary>Stops the server, keeping the folder (a failure test starts it again).</summary>
     public void Stop()
     {
