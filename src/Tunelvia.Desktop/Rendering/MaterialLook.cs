@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Desktop.Rendering;

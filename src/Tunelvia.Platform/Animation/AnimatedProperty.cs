@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
 /// <summary>What a track of a clip drives on its target object.</summary>

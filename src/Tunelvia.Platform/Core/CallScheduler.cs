@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Tunelvia.Platform;
 
 /// <summary>Calls after a delay and repeated calls at an interval, per behaviour.</summary>

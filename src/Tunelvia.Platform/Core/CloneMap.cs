@@ -1,6 +1,3 @@
-using System.Collections;
-using System.Reflection;
-
 namespace Tunelvia.Platform;
 
 /// <summary>Originals to copies while a template is copied.</summary>

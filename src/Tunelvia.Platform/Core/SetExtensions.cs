@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
 /// <summary>"Is it set?" for references that may hold a destroyed object.</summary>

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Tunelvia.Platform;
 
 /// <summary>What a routine may yield besides null (one frame) and an <see cref="IWaitable"/>.</summary>

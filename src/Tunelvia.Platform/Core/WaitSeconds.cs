@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Tunelvia.Platform;
 
 /// <summary>A wait of game time; may be kept and yielded again.</summary>

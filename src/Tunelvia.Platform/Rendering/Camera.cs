@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
 /// <summary>A camera: perspective or orthographic, drawn to the screen or into a render target, in depth order.</summary>

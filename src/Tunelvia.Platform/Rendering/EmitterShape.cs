@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
 public enum EmitterShape { Point, Sphere, Cone, Box }

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
 /// <summary>The part of the highlighting facility that marks an object as outlined for the renderer.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
 /// <summary>How a surface looks: colour, an optional texture, emitted light.</summary>

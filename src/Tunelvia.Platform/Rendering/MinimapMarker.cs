@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
 /// <summary>A marker drawn on the minimap at its object's place, with an optional circle area around it.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
 /// <summary>Base of the rendering components the registry tracks while their object is shown.</summary>

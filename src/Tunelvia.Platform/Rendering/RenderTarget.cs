@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
 /// <summary>A texture a camera draws into; the desktop keeps its pixels.</summary>

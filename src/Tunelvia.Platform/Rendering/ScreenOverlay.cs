@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Platform;
 
 /// <summary>A colour over the whole screen, drawn after every camera and the UI (fades, tints).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tunelvia.Game.Content.Mine.Geometry;
 
 public enum CapKind { Open, Solid, Hole }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tunelvia.Game.Content.Shared;
 using Tunelvia.Platform;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Tunelvia.Game.Content.Mine.Miners;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Content.Mine.Props;
