@@ -3,11 +3,11 @@
 # has (under a virtual X display when there is no display): the renderer's own bench scene, the
 # mine's costliest view (all eleven galleries lit and ventilated, workers and trucks moving) and
 # the storage room. Each prints its median frames per second, p95 and p99 frame times.
-#   bench/window.sh [--frames N] [other options of the program's --bench]
+#   bench/window.sh [--frames N] [other options of bench/Tunelvia.RenderBench]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-dotnet build src/Tunelvia.Desktop -c Release -v q -nologo > /dev/null
-program=src/Tunelvia.Desktop/bin/Release/net10.0/Tunelvia.Desktop.dll
+dotnet build bench/Tunelvia.RenderBench -c Release -v q -nologo > /dev/null
+program=bench/Tunelvia.RenderBench/bin/Release/net10.0/Tunelvia.RenderBench.dll
 
 letters="A B C D E F G H I J K"
 galleries=""; hidden=""
@@ -22,9 +22,9 @@ run() {
   local title=$1 view=$2; shift 2
   echo "== $title"
   if [ -n "${DISPLAY:-}" ]; then
-    TUNELVIA_VIEW="$view" dotnet "$program" --bench "$@"
+    TUNELVIA_VIEW="$view" dotnet "$program" "$@"
   else
-    TUNELVIA_VIEW="$view" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$program" --bench "$@"
+    TUNELVIA_VIEW="$view" xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$program" "$@"
   fi | grep -E "^(bench|frames|median split|renderer|OpenGL)"
 }
 

@@ -6,9 +6,12 @@ namespace Tunelvia.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, settings => new Tunelvia.Game.GameModule(settings));
+
+    /// <summary>The program with the game its settings make (the window tests add a room of their own).</summary>
+    internal static int Run(string[] args, Func<Tunelvia.Game.Settings.GameSettings, IGameModule> makeGame)
     {
-        if (args.Length > 0 && args[0] == "--bench") return Rendering.Bench.RenderBench.RunBench(args[1..]);
+        ArgumentNullException.ThrowIfNull(makeGame);
         var (settings, error) = SettingsLoader.Load(args);
         if (settings == null)
         {
@@ -39,7 +42,7 @@ public static class Program
 
         try
         {
-            return DesktopApp.Run(settings, module: new Tunelvia.Game.GameModule(settings.Game));
+            return DesktopApp.Run(settings, module: makeGame(settings.Game));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -1,4 +1,5 @@
 using Tunelvia.Game.Accounts;
+using Tunelvia.Game.Content.Boot;
 using Tunelvia.Game.Content.Intro;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Content.Mine.Galleries;
@@ -18,6 +19,7 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
     public void RegisterScenes(SceneManager scenes, Engine engine)
     {
         GameSettings.Use(engine, Settings);
+        FirstScene.Register(scenes);
         IntroScene.Register(scenes);
         MineScene.Register(scenes);
         GalleryScenes.Register(scenes);

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using Tunelvia.Desktop.Demo;
+using Tunelvia.Desktop.Fixture;
 using Tunelvia.Desktop.Tests.Support;
+using Tunelvia.Game.Content.Boot;
+using Tunelvia.Game.Content.Mine;
+using Tunelvia.Game.Content.Mine.Miners;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Desktop.Tests;
@@ -29,7 +32,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         Prerequisites.Require("Xvfb", Prerequisites.Font);
         var shot = Path.Combine(_dir, "shots", "demo.png");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", DemoScene.Name, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        using var program = DesktopProcess.StartWithDemoRoom(_x.Display, "--scene", DemoScene.Name, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         var code = program.WaitForExit(Patience);
 
         Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
@@ -37,8 +40,6 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var png = Png.Decode(File.ReadAllBytes(shot));
         Assert.NotNull(png);
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        // Xvfb's GL is Mesa's CPU rasterizer: the renderer finds it and hands it work during the frame.
-        Assert.Matches("OpenGL: llvmpipe.*flushed every [0-9]+ draws", program.Output);
 
         // The orange crate straight ahead, lit well above its ambient share (about 60 of red), and the
         // blue drum to the left of it: a mirrored world swaps sides.
@@ -60,11 +61,55 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(HasGapRowInUpperHalf(png, ink), "no tilde standing apart above the letter");
     }
 
+    [WindowFact("Xvfb", Prerequisites.Font)]
+    public void Started_plainly_the_program_opens_the_game_s_first_scene()
+    {
+        Prerequisites.Require("Xvfb", Prerequisites.Font);
+        var shot = Path.Combine(_dir, "first.png");
+        using var program = DesktopProcess.Start(_x.Display, "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var code = program.WaitForExit(Patience);
+
+        Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
+        Assert.Contains("Scene \"" + FirstScene.Name + "\" loaded", program.Output);
+        Assert.DoesNotContain("Exception", program.Output);
+        var png = Png.Decode(File.ReadAllBytes(shot))!;
+        Assert.True(CountText(png, ScreenRect(Vector2.Zero, new Vector2(1200, 200)), (r, g, b) => r > 180 && g > 120 && b < 90) > 300, "no title drawn");
+    }
+
+    [WindowFact("Xvfb")]
+    public void The_mine_shows_lit_rock_and_the_miner_with_the_follow_camera_behind_him()
+    {
+        Prerequisites.Require("Xvfb");
+        var shot = Path.Combine(_dir, "mine.png");
+        using var program = DesktopProcess.Start(_x.Display, "--scene", MineScene.Name, "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var code = program.WaitForExit(Patience);
+
+        Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
+        Assert.DoesNotContain("Exception", program.Output);
+        var png = Png.Decode(File.ReadAllBytes(shot))!;
+
+        // Rock and floor lit well above the mine's ambient share (a third of the screen's bottom band
+        // at ambient alone would sum about 75 over the three channels).
+        Assert.True(MeanSum(png, new Rect(300, 600, 1000, 720)) > 120, "the floor before the miner is not lit: " + MeanSum(png, new Rect(300, 600, 1000, 720)));
+        Assert.True(MeanSum(png, new Rect(400, 120, 880, 480)) > 70, "the mouth of the mine is dark");
+
+        // The miner's overalls fill the middle of the lower half, his helmet above them: the camera
+        // stands behind him, looking the way he faces.
+        var overalls = FigureLook.Man.Overalls;
+        bool Overalls(int r, int g, int b) => SameHue(r, g, b, overalls);
+        var middle = new Rect(480, 330, 800, 620);
+        int seen = CountText(png, middle, Overalls);
+        Assert.True(seen > 3000, "the miner is not in the middle of the view: " + seen + " pixels of his overalls");
+        Assert.InRange(CentreX(png, middle, Overalls), 600, 680);
+        var helmet = FigureLook.Man.Helmet;
+        Assert.True(CountText(png, new Rect(560, 240, 720, 340), (r, g, b) => SameHue(r, g, b, helmet)) > 60, "no helmet above the overalls");
+    }
+
     [WindowFact("Xvfb", "xdotool")]
     public void A_held_click_presses_the_demo_button_F3_toggles_the_overlay_and_Escape_keeps_the_window()
     {
         Prerequisites.Require("Xvfb", "xdotool");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", DemoScene.Name, "--frames", "3600", "--data-dir", Path.Combine(_dir, "data"));
+        using var program = DesktopProcess.StartWithDemoRoom(_x.Display, "--scene", DemoScene.Name, "--frames", "3600", "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
 
         var centre = ScreenRect(DemoScene.ButtonCentre, DemoScene.ButtonSize).Centre;
@@ -89,7 +134,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
         var shot = Path.Combine(_dir, "demo.txt");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", DemoScene.Name, "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        using var program = DesktopProcess.StartWithDemoRoom(_x.Display, "--scene", DemoScene.Name, "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
         Assert.Equal(1, program.WaitForExit(Patience));
         Assert.Contains("screenshot could not be written", program.Errors);
         Assert.False(File.Exists(shot));
@@ -226,13 +271,59 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return r > 200 && g > 200 && b > 200;
     }
 
-    private static int CountText(PngImage png, Rect box)
+    private static int CountText(PngImage png, Rect box) => CountText(png, box, (r, g, b) => r > 200 && g > 200 && b > 200);
+
+    private static int CountText(PngImage png, Rect box, Func<int, int, int, bool> looksRight)
     {
         int n = 0;
         for (int y = box.Top; y < box.Bottom; y++)
             for (int x = box.Left; x < box.Right; x++)
-                if (IsText(png, x, y)) n++;
+            {
+                var (r, g, b) = Pixel(png, x, y);
+                if (looksRight(r, g, b)) n++;
+            }
         return n;
+    }
+
+    private static float CentreX(PngImage png, Rect box, Func<int, int, int, bool> looksRight)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = box.Top; y < box.Bottom; y++)
+            for (int x = box.Left; x < box.Right; x++)
+            {
+                var (r, g, b) = Pixel(png, x, y);
+                if (looksRight(r, g, b)) { sum += x; n++; }
+            }
+        return n == 0 ? float.NaN : (float)(sum / n);
+    }
+
+    private static double MeanSum(PngImage png, Rect box)
+    {
+        double sum = 0;
+        for (int y = box.Top; y < box.Bottom; y++)
+            for (int x = box.Left; x < box.Right; x++)
+            {
+                var (r, g, b) = Pixel(png, x, y);
+                sum += r + g + b;
+            }
+        return sum / (box.Width * box.Height);
+    }
+
+    /// <summary>A saturated pixel of about the colour's hue, however the lamps light it.</summary>
+    private static bool SameHue(int r, int g, int b, Color c)
+    {
+        static (float hue, float sat) Hsv(float r, float g, float b)
+        {
+            float max = MathF.Max(r, MathF.Max(g, b)), min = MathF.Min(r, MathF.Min(g, b)), d = max - min;
+            if (max <= 0 || d <= 0) return (0, 0);
+            float h = max == r ? (g - b) / d : max == g ? 2 + (b - r) / d : 4 + (r - g) / d;
+            return ((h * 60 + 360) % 360, d / max);
+        }
+        var (ph, ps) = Hsv(r, g, b);
+        var (ch, _) = Hsv(c.R, c.G, c.B);
+        float diff = MathF.Abs(ph - ch);
+        return ps > 0.35f && r + g + b > 45 && MathF.Min(diff, 360 - diff) < 25;
     }
 
     private static Rect InkBounds(PngImage png, Rect box)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Tunelvia.Desktop.Audio;
-using Tunelvia.Desktop.Demo;
 using Tunelvia.Desktop.Input;
 using Tunelvia.Desktop.Rendering;
 using Tunelvia.Desktop.Settings;
@@ -53,8 +52,6 @@ internal static class DesktopApp
         try
         {
             module?.ResetStatics();
-            // Until the game has its own first scene, the demo room keeps build index 0.
-            engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
             module?.RegisterScenes(engine.Scenes, engine);
             return Loop(engine, renderer, audio, settings);
         }

@@ -23,8 +23,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Dynamic meshes up to this size are copied into a shared batch each frame; bigger ones draw alone.</summary>
     public const int BatchVertexLimit = 4096;
 
-    private static readonly RenderSettings DefaultSettings = new();
-
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly StaticWorld _static;
@@ -60,6 +58,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draws between flushes on a software rasterizer: fewer flushes leave its threads idle longer, more make the hand-over wait for a free frame of its own.</summary>
     public const int SoftwareFlushEvery = 10;
 
+    /// <summary>Draws between flushes for the driver of this name: a CPU rasterizer gets some, a GPU none.</summary>
+    internal static int FlushEveryFor(string glRenderer) => GlDriver.IsSoftwareName(glRenderer) ? SoftwareFlushEvery : 0;
+
     /// <summary>Figures of the last frame.</summary>
     public RenderStats Stats { get; } = new();
 
@@ -75,7 +76,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         _ready = true;
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
-        if (FlushEvery < 0) FlushEvery = GlDriver.IsSoftware ? SoftwareFlushEvery : 0;
+        if (FlushEvery < 0) FlushEvery = FlushEveryFor(GlDriver.Renderer);
         Log.Write("OpenGL: " + GlDriver.Renderer + ", " + GlDriver.Version + (FlushEvery > 0 ? ", flushed every " + FlushEvery + " draws" : ""));
     }
 
@@ -88,7 +89,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         long c0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(engine);
         Stats.GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(c0).TotalMilliseconds;
-        var settings = engine.FindSystem<RenderSettings>() ?? DefaultSettings;
+        var settings = engine.GetSystem<RenderSettings>();
         _drawFrame++;
         Stats.LightsInScene = _lights.Count + (_hasSun ? 1 : 0);
         for (int i = 0; i < _cameras.Count; i++)

@@ -36,8 +36,7 @@ public static class SettingsLoader
 
     public const string Usage =
         "Options: --scene NAME, --frames N, --screenshot FILE.png, --play FILE, --data-dir DIR, --fullscreen, --seed N,"
-        + " --developer-overlay, or any setting as --Section:Key=value (e.g. --Database:Host=db.local);"
-        + " --bench first runs the frame-cost bench instead.";
+        + " --developer-overlay, or any setting as --Section:Key=value (e.g. --Database:Host=db.local).";
 
     /// <summary>The settings, or a one-line reason they could not be read.</summary>
     public static (DesktopSettings? Settings, string? Error) Load(string[] args, string? baseDirectory = null)

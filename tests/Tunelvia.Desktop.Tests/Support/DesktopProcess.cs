@@ -28,7 +28,13 @@ public sealed class DesktopProcess : IDisposable
     public int? ExitCode => _process.HasExited ? _process.ExitCode : null;
 
     /// <summary>Starts Tunelvia.Desktop.dll as built next to this test project, with a display or none.</summary>
-    public static DesktopProcess Start(string? display, params string[] args)
+    public static DesktopProcess Start(string? display, params string[] args) => Run(ProgramPath(), display, args);
+
+    /// <summary>Starts the program with the tests' demo room among its scenes.</summary>
+    public static DesktopProcess StartWithDemoRoom(string? display, params string[] args) =>
+        Run(ProgramPath(Path.Combine("tests", "Tunelvia.Desktop.Fixture"), "Tunelvia.Desktop.Fixture.dll"), display, args);
+
+    private static DesktopProcess Run(string program, string? display, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -37,7 +43,7 @@ public sealed class DesktopProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        psi.ArgumentList.Add(ProgramPath());
+        psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
@@ -49,7 +55,9 @@ public sealed class DesktopProcess : IDisposable
     }
 
     /// <summary>The program's own build output, in the configuration these tests were built in.</summary>
-    public static string ProgramPath()
+    public static string ProgramPath() => ProgramPath(Path.Combine("src", "Tunelvia.Desktop"), "Tunelvia.Desktop.dll");
+
+    private static string ProgramPath(string project, string file)
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
         // .../tests/Tunelvia.Desktop.Tests/bin/<Configuration>/<framework>/
@@ -58,7 +66,7 @@ public sealed class DesktopProcess : IDisposable
         var root = here;
         while (root != null && !File.Exists(Path.Combine(root.FullName, "Tunelvia.slnx"))) root = root.Parent;
         if (root == null) throw new InvalidOperationException("the repository root was not found above " + here.FullName);
-        var dll = Path.Combine(root.FullName, "src", "Tunelvia.Desktop", "bin", configuration, framework, "Tunelvia.Desktop.dll");
+        var dll = Path.Combine(root.FullName, project, "bin", configuration, framework, file);
         if (!File.Exists(dll)) throw new InvalidOperationException("the program is not built: " + dll + " is missing");
         return dll;
     }

@@ -3,9 +3,10 @@ using System.Globalization;
 using System.Text;
 using Raylib_cs;
 using Tunelvia.Desktop.Hosting;
+using Tunelvia.Desktop.Rendering;
 using Tunelvia.Platform;
 
-namespace Tunelvia.Desktop.Rendering.Bench;
+namespace Tunelvia.RenderBench;
 
 /// <summary>
 /// The renderer's frame-cost bench: its own 1280x720 window, vsync off and no frame cap, the
@@ -23,7 +24,7 @@ public static unsafe class RenderBench
 {
     private const int WarmUp = 30;
 
-    public static int RunBench(string[] args)
+    public static int Main(string[] args)
     {
         int frames = IntOption(args, "--frames", 600);
         int width = IntOption(args, "--width", 1280), height = IntOption(args, "--height", 720);
@@ -54,7 +55,8 @@ public static unsafe class RenderBench
         var engine = new Engine(1) { Renderer = frame, ScreenSize = new System.Numerics.Vector2(width, height) };
         try
         {
-            var game = new Tunelvia.Game.GameModule();
+            // The game's settings (the developer view above all) come through the program's own loader.
+            var game = new Tunelvia.Game.GameModule(Tunelvia.Desktop.Settings.SettingsLoader.Load(Array.Empty<string>()).Settings?.Game);
             if (gameScene != null)
             {
                 game.ResetStatics();

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Tunelvia.Platform;
 
-namespace Tunelvia.Desktop.Demo;
+namespace Tunelvia.Desktop.Fixture;
 
 /// <summary>
-/// A small lit room of our own, shown when the game brings no scenes: floor, walls, a few props
+/// The window tests' own small lit room: floor, walls, a few props
 /// under a lamp, a warning sign in Spanish, gauges, an input field, the on-screen stick (WASD and
 /// the arrows too) turning and walking the view, and a button that logs when pressed.
 /// </summary>
-internal static class DemoScene
+public static class DemoScene
 {
     public const string Name = "Demostración";
     public const string ButtonLogLine = "Button \"Pulsar\" pressed";
@@ -24,7 +24,7 @@ internal static class DemoScene
     public static void Build(SceneBuildContext ctx)
     {
         var engine = ctx.Engine;
-        var render = engine.GetSystem<RenderSettings>();
+        var render = ctx.Environment;
         render.Ambient = new Color(0.25f, 0.25f, 0.28f);
         render.FogEnabled = true;
         render.FogColor = new Color(0.03f, 0.03f, 0.04f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tunelvia.Platform;
 
-namespace Tunelvia.Desktop.Rendering.Bench;
+namespace Tunelvia.RenderBench;
 
 /// <summary>
 /// The frame-cost scene: a mine tunnel of 200 static boxes, 500 props of which a third of all
@@ -170,45 +170,5 @@ internal static class BenchScene
             }
         s.MarkChanged();
         return s;
-    }
-}
-
-/// <summary>Bobs and turns a prop every frame, so the bench's dynamic third really moves.</summary>
-internal sealed class BenchMover : Behaviour
-{
-    public float Phase;
-    public Vector3 Base;
-
-    public override void OnFrame()
-    {
-        float t = (float)Time.Now + Phase;
-        Object.Position = Base + new Vector3(0, 0.25f * MathF.Sin(t * 2f), 0);
-        Object.Rotation = Space.Euler(0, t * 40f, 0);
-    }
-}
-
-/// <summary>A frame of debug lines: the axes ahead of the camera's start and a line down from every point light.</summary>
-internal sealed class BenchDebugLines : Behaviour
-{
-    public override void OnFrame()
-    {
-        var d = Engine.Debug;
-        var o = new Vector3(0, 0.05f, 6);
-        d.Line(o, o + Space.Right, Color.Red);
-        d.Line(o, o + Space.Up, Color.Green);
-        d.Line(o, o + Space.Forward, Color.Blue);
-        for (int i = 1; i <= 8; i++)
-            if (Engine.Find("Reflector " + i) is { } lamp) d.Line(lamp.Position, lamp.Position + new Vector3(0, -3, 0), Color.Yellow);
-    }
-}
-
-/// <summary>Walks the camera down the tunnel, looking a little left and right.</summary>
-internal sealed class BenchWalker : Behaviour
-{
-    public override void OnFrame()
-    {
-        float t = (float)Time.Now;
-        Object.Position = new Vector3(0.3f * MathF.Sin(t * 0.5f), 1.7f, 1f + t * 3f);
-        Object.Euler = new Vector3(4f, 18f * MathF.Sin(t * 0.6f), 0);
     }
 }
