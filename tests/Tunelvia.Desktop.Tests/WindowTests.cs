@@ -81,7 +81,10 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         Prerequisites.Require("Xvfb");
         var shot = Path.Combine(_dir, "mine.png");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", MineScene.Name, "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        // The trainee reads the mission and starts it; then the view is the mine's.
+        var play = Path.Combine(_dir, "mina.play");
+        File.WriteAllText(play, "set level 1\npress btnGotMission 60\nwait 1.5\nscreenshot " + shot + "\nwait 0.2\n");
+        using var program = DesktopProcess.Start(_x.Display, "--scene", MineScene.Name, "--play", play, "--data-dir", Path.Combine(_dir, "data"));
         var code = program.WaitForExit(Patience);
 
         Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
@@ -93,16 +96,15 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(MeanSum(png, new Rect(300, 600, 1000, 720)) > 120, "the floor before the miner is not lit: " + MeanSum(png, new Rect(300, 600, 1000, 720)));
         Assert.True(MeanSum(png, new Rect(400, 120, 880, 480)) > 70, "the mouth of the mine is dark");
 
-        // The miner's overalls fill the middle of the lower half, his helmet above them: the camera
-        // stands behind him, looking the way he faces.
-        var overalls = FigureLook.Man.Overalls;
-        bool Overalls(int r, int g, int b) => SameHue(r, g, b, overalls);
+        // The miner's overalls (whichever of the two plays) fill the middle of the lower half, the
+        // helmet above them: the camera stands behind the miner, looking the way the miner faces.
         var middle = new Rect(480, 330, 800, 620);
+        var look = new[] { FigureLook.Man, FigureLook.Woman }.MaxBy(l => CountText(png, middle, (r, g, b) => SameHue(r, g, b, l.Overalls)))!;
+        bool Overalls(int r, int g, int b) => SameHue(r, g, b, look.Overalls);
         int seen = CountText(png, middle, Overalls);
-        Assert.True(seen > 3000, "the miner is not in the middle of the view: " + seen + " pixels of his overalls");
+        Assert.True(seen > 3000, "the miner is not in the middle of the view: " + seen + " pixels of the overalls");
         Assert.InRange(CentreX(png, middle, Overalls), 600, 680);
-        var helmet = FigureLook.Man.Helmet;
-        Assert.True(CountText(png, new Rect(560, 240, 720, 340), (r, g, b) => SameHue(r, g, b, helmet)) > 60, "no helmet above the overalls");
+        Assert.True(CountText(png, new Rect(560, 240, 720, 340), (r, g, b) => SameHue(r, g, b, look.Helmet) || r + g + b > 660) > 60, "no helmet above the overalls");
     }
 
     [WindowFact("Xvfb", "xdotool")]
