@@ -18,7 +18,7 @@ public sealed class PlayRunnerTests
         using var host = new HeadlessHost(new GameModule());
         var script = PlayScript.Load(PlayFile("recorrido-mina.play"), out var error) ?? throw new InvalidOperationException(error);
         Assert.Null(PlayRunner.RunHeadless(script, host, 600f));
-        var miner = host.Find("goHombre")!;
+        var miner = (host.Find("goHombre") ?? host.Find("goMujer"))!;
         Assert.True(PlayPlaces.Reached(miner.Position, default, [MineLayout.Volume("ZonaCertificacion").Boxes[0]], 0f));
         foreach (var place in new[] { "StorageEntrance", "Entrance_A", "Entrance_F", "-40,-1.13,-74", "Entrance_C", "ZonaCertificacion" })
             Assert.Contains("Play: line", host.LogLines.First(l => l.Contains("walk " + place, StringComparison.Ordinal)));
@@ -66,6 +66,6 @@ public sealed class PlayRunnerTests
         d.Multiple.Ofrecer(ButtonMultiplePregunta.TipoBoton.BotonTablero);
         d.Response.MostrarRespuestaMensaje("Aviso", "", Response.TipoRespuesta.SinAccion);
         Assert.Contains("no shown button \"btnMultiple\"", PlayRunner.RunHeadless(Script("press btnMultiple 0.5"), d.Host));
-        Assert.Null(PlayRunner.RunHeadless(Script("press btnAceptar\npress btnMultiple\nwaitlog TurnOnVentiladores 0"), d.Host));
+        Assert.Null(PlayRunner.RunHeadless(Script("press btnAceptar\npress btnMultiple\nwaitflag bMainGalery_enable 0"), d.Host));
     }
 }
