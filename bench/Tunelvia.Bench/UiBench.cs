@@ -54,6 +54,67 @@ internal static class UiBench
         Console.WriteLine($"ui: allocated over {rounds} draw lists and hit tests: {allocated} bytes");
         Console.WriteLine($"ui: frame with UI events + animators + draw list median {Median(frame) * 1000:0.0} us, p99 {P99(frame) * 1000:0.0} us");
         Console.WriteLine($"ui: allocated in {frames} frames: {allocatedFrames} bytes ({allocatedFrames / (double)frames:0.0} per frame)");
+        LongText();
+    }
+
+    /// <summary>An input field holding the longest text a field takes, and a wrapped text of that length: a click, a key, a change.</summary>
+    private static void LongText()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.ScreenSize = new Vector2(1280, 720);
+        UiInputField field = null!;
+        UiText wrapped = null!;
+        host.AddScene("form", _ =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var o = Element(canvas, "ifComentario", 0, 200, 1200, 80);
+            o.AddComponent<UiImage>();
+            field = o.AddComponent<UiInputField>();
+            field.CharacterLimit = 0;
+            var display = Element(o, "Text", 0, 0, 1180, 70).AddComponent<UiText>();
+            display.Wrap = false;
+            display.Alignment = TextAlign.Left;
+            field.TextDisplay = display;
+            wrapped = Element(canvas, "txtNotas", 0, -200, 1200, 400).AddComponent<UiText>();
+            wrapped.FontSize = 20;
+        });
+        host.LoadScene("form");
+        var words = "Revise la ventilación de la galería 👷 antes de entrar; ";
+        var text = string.Concat(Enumerable.Repeat(words, UiInputField.MaxCharacterLimit / words.Length + 1))[..(UiInputField.MaxCharacterLimit - 2)];
+        field.Text = text;
+        host.Step();
+        var ui = host.Engine.GetSystem<UiSystem>();
+        var box = ui.ScreenRectOf(field.TextDisplay!.Owner)!.Value;
+
+        const int rounds = 200;
+        var click = new double[rounds];
+        var key = new double[rounds];
+        var wrap = new double[rounds];
+        var sw = new Stopwatch();
+        for (int i = 0; i < rounds; i++)
+        {
+            var at = new Vector2(box.X + 5 + i * 5 % (int)box.Width, box.Center.Y);
+            host.Input.PointerDown(at);
+            sw.Restart();
+            host.Step(1f / 60f);
+            ui.BuildDrawList();
+            click[i] = sw.Elapsed.TotalMilliseconds;
+            host.Input.PointerUp(at);
+            host.Step(1f / 60f);
+            host.Input.Type(i % 2 == 0 ? "ñ" : "");
+            if (i % 2 == 1) host.Input.PressKey(Key.Backspace);
+            sw.Restart();
+            host.Step(1f / 60f);
+            ui.BuildDrawList();
+            key[i] = sw.Elapsed.TotalMilliseconds;
+            wrapped.Text = i % 2 == 0 ? text : text + "·";
+            sw.Restart();
+            ui.BuildDrawList();
+            wrap[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Console.WriteLine($"ui: input field of {field.Text.Length} characters: frame with a click placing the caret median {Median(click):0.00} ms, p99 {P99(click):0.00} ms; frame with a key median {Median(key):0.00} ms");
+        Console.WriteLine($"ui: wrapped text of {text.Length} characters laid out again after a change: median {Median(wrap):0.00} ms, p99 {P99(wrap):0.00} ms");
     }
 
     private static double Median(double[] t) { var c = (double[])t.Clone(); Array.Sort(c); return c[c.Length / 2]; }

@@ -127,6 +127,23 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 
+    public void PrefixWidths(ReadOnlySpan<char> text, float fontSize, Span<float> widths)
+    {
+        widths[0] = 0;
+        if (fontSize <= 0) { widths[..(text.Length + 1)].Clear(); return; }
+        float w = 0, spacing = Spacing(fontSize);
+        int at = 0;
+        // The same sum as Width: each rune's advance and spacing, less the spacing after the last.
+        foreach (var rune in text.EnumerateRunes())
+        {
+            w += Advance(rune.Value, fontSize) + spacing;
+            int len = rune.Utf16SequenceLength;
+            for (int k = 1; k < len; k++) widths[at + k] = widths[at];
+            at += len;
+            widths[at] = w - spacing;
+        }
+    }
+
     /// <summary>
     /// Draws one line with its top left at a point: glyphs from the rasterisation nearest the size,
     /// placed by the same advances <see cref="Width"/> adds up, so measured and drawn agree.

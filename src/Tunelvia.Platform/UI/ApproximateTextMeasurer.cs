@@ -14,6 +14,17 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 
+    public void PrefixWidths(ReadOnlySpan<char> text, float fontSize, Span<float> widths)
+    {
+        float w = 0;
+        widths[0] = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            w += Advance(text[i]);
+            widths[i + 1] = w * fontSize;
+        }
+    }
+
     private static float Advance(char c) => c switch
     {
         ' ' => 0.3f,

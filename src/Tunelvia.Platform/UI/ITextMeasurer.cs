@@ -12,4 +12,14 @@ public interface ITextMeasurer
 
     /// <summary>Distance between two baselines at a font size.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>
+    /// The width of every prefix of a text: <c>widths[i]</c> is the width of its first i UTF-16
+    /// units, for i from 0 to its length (the span holds one more than the text). Measurers that
+    /// add up advances do it in one pass; this fallback measures each prefix.
+    /// </summary>
+    void PrefixWidths(ReadOnlySpan<char> text, float fontSize, Span<float> widths)
+    {
+        for (int i = 0; i <= text.Length; i++) widths[i] = Width(text[..i], fontSize);
+    }
 }

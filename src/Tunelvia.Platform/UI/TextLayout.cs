@@ -43,29 +43,44 @@ internal sealed class TextLayout
         }
     }
 
+    private float[] _widths = new float[64];
+
+    /// <summary>
+    /// Breaks a paragraph at spaces so each line fits the width; a word too long for a line is cut
+    /// between two text elements. The prefix widths are measured once, so a long paragraph costs
+    /// one pass rather than one per line.
+    /// </summary>
     private void WrapParagraph(ReadOnlySpan<char> para, float size, float width, ITextMeasurer m)
     {
         if (para.Length == 0) { Lines.Add(("", 0)); return; }
+        if (_widths.Length < para.Length + 1) _widths = new float[Math.Max(para.Length + 1, _widths.Length * 2)];
+        var w = _widths.AsSpan(0, para.Length + 1);
+        m.PrefixWidths(para, size, w);
         int lineStart = 0;
         while (lineStart < para.Length)
         {
-            var rest = para[lineStart..];
-            if (m.Width(rest, size) <= width) { AddLine(rest, size, m); return; }
-            // The longest prefix ending before a space that fits; a single word too long is cut by characters.
+            float origin = w[lineStart];
+            if (w[para.Length] - origin <= width) { AddLine(para[lineStart..], size, m); return; }
+            // The longest run ending before a space that fits.
             int cut = -1;
-            for (int i = 1; i <= rest.Length; i++)
+            for (int i = lineStart + 1; i <= para.Length; i++)
             {
-                if (i < rest.Length && rest[i] != ' ') continue;
-                if (m.Width(rest[..i], size) > width) break;
-                cut = i;
+                if (w[i] - origin > width) break;
+                if (i == para.Length || para[i] == ' ') cut = i;
             }
-            if (cut <= 0)
+            if (cut <= lineStart)
             {
-                cut = 1;
-                while (cut < rest.Length && m.Width(rest[..(cut + 1)], size) <= width) cut++;
+                // One word wider than the line: as many whole text elements as fit, at least one.
+                cut = lineStart + TextElements.NextLength(para, lineStart);
+                while (cut < para.Length)
+                {
+                    int next = cut + TextElements.NextLength(para, cut);
+                    if (w[next] - origin > width) break;
+                    cut = next;
+                }
             }
-            AddLine(rest[..cut], size, m);
-            lineStart += cut;
+            AddLine(para[lineStart..cut], size, m);
+            lineStart = cut;
             while (lineStart < para.Length && para[lineStart] == ' ') lineStart++;
         }
     }

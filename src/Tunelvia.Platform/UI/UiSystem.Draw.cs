@@ -245,8 +245,8 @@ public sealed partial class UiSystem
         int i = IndexOf(display.Owner);
         if (i < 0) return;
         var e = _elements[i];
-        var text = f.DisplayText;
-        float x0 = LineStartX(display, e, text);
+        var widths = f.PrefixWidths(TextMeasurer, display.FontSize);
+        float x0 = LineStartX(display, e, widths[^1]);
         float lh = TextMeasurer.LineHeight(display.FontSize);
         float cy = Row(display.Alignment) switch
         {
@@ -258,14 +258,14 @@ public sealed partial class UiSystem
         if (selection)
         {
             if (a == b) return;
-            float xa = x0 + TextMeasurer.Width(text.AsSpan(0, a), display.FontSize);
-            float xb = x0 + TextMeasurer.Width(text.AsSpan(0, b), display.FontSize);
+            float xa = x0 + widths[Math.Min(a, widths.Length - 1)];
+            float xb = x0 + widths[Math.Min(b, widths.Length - 1)];
             Quad(list, e, UiDrawKind.Rect, new Vector2(xa, cy - lh * 0.5f), new Vector2(xb, cy + lh * 0.5f), f.SelectionColor, null, 0, 0, 1, 1);
             return;
         }
         // Blinks twice a second from the moment of focus.
         if (((Engine.Time.Now - _focusTime) % 1.0) >= 0.5) return;
-        float xc = x0 + TextMeasurer.Width(text.AsSpan(0, f.CaretPosition), display.FontSize);
+        float xc = x0 + widths[Math.Min(f.CaretPosition, widths.Length - 1)];
         float w = MathF.Max(2f, display.FontSize * 0.06f);
         Quad(list, e, UiDrawKind.Rect, new Vector2(xc, cy - lh * 0.45f), new Vector2(xc + w, cy + lh * 0.45f), f.CaretColor, null, 0, 0, 1, 1);
     }

@@ -276,22 +276,25 @@ public sealed partial class UiSystem
         if (display == null || i < 0 || !_elements[i].Invertible) { field.MoveCaret(field.Text.Length, extend); return; }
         var e = _elements[i];
         var local = Vector2.Transform(p, e.FromScreen);
-        var text = field.DisplayText;
-        float x0 = LineStartX(display, e, text);
-        int best = 0;
-        float bestDist = float.MaxValue;
-        for (int k = 0; k <= text.Length; k++)
+        var widths = field.PrefixWidths(TextMeasurer, display.FontSize);
+        float x0 = LineStartX(display, e, widths[^1]);
+        // The caret stop nearest the point: a binary search over the measured widths.
+        var stops = field.CaretStops;
+        float target = local.X - x0;
+        int lo = 0, hi = stops.Length - 1;
+        while (lo < hi)
         {
-            float x = x0 + TextMeasurer.Width(text.AsSpan(0, k), display.FontSize);
-            float d = MathF.Abs(x - local.X);
-            if (d < bestDist) { bestDist = d; best = k; }
+            int mid = (lo + hi) >> 1;
+            if (widths[stops[mid]] < target) lo = mid + 1;
+            else hi = mid;
         }
-        field.MoveCaret(best, extend);
+        int best = stops[lo];
+        if (lo > 0 && MathF.Abs(widths[stops[lo - 1]] - target) <= MathF.Abs(widths[best] - target)) best = stops[lo - 1];
+        field.Select(extend ? field.SelectionAnchor : best, best);
     }
 
-    private float LineStartX(UiText t, in UiElement e, string text)
+    private static float LineStartX(UiText t, in UiElement e, float w)
     {
-        float w = TextMeasurer.Width(text, t.FontSize);
         return Column(t.Alignment) switch
         {
             0 => e.Min.X,
