@@ -23,8 +23,22 @@ public sealed class Scene
     /// <summary>Objects its builder marked to survive scene changes: they wake when the scene activates.</summary>
     internal List<SceneObject> Survivors { get; } = new();
 
-    internal void AddRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    // Each object remembers the scene it is a root of, so adding one costs the same however many there are.
+    internal void AddRoot(SceneObject o)
+    {
+        if (o.RootOf == this) return;
+        _roots.Add(o);
+        o.RootOf = this;
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (o.RootOf != this) return;
+        o.RootOf = null;
+        // The newest roots go first (a scene torn down from its end), so the search starts there.
+        int i = _roots.LastIndexOf(o);
+        if (i >= 0) _roots.RemoveAt(i);
+    }
 
     /// <summary>A root of this scene by name (sees hidden roots).</summary>
     public SceneObject? FindRoot(string name) => _roots.FirstOrDefault(r => !r.Dead && r.Name == name);

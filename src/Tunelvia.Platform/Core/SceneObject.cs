@@ -16,6 +16,8 @@ public sealed partial class SceneObject
 
     internal Engine EngineRef;
     internal Scene? SceneRef;
+    /// <summary>The scene whose roots list this object (null when it has a parent or no scene).</summary>
+    internal Scene? RootOf;
     internal bool ActiveInHierarchyCache;
     internal bool Dead;
     internal bool DestroyQueued;

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Tunelvia.Platform.Tests.Core;
+
+/// <summary>Placement through very deep hierarchies and many roots, on a thread with a small stack.</summary>
+public class HierarchyDepthTests
+{
+    private static void OnSmallStack(Action work)
+    {
+        Exception? failure = null;
+        var t = new Thread(() =>
+        {
+            try { work(); }
+            catch (Exception e) { failure = e; }
+        }, 256 * 1024);
+        t.Start();
+        t.Join();
+        if (failure != null) throw new Xunit.Sdk.XunitException("failed on the small stack: " + failure);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(20_000)]
+    public void A_deep_chain_places_moves_and_goes_away_without_recursion(int depth)
+    {
+        OnSmallStack(() =>
+        {
+            using var host = new HeadlessHost();
+            SceneObject root = null!, leaf = null!;
+            host.AddScene("s", _ =>
+            {
+                root = new SceneObject("Raiz");
+                leaf = root;
+                for (int i = 0; i < depth; i++)
+                {
+                    leaf = new SceneObject("n" + i, leaf) { LocalPosition = new Vector3(0.001f, 0, 0) };
+                }
+            });
+            host.LoadScene("s");
+            host.Step();
+            Assert.Equal(depth * 0.001f, leaf.Position.X, 1e-2f);
+
+            root.Position = new Vector3(0, 10, 0);
+            root.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            root.LocalScale = new Vector3(2, 2, 2);
+            Assert.Equal(10f, leaf.Position.Y, 1e-3f);
+            Assert.Equal(-2 * depth * 0.001f, leaf.Position.X, 1e-1f);
+            Assert.Equal(1f, MathF.Abs(Quaternion.Dot(root.Rotation, leaf.Rotation)), 1e-4f);
+            Assert.Equal(new Vector3(2, 2, 2), leaf.LossyScale);
+
+            leaf.Position = new Vector3(1, 2, 3);
+            Assert.True(Vector3.Distance(new Vector3(1, 2, 3), leaf.Position) < 0.01f, leaf.Position.ToString());
+            leaf.AddComponent<BoxCollider>();
+            host.Step();
+            host.Engine.Destroy(root);
+            host.Step();
+            Assert.True(leaf.Dead);
+        });
+    }
+}
