@@ -61,6 +61,21 @@ internal static class CoreBench
         Console.WriteLine("core: 5000 objects, 1000 behaviours (400 frame, 300 step, 200 after-frame, 100 routines + repeated calls)");
         Console.WriteLine($"core: frame median {t.Micros(0.5):0} us, p95 {t.Micros(0.95):0} us, p99 {t.Micros(0.99):0} us");
         Console.WriteLine($"core: allocated in {t.Frames} steady frames: {t.AllocatedBytes} bytes ({t.BytesPerFrame:0.0} per frame)");
+        ManyRoots();
+    }
+
+    /// <summary>Root objects made one after another at run time: the time should grow with their number, not its square.</summary>
+    private static void ManyRoots()
+    {
+        foreach (int n in new[] { 1_250, 10_000, 40_000 })
+        {
+            using var host = new HeadlessHost();
+            host.AddScene("roots", _ => { });
+            host.LoadScene("roots");
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < n; i++) _ = new SceneObject("Roca" + i);
+            Console.WriteLine($"core: {n} root objects made in {sw.Elapsed.TotalMilliseconds:0.0} ms ({sw.Elapsed.TotalMilliseconds * 1000 / n:0.00} us each)");
+        }
     }
 
     private static void Build()

@@ -185,9 +185,25 @@ public sealed partial class Engine
 
     private void Kill(SceneObject obj)
     {
-        // Children first, so a parent's on-destroy still finds nothing half alive above it.
-        var children = obj.Children;
-        for (int i = children.Count - 1; i >= 0; i--) Kill(children[i]);
+        if (obj.Children.Count == 0) { KillOne(obj); return; }
+        // Children first (the last child first), so a parent's on-destroy still finds nothing half
+        // alive above it: the reverse of a walk that lists each object before its children, first
+        // child first. Walked with a list, as a hierarchy may be very deep.
+        var order = new List<SceneObject>();
+        var pending = new Stack<SceneObject>();
+        pending.Push(obj);
+        while (pending.Count > 0)
+        {
+            var o = pending.Pop();
+            order.Add(o);
+            var children = o.Children;
+            for (int i = children.Count - 1; i >= 0; i--) pending.Push(children[i]);
+        }
+        for (int i = order.Count - 1; i >= 0; i--) KillOne(order[i]);
+    }
+
+    private void KillOne(SceneObject obj)
+    {
         var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++) DestroyComponent(comps[i]);
         obj.Dead = true;

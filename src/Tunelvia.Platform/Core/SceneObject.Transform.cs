@@ -18,7 +18,25 @@ public sealed partial class SceneObject
     /// <summary>Already listed in <see cref="Engine.MovedWatched"/>.</summary>
     internal bool TransformQueued;
 
+    /// <summary>The placement changed: this object and everything under it, walked without recursion.</summary>
     internal void MarkDirty()
+    {
+        MarkSelfDirty();
+        if (_children.Count == 0) return;
+        var pending = Scratch();
+        int start = pending.Count;
+        for (int i = _children.Count - 1; i >= 0; i--) pending.Add(_children[i]);
+        while (pending.Count > start)
+        {
+            var o = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
+            o.MarkSelfDirty();
+            var kids = o._children;
+            for (int i = kids.Count - 1; i >= 0; i--) pending.Add(kids[i]);
+        }
+    }
+
+    private void MarkSelfDirty()
     {
         _worldDirty = true;
         TransformVersion++;
@@ -27,26 +45,40 @@ public sealed partial class SceneObject
             TransformQueued = true;
             EngineRef.MovedWatched.Add(this);
         }
-        DirtyChildren();
     }
 
-    private void DirtyChildren()
-    {
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
-    }
+    [ThreadStatic] private static List<SceneObject>? _scratch;
+
+    // Shared by the walks of this file; each uses the part above where it found the list.
+    private static List<SceneObject> Scratch() => _scratch ??= new List<SceneObject>(64);
+
+    private Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local to world, as a System.Numerics (row-vector) matrix.</summary>
     public Matrix4x4 WorldMatrix
     {
         get
         {
-            if (_worldDirty)
+            if (!_worldDirty) return _world;
+            if (_parent == null || !_parent._worldDirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
-                            * Matrix4x4.CreateTranslation(_localPosition);
-                _world = _parent == null ? local : local * _parent.WorldMatrix;
+                _world = _parent == null ? LocalMatrix : LocalMatrix * _parent._world;
                 _worldDirty = false;
+                return _world;
             }
+            // A parent out of date means its parents may be too: up to the first one that is not,
+            // then down again, parent before child (a dirty object's children are always dirty).
+            var chain = Scratch();
+            int start = chain.Count;
+            for (var o = this; o != null && o._worldDirty; o = o._parent) chain.Add(o);
+            for (int i = chain.Count - 1; i >= start; i--)
+            {
+                var o = chain[i];
+                o._world = o._parent == null ? o.LocalMatrix : o.LocalMatrix * o._parent._world;
+                o._worldDirty = false;
+            }
+            chain.RemoveRange(start, chain.Count - start);
             return _world;
         }
     }
@@ -120,7 +152,18 @@ public sealed partial class SceneObject
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent == null) return _localRotation;
+            // From the top down, as the parent's rotation times the child's at each level.
+            var chain = Scratch();
+            int start = chain.Count;
+            for (var o = this; o != null; o = o._parent) chain.Add(o);
+            var q = chain[^1]._localRotation;
+            for (int i = chain.Count - 2; i >= start; i--) q = Quaternion.Normalize(q * chain[i]._localRotation);
+            chain.RemoveRange(start, chain.Count - start);
+            return q;
+        }
         set
         {
             if (!Guard()) return;
@@ -140,7 +183,20 @@ public sealed partial class SceneObject
     }
 
     /// <summary>The world scale, ignoring skew.</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _localScale * _parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_parent == null) return _localScale;
+            var chain = Scratch();
+            int start = chain.Count;
+            for (var o = this; o != null; o = o._parent) chain.Add(o);
+            var s = chain[^1]._localScale;
+            for (int i = chain.Count - 2; i >= start; i--) s = chain[i]._localScale * s;
+            chain.RemoveRange(start, chain.Count - start);
+            return s;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Space.Forward, Rotation);
     public Vector3 Right => Vector3.Transform(Space.Right, Rotation);

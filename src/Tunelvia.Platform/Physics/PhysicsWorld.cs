@@ -254,13 +254,25 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Colliders at and under an object look again for the body they ride on.</summary>
     private void ResolveUnder(SceneObject obj)
     {
-        if (obj.Dead) return;
-        var comps = obj.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c && c.State.Live) MarkDirty(c);
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) ResolveUnder(children[i]);
+        // Walked with a list rather than by recursion: a hierarchy may be very deep.
+        var pending = _walkScratch;
+        pending.Clear();
+        pending.Add(obj);
+        while (pending.Count > 0)
+        {
+            var o = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
+            if (o.Dead) continue;
+            var comps = o.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider c && c.State.Live) MarkDirty(c);
+            var children = o.Children;
+            for (int i = children.Count - 1; i >= 0; i--) pending.Add(children[i]);
+        }
+        pending.Clear();
     }
+
+    private readonly List<SceneObject> _walkScratch = new();
 
     internal void UnregisterBody(RigidBody rb)
     {

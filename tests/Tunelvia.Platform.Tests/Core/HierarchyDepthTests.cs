@@ -21,23 +21,18 @@ public class HierarchyDepthTests
     [Theory]
     [InlineData(10)]
     [InlineData(20_000)]
-    public void A_deep_chain_places_moves_and_goes_away_without_recursion(int depth)
+    public void A_deep_chain_is_placed_moved_and_carried_without_recursion(int depth)
     {
         OnSmallStack(() =>
         {
             using var host = new HeadlessHost();
-            SceneObject root = null!, leaf = null!;
-            host.AddScene("s", _ =>
-            {
-                root = new SceneObject("Raiz");
-                leaf = root;
-                for (int i = 0; i < depth; i++)
-                {
-                    leaf = new SceneObject("n" + i, leaf) { LocalPosition = new Vector3(0.001f, 0, 0) };
-                }
-            });
+            host.AddScene("s", _ => { });
             host.LoadScene("s");
             host.Step();
+            // Built while the scene runs, one object at a time, as a spawner would.
+            var root = new SceneObject("Raiz");
+            var leaf = root;
+            for (int i = 0; i < depth; i++) leaf = new SceneObject("n" + i, leaf) { LocalPosition = new Vector3(0.001f, 0, 0) };
             Assert.Equal(depth * 0.001f, leaf.Position.X, 1e-2f);
 
             root.Position = new Vector3(0, 10, 0);
@@ -50,11 +45,11 @@ public class HierarchyDepthTests
 
             leaf.Position = new Vector3(1, 2, 3);
             Assert.True(Vector3.Distance(new Vector3(1, 2, 3), leaf.Position) < 0.01f, leaf.Position.ToString());
+            // A body at the top carries the collider at the bottom.
             leaf.AddComponent<BoxCollider>();
+            root.AddComponent<RigidBody>(rb => rb.IsKinematic = true);
             host.Step();
-            host.Engine.Destroy(root);
-            host.Step();
-            Assert.True(leaf.Dead);
+            Assert.Same(root, leaf.GetComponent<BoxCollider>()!.BodyObject);
         });
     }
 }
