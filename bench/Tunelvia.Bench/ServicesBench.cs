@@ -21,7 +21,7 @@ internal static class ServicesBench
         });
         var pixels = new byte[1024 * 1024 * 4];
         for (int i = 0; i < pixels.Length; i++) pixels[i] = (byte)(i / 4096);
-        Once("services: PNG of 1024x1024 encoded and decoded", 3, () => Png.Decode(Png.Encode(1024, 1024, pixels)));
+        Once("services: PNG of 1024x1024 encoded and decoded", 3, () => Tunelvia.Testing.PngReader.Decode(Png.Encode(1024, 1024, pixels)));
     }
 
     private static void FrameCost(string label, bool collide)

@@ -1,3 +1,4 @@
+using Tunelvia.Testing;
 using System.Diagnostics;
 using System.Numerics;
 using Tunelvia.Desktop.Fixture;
@@ -37,7 +38,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
         Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
         Assert.True(File.Exists(shot), "no screenshot at the path given\n" + program.Output);
-        var png = Png.Decode(File.ReadAllBytes(shot));
+        var png = PngReader.Decode(File.ReadAllBytes(shot));
         Assert.NotNull(png);
         Assert.Equal((1280, 720), (png.Width, png.Height));
 

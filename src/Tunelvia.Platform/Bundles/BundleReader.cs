@@ -56,7 +56,7 @@ public static class BundleReader
             var headerError = BundleFormat.ReadHeader(file, file.Length, out var header);
             if (headerError != null) { error = headerError; return null; }
             var payload = file.AsSpan(BundleFormat.HeaderSize);
-            if (Crc32.Finish(Crc32.Update(Crc32.Start, payload)) != header.Checksum) { error = "checksum does not match"; return null; }
+            if (System.IO.Hashing.Crc32.HashToUInt32(payload) != header.Checksum) { error = "checksum does not match"; return null; }
             var body = Inflate(file, header.BodyLength);
             var scenes = new Cursor(body).ReadBundle();
             error = null;

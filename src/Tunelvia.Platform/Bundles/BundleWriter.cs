@@ -59,7 +59,7 @@ public sealed class BundleWriter
             z.Write(body);
         var file = packed.ToArray();
         var payload = file.AsSpan(BundleFormat.HeaderSize);
-        uint crc = Crc32.Finish(Crc32.Update(Crc32.Start, payload));
+        uint crc = System.IO.Hashing.Crc32.HashToUInt32(payload);
         BundleFormat.WriteHeader(file, new BundleFormat.Header(file.Length, payload.Length, body.Length, crc));
         return file;
     }

@@ -1,28 +1,13 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Tunelvia.Platform;
 
-/// <summary>An RGBA picture: rows from the top, 4 bytes a pixel.</summary>
-public sealed record PngImage(int Width, int Height, byte[] Pixels)
-{
-    public Sprite ToSprite(string name)
-    {
-        var s = new Sprite(name, Width, Height);
-        Pixels.AsSpan(0, s.Pixels.Length).CopyTo(s.Pixels);
-        s.MarkChanged();
-        return s;
-    }
-}
-
-/// <summary>
-/// PNG files of 8-bit RGBA pictures, written and read in managed code. The reader takes back what
-/// the writer makes (and other 8-bit RGB or RGBA files without interlacing); anything else,
-/// truncated or corrupt gives null and a log line.
-/// </summary>
+/// <summary>PNG files of 8-bit RGBA pictures, written in managed code (screenshots, painted pictures).</summary>
 public static class Png
 {
-    /// <summary>Pictures larger than this many pixels are refused on reading.</summary>
+    /// <summary>The largest picture written, in pixels.</summary>
     public const long MaxPixels = 16_777_216;
 
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
@@ -91,155 +76,12 @@ public static class Png
         for (int i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
         s.Write(head);
         s.Write(data);
-        uint crc = Crc32.Update(Crc32.Start, head[4..]);
-        crc = Crc32.Finish(Crc32.Update(crc, data));
+        // The chunk's checksum covers its type and its data.
+        var crc = new Crc32();
+        crc.Append(head[4..]);
+        crc.Append(data);
         Span<byte> tail = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
+        BinaryPrimitives.WriteUInt32BigEndian(tail, crc.GetCurrentHashAsUInt32());
         s.Write(tail);
     }
-
-    /// <summary>Reads a PNG file's picture, or null (with a log line) when it is not one this reader takes.</summary>
-    public static PngImage? Decode(ReadOnlySpan<byte> file)
-    {
-        var error = TryDecode(file, out var image);
-        if (error != null) Log.Write("PNG not read: " + error);
-        return image;
-    }
-
-    private static string? TryDecode(ReadOnlySpan<byte> file, out PngImage? image)
-    {
-        image = null;
-        if (file.Length < Signature.Length || !file[..Signature.Length].SequenceEqual(Signature)) return "not a PNG file";
-        int pos = Signature.Length;
-        int width = 0, height = 0, channels = 0;
-        bool seenHeader = false, seenEnd = false;
-        using var idat = new MemoryStream();
-        while (pos < file.Length && !seenEnd)
-        {
-            if (file.Length - pos < 12) return "truncated chunk";
-            int len = BinaryPrimitives.ReadInt32BigEndian(file[pos..]);
-            if (len < 0 || len > file.Length - pos - 12) return "chunk longer than the file";
-            var typeAndData = file.Slice(pos + 4, 4 + len);
-            uint stored = BinaryPrimitives.ReadUInt32BigEndian(file[(pos + 8 + len)..]);
-            if (Crc32.Finish(Crc32.Update(Crc32.Start, typeAndData)) != stored) return "bad chunk checksum";
-            string type = System.Text.Encoding.ASCII.GetString(typeAndData[..4]);
-            var data = typeAndData[4..];
-            pos += 12 + len;
-            switch (type)
-            {
-                case "IHDR":
-                    if (len != 13) return "bad header";
-                    width = BinaryPrimitives.ReadInt32BigEndian(data);
-                    height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                    if (width <= 0 || height <= 0 || (long)width * height > MaxPixels) return "picture size out of range";
-                    if (data[8] != 8) return "only 8-bit samples are read";
-                    channels = data[9] switch { 6 => 4, 2 => 3, _ => 0 };
-                    if (channels == 0) return "only RGB and RGBA pictures are read";
-                    if (data[10] != 0 || data[11] != 0 || data[12] != 0) return "interlaced or unknown encoding";
-                    seenHeader = true;
-                    break;
-                case "IDAT":
-                    if (!seenHeader) return "data before the header";
-                    idat.Write(data);
-                    break;
-                case "IEND":
-                    seenEnd = true;
-                    break;
-                default:
-                    // Ancillary chunks are skipped; an unknown critical one cannot be.
-                    if (char.IsUpper(type[0])) return "unknown critical chunk " + type;
-                    break;
-            }
-        }
-        if (!seenHeader || !seenEnd) return "missing header or end";
-        int stride = width * channels;
-        long expected = (long)(stride + 1) * height;
-        var raw = new byte[expected];
-        try
-        {
-            idat.Position = 0;
-            using var z = new ZLibStream(idat, CompressionMode.Decompress);
-            int read = 0;
-            while (read < raw.Length)
-            {
-                int n = z.Read(raw, read, raw.Length - read);
-                if (n == 0) break;
-                read += n;
-            }
-            if (read != raw.Length) return "image data shorter than the picture";
-        }
-        catch (InvalidDataException e) { return "corrupt image data: " + e.Message; }
-
-        var pixels = new byte[(long)width * height * 4];
-        var prev = new byte[stride];
-        var cur = new byte[stride];
-        for (int y = 0; y < height; y++)
-        {
-            int rowStart = y * (stride + 1);
-            byte filter = raw[rowStart];
-            Array.Copy(raw, rowStart + 1, cur, 0, stride);
-            if (!Unfilter(filter, cur, prev, channels)) return "unknown row filter " + filter;
-            for (int x = 0; x < width; x++)
-            {
-                int d = (y * width + x) * 4, s = x * channels;
-                pixels[d] = cur[s]; pixels[d + 1] = cur[s + 1]; pixels[d + 2] = cur[s + 2];
-                pixels[d + 3] = channels == 4 ? cur[s + 3] : (byte)255;
-            }
-            (prev, cur) = (cur, prev);
-        }
-        image = new PngImage(width, height, pixels);
-        return null;
-    }
-
-    private static bool Unfilter(byte filter, byte[] cur, byte[] prev, int bpp)
-    {
-        switch (filter)
-        {
-            case 0: return true;
-            case 1: for (int i = bpp; i < cur.Length; i++) cur[i] += cur[i - bpp]; return true;
-            case 2: for (int i = 0; i < cur.Length; i++) cur[i] += prev[i]; return true;
-            case 3:
-                for (int i = 0; i < cur.Length; i++) cur[i] += (byte)(((i >= bpp ? cur[i - bpp] : 0) + prev[i]) >> 1);
-                return true;
-            case 4:
-                for (int i = 0; i < cur.Length; i++)
-                {
-                    int a = i >= bpp ? cur[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
-                    int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-                    cur[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
-                }
-                return true;
-            default: return false;
-        }
-    }
-}
-
-/// <summary>The CRC-32 of PNG chunks and ZIP files (polynomial 0xEDB88320).</summary>
-public static class Crc32
-{
-    public const uint Start = 0xFFFFFFFFu;
-
-    private static readonly uint[] Table = MakeTable();
-
-    private static uint[] MakeTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
-    public static uint Update(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (var b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    public static uint Finish(uint crc) => crc ^ 0xFFFFFFFFu;
-
-    public static uint Compute(ReadOnlySpan<byte> data) => Finish(Update(Start, data));
 }
