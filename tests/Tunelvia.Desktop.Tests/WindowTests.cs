@@ -73,7 +73,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
         Assert.Contains("Scene \"" + FirstScene.Name + "\" loaded", program.Output);
         Assert.DoesNotContain("Exception", program.Output);
-        var png = Png.Decode(File.ReadAllBytes(shot))!;
+        var png = PngReader.Decode(File.ReadAllBytes(shot))!;
         Assert.True(CountText(png, new Rect(0, 0, 1280, 720), (r, g, b) => r + g + b > 360) > 300, "nothing drawn over the background");
     }
 
@@ -90,7 +90,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
         Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
         Assert.DoesNotContain("Exception", program.Output);
-        var png = Png.Decode(File.ReadAllBytes(shot))!;
+        var png = PngReader.Decode(File.ReadAllBytes(shot))!;
 
         // Rock and floor lit well above the mine's ambient share (a third of the screen's bottom band
         // at ambient alone would sum about 75 over the three channels).
