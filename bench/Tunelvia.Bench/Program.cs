@@ -11,6 +11,7 @@ public static class Program
         if (which is "all" or "physics") PhysicsBench.Run();
         if (which is "all" or "mine") MineBench.Run();
         if (which is "all" or "database") DatabaseBench.Run();
+        if (which is "all" or "flow") FlowBench.Run(args.Length > 1 ? args[1] : null);
         return 0;
     }
 }

@@ -20,8 +20,8 @@ public sealed class _00_Descarga : Behaviour
     public const float FinalPause = 3f;
     /// <summary>Seconds between two bundles.</summary>
     public const float BetweenBundles = 0.1f;
-    /// <summary>Seconds one bundle may take before it counts as failed.</summary>
-    public float fTiempoMaximo = 60f;
+    /// <summary>Seconds one bundle may take before it counts as failed; 0 takes the download timeout setting.</summary>
+    public float fTiempoMaximo;
 
     public UiText? txtMEnsaje;
     public SceneObject? goCamara;
@@ -96,7 +96,7 @@ public sealed class _00_Descarga : Behaviour
             {
                 if (!Files.Exists(GalleryBundles.CacheFolder)) Files.CreateFolder(GalleryBundles.CacheFolder);
                 Log.Write("Download " + url + " into " + bundles[i]);
-                var request = web.Download(url, path, timeoutSeconds: fTiempoMaximo);
+                var request = web.Download(url, path, timeoutSeconds: fTiempoMaximo, maxBytes: BundleFormat.MaxFileBytes);
                 while (!request.IsDone)
                 {
                     iPorcentaje = Math.Round(request.Progress * 100.0 / Divisor, MidpointRounding.ToEven) + iConstante;
