@@ -13,6 +13,8 @@ public static class SaveLoad
 {
     public const string FileName = "/savedGames.gd";
     private const string Tag = "tunelvia-save 1";
+    /// <summary>A saved game is a few lines; anything bigger is not one.</summary>
+    private const int MaxBytes = 64 * 1024;
 
     public static string FilePath => Files.DataFolder + FileName;
 
@@ -26,7 +28,14 @@ public static class SaveLoad
         }
         try
         {
-            Game.current = Parse(File.ReadAllText(path, Encoding.UTF8)) ?? Fallback("not a saved game");
+            if (new FileInfo(path).Length > MaxBytes)
+            {
+                Game.current = Fallback("too big for a saved game");
+                return;
+            }
+            // Strict decoding: a damaged nick must not come back with replacement characters in it.
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(path));
+            Game.current = Parse(text) ?? Fallback("not a saved game");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
@@ -72,8 +81,9 @@ public static class SaveLoad
             switch (key)
             {
                 case "Nombre":
-                    try { g.Nombre = Uri.UnescapeDataString(value); }
-                    catch (UriFormatException) { return null; }
+                    g.Nombre = Uri.UnescapeDataString(value);
+                    // Only what this file's writer makes is accepted (a stray '%' is left as it is by the unescaping).
+                    if (Uri.EscapeDataString(g.Nombre) != value) return null;
                     seen |= 1;
                     break;
                 case "iPersonaje":
