@@ -121,6 +121,21 @@ public sealed class BootTests
     }
 
     [Fact]
+    public void A_page_served_as_success_in_place_of_a_bundle_is_not_kept()
+    {
+        using var data = new TempFolder();
+        using var serverFolder = new TempFolder();
+        using var server = new LoopbackServer(serverFolder.Path);
+        FlowFixture.ServerFolder(serverFolder.Path);
+        File.WriteAllText(Path.Combine(serverFolder.Path, "bundles", "Tunelvia", "iOS", "_01_galeriad_iluminada"), "<html>Mantenimiento</html>");
+        using var s = new Start(data.Path, server.Address);
+        Assert.True(s.RunToIntro());
+        Assert.Equal(_00_Descarga.IncompleteText(1), s.Message);
+        Assert.DoesNotContain("_01_GaleriaD_Iluminada", CacheFiles());
+        Assert.True(s.Host.LogContains("is not a bundle"));
+    }
+
+    [Fact]
     public void A_truncated_cached_bundle_is_fetched_again()
     {
         using var data = new TempFolder();

@@ -43,6 +43,9 @@ public sealed class GallerySwapTests
         Assert.Single(s.Mine.AllNamed("GaleriaA_Iluminada"));
         Assert.Contains(s.Mine.Engine.Scenes.LoadedScenes, sc => sc.Name == "_01_GaleriaA_Iluminada");
         Assert.True(s.Mine.Host.LogContains("Init read the _01_GaleriaA_Iluminada scene"));
+        // Read from the bundle, the gallery draws with the mine's own materials (and so in the same batches).
+        var rock = s.Mine.One("GaleriaA_Iluminada").GetComponentsInChildren<MeshRenderer>(true).First(r => r.Owner.Name.EndsWith("_Roca", StringComparison.Ordinal));
+        Assert.Same(MinePalette.Rock, rock.Material);
     }
 
     [Theory]
