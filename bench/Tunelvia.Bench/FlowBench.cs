@@ -100,16 +100,19 @@ internal static class FlowBench
         host.RunSeconds(BootContent.LogoSeconds + 0.05f);
         var panel = refs.Descarga.GetComponent<_00_Descarga>()!;
         var sw = Stopwatch.StartNew();
-        // Frames as fast as they come: what is measured is the fetching, not the frame rate.
+        // Frames as fast as they come, each as long as it really took: the game's own pauses between
+        // bundles (0.1 s each) then last what they last in the window and are taken out of the figure.
+        double last = 0;
         while (refs.Mensaje.Text.StartsWith("Descargando", StringComparison.Ordinal) && sw.Elapsed.TotalSeconds < 120)
         {
-            host.Step(0.001f);
-            if (panel.iContador >= GalleryBundles.Count - 1 && !refs.Mensaje.Text.StartsWith("Descargando", StringComparison.Ordinal)) break;
+            double now = sw.Elapsed.TotalSeconds;
+            host.Step((float)(now - last));
+            last = now;
         }
         sw.Stop();
         long bytes = GalleryBundles.CacheNames.Sum(n => new FileInfo(GalleryBundles.CacheFile(n)).Length);
-        // The 0.1 s pause between bundles is game time; at 1 ms frames it costs 21 × 0.1 s of the figure.
-        Console.WriteLine($"flow: download of 22 bundles ({bytes / 1024} KiB): {sw.Elapsed.TotalMilliseconds:0} ms with the game's pauses between bundles, "
-            + $"{sw.Elapsed.TotalMilliseconds - 21 * _00_Descarga.BetweenBundles * 1000:0} ms without; {panel.iFallidas} failed; \"{refs.Mensaje.Text}\"");
+        double pauses = 21 * _00_Descarga.BetweenBundles * 1000;
+        Console.WriteLine($"flow: download of 22 bundles ({bytes / 1024} KiB) by the game: {sw.Elapsed.TotalMilliseconds - pauses:0} ms fetching "
+            + $"({sw.Elapsed.TotalMilliseconds:0} ms with its pauses between bundles); {panel.iFallidas} failed; \"{refs.Mensaje.Text}\"");
     }
 }
