@@ -17,8 +17,6 @@ namespace Tunelvia.Bench;
 /// </summary>
 internal static class FlowBench
 {
-    private const string Boot = "boot";
-
     public static void Run(string? server)
     {
         var data = Path.Combine(Path.GetTempPath(), "tunelvia-flowbench-" + Guid.NewGuid().ToString("N")[..8]);
@@ -43,8 +41,7 @@ internal static class FlowBench
         {
             var work = Stopwatch.StartNew();
             using var host = new HeadlessHost(new GameModule(), dataFolder: Files.DataFolder);
-            host.AddScene(Boot, _ => BootContent.Build());
-            host.LoadScene(Boot);
+            host.LoadScene(0);
             double gameSeconds = 0;
             while (host.Engine.Scenes.ActiveName != IntroScene.Name && gameSeconds < 10)
             {
@@ -95,8 +92,8 @@ internal static class FlowBench
         using var host = new HeadlessHost(new GameModule(), dataFolder: Files.DataFolder);
         host.Engine.Settings = new EngineSettings { BundleServerAddress = server };
         BootRefs refs = null!;
-        host.AddScene(Boot, _ => refs = BootContent.Build());
-        host.LoadScene(Boot);
+        host.AddScene(FirstScene.Name, _ => refs = BootContent.Build());
+        host.LoadScene(0);
         host.RunSeconds(BootContent.LogoSeconds + 0.05f);
         var panel = refs.Descarga.GetComponent<_00_Descarga>()!;
         var sw = Stopwatch.StartNew();

@@ -7,8 +7,6 @@ namespace Tunelvia.Game.Tests.Flow;
 
 public sealed class BootTests
 {
-    private const string Boot = "boot";
-
     /// <summary>A host at the first scene with the given bundle server, on the Linux host's address set.</summary>
     private sealed class Start : IDisposable
     {
@@ -20,8 +18,9 @@ public sealed class BootTests
             PlatformInfo.Kind = platform;
             Host = new HeadlessHost(new GameModule(), dataFolder: dataFolder);
             Host.Engine.Settings = new EngineSettings { BundleServerAddress = server };
-            Host.AddScene(Boot, _ => Refs = BootContent.Build());
-            Host.LoadScene(Boot);
+            // The first scene of the build, its objects kept for the checks.
+            Assert.Equal(0, Host.AddScene(FirstScene.Name, _ => Refs = BootContent.Build()));
+            Host.LoadScene(0);
         }
 
         public string Message => Refs.Mensaje.Text;
