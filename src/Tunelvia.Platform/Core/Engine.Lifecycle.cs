@@ -12,9 +12,60 @@ public sealed partial class Engine
         UpdateActivation(obj, parentActive);
     }
 
-    private void UpdateActivation(SceneObject obj, bool parentActive)
+    /// <summary>One object of a walk down a hierarchy: where it is in its children and what it was.</summary>
+    private struct WalkFrame
     {
-        if (obj.Dead) return;
+        public SceneObject Obj;
+        public int NextChild;
+        public bool Now;
+        public bool Was;
+    }
+
+    // Walks are made with lists of frames rather than by recursion, as a hierarchy may be very deep;
+    // a walk started from a callback inside another takes its own list.
+    private readonly Stack<List<WalkFrame>> _walkLists = new();
+
+    private List<WalkFrame> TakeWalk() => _walkLists.Count > 0 ? _walkLists.Pop() : new List<WalkFrame>();
+
+    private void GiveBack(List<WalkFrame> walk)
+    {
+        walk.Clear();
+        _walkLists.Push(walk);
+    }
+
+    /// <summary>
+    /// Brings an object and everything under it to its shown or hidden state: a hidden object is
+    /// told before its children, a shown one after them (children of an object that did not change
+    /// may still need waking). Children are read as the walk reaches them, as callbacks may add some.
+    /// </summary>
+    private void UpdateActivation(SceneObject root, bool parentActive)
+    {
+        var walk = TakeWalk();
+        try
+        {
+            if (!Enter(walk, root, parentActive)) return;
+            while (walk.Count > 0)
+            {
+                var top = walk[^1];
+                var children = top.Obj.Children;
+                if (top.NextChild < children.Count)
+                {
+                    var child = children[top.NextChild];
+                    top.NextChild++;
+                    walk[^1] = top;
+                    Enter(walk, child, top.Now);
+                    continue;
+                }
+                walk.RemoveAt(walk.Count - 1);
+                if (top.Now && top.Now != top.Was) Activated(top.Obj);
+            }
+        }
+        finally { GiveBack(walk); }
+    }
+
+    private bool Enter(List<WalkFrame> walk, SceneObject obj, bool parentActive)
+    {
+        if (obj.Dead) return false;
         bool now = parentActive && obj.ActiveSelf;
         bool was = obj.ActiveInHierarchyCache;
         if (now != was)
@@ -22,21 +73,35 @@ public sealed partial class Engine
             obj.ActiveInHierarchyCache = now;
             if (!now) Deactivated(obj);
         }
-        // Children of an object that did not change may still need waking (first activation).
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) UpdateActivation(children[i], now);
-        if (now && now != was) Activated(obj);
+        walk.Add(new WalkFrame { Obj = obj, Now = now, Was = was });
+        return true;
     }
 
     private bool CanWake(SceneObject obj) => !obj.IsResource && Scenes.BuildDepth == 0 && obj.SceneRef is { IsStaged: false };
 
-    /// <summary>Wakes every object under a root that is shown (used after a scene is built or a copy made).</summary>
+    /// <summary>Wakes every object under a root that is shown (used after a scene is built or a copy made), parents first.</summary>
     internal void WakeTree(SceneObject root)
     {
         if (root.Dead || !root.ActiveInHierarchyCache) return;
-        Activated(root);
-        var children = root.Children;
-        for (int i = 0; i < children.Count; i++) WakeTree(children[i]);
+        var walk = TakeWalk();
+        try
+        {
+            Activated(root);
+            walk.Add(new WalkFrame { Obj = root });
+            while (walk.Count > 0)
+            {
+                var top = walk[^1];
+                var children = top.Obj.Children;
+                if (top.NextChild >= children.Count) { walk.RemoveAt(walk.Count - 1); continue; }
+                var child = children[top.NextChild];
+                top.NextChild++;
+                walk[^1] = top;
+                if (child.Dead || !child.ActiveInHierarchyCache) continue;
+                Activated(child);
+                walk.Add(new WalkFrame { Obj = child });
+            }
+        }
+        finally { GiveBack(walk); }
     }
 
     private void Activated(SceneObject obj)

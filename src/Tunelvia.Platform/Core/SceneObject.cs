@@ -152,9 +152,16 @@ public sealed partial class SceneObject
 
     private void SetSceneRecursive(Scene? scene, bool resource)
     {
-        SceneRef = scene;
-        IsResource = resource;
-        foreach (var c in _children) c.SetSceneRecursive(scene, resource);
+        // With a list rather than by recursion: a hierarchy may be very deep.
+        var pending = new Stack<SceneObject>();
+        pending.Push(this);
+        while (pending.Count > 0)
+        {
+            var o = pending.Pop();
+            o.SceneRef = scene;
+            o.IsResource = resource;
+            foreach (var c in o._children) pending.Push(c);
+        }
     }
 
     public bool IsDescendantOf(SceneObject ancestor)

@@ -50,6 +50,46 @@ public class HierarchyDepthTests
             root.AddComponent<RigidBody>(rb => rb.IsKinematic = true);
             host.Step();
             Assert.Same(root, leaf.GetComponent<BoxCollider>()!.BodyObject);
+
+            root.SetActive(false);
+            Assert.False(leaf.ActiveInHierarchy);
+            root.SetActive(true);
+            Assert.True(leaf.ActiveInHierarchy);
+            var other = new SceneObject("Otra");
+            root.SetParent(other);
+            host.Engine.Destroy(other);
+            host.Step();
+            Assert.True(leaf.Dead);
         });
+    }
+
+    [Fact]
+    public void A_deep_chain_built_with_its_scene_wakes_and_is_unloaded()
+    {
+        OnSmallStack(() =>
+        {
+            var host = new HeadlessHost();
+            SceneObject leaf = null!;
+            int woken = 0;
+            host.AddScene("s", _ =>
+            {
+                var o = new SceneObject("Raiz");
+                for (int i = 0; i < 20_000; i++) o = new SceneObject("n" + i, o);
+                leaf = o;
+                leaf.AddComponent<Counter>(c => c.Woken = () => woken++);
+            });
+            host.LoadScene("s");
+            host.Step();
+            Assert.Equal(1, woken);
+            Assert.True(leaf.ActiveInHierarchy);
+            host.Dispose();
+            Assert.True(leaf.Dead);
+        });
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public Action? Woken;
+        public override void OnCreate() => Woken?.Invoke();
     }
 }
