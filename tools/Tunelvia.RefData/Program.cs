@@ -194,7 +194,7 @@ internal static class Regions
             var code = Json.Text(e, "code");
             var country = code.Split('-')[0];
             if (!byCountry.TryGetValue(country, out var list)) byCountry[country] = list = new();
-            list.Add((code, Json.Text(e, "name")));
+            list.Add((code, Json.Text(e, "name").Normalize(NormalizationForm.FormC)));
         }
 
         var result = new List<Region>();

@@ -82,6 +82,10 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
+        // Latin letters with diacritics, as in the names of countries and regions of the registration form.
+        for (int c = 0xA1; c <= 0x24F; c++) list.Add(c);
+        for (int c = 0x1E00; c <= 0x1EFF; c++) list.Add(c);
+        list.Add(0x259); list.Add(0x2BB); list.Add(0x25BC); list.Add(0x2713);
         for (int i = 0; i < ExtraLetters.Length; i++) if (!list.Contains(ExtraLetters[i])) list.Add(ExtraLetters[i]);
         return list.ToArray();
     }

@@ -111,7 +111,7 @@ public sealed class _00_InicioSesion : Behaviour
         if (asFondo.IsSet())
         {
             asFondo!.Volume = 1f;
-            asFondo.Object.Show();
+            asFondo.Owner.Show();
             if (!asFondo.IsPlaying) asFondo.Play();
         }
         Mensaje("");

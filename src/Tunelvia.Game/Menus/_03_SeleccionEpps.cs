@@ -82,6 +82,7 @@ public sealed class _03_SeleccionEpps : Behaviour
         // A code already on the miner (or not on the board at all) changes nothing.
         if (ListEppSeleccionados.Contains(CodigoEPP) || !ListEppCorrectos.Contains(CodigoEPP)) return false;
         ListEppSeleccionados.Add(CodigoEPP);
+        Log.Write("Equipo colocado: " + CodigoEPP);
         if (!_completo && fCompararLista())
         {
             _completo = true;

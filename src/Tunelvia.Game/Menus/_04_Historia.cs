@@ -69,14 +69,14 @@ public sealed class _04_Historia : Behaviour
         Mostrar(sImagenPrincipal);
         bSeleccion = bAceptar = bRechazar = bfin = bEscenario = false;
         _decided = false;
-        if (asActual.IsSet()) asActual!.Object.Hide();
+        if (asActual.IsSet()) asActual!.Owner.Hide();
         if (asMusicaAlegre.IsSet())
         {
             asMusicaAlegre!.Volume = 1f;
-            asMusicaAlegre.Object.Show();
+            asMusicaAlegre.Owner.Show();
             if (!asMusicaAlegre.IsPlaying) asMusicaAlegre.Play();
         }
-        if (asMusicaTriste.IsSet()) asMusicaTriste!.Object.Hide();
+        if (asMusicaTriste.IsSet()) asMusicaTriste!.Owner.Hide();
         PanelTransicion.Hide(goPanelFinal);
         PanelTransicion.Hide(goPanelDecision);
         _story?.Stop();
@@ -126,11 +126,11 @@ public sealed class _04_Historia : Behaviour
     {
         yield return PanelTransicion.FadeVolume(asMusicaAlegre, 0.25f, 0f, () =>
         {
-            if (asMusicaAlegre.IsSet()) asMusicaAlegre!.Object.Hide();
+            if (asMusicaAlegre.IsSet()) asMusicaAlegre!.Owner.Hide();
             if (asMusicaTriste.IsSet())
             {
                 asMusicaTriste!.Volume = 1f;
-                asMusicaTriste.Object.Show();
+                asMusicaTriste!.Owner.Show();
                 if (!asMusicaTriste.IsPlaying) asMusicaTriste.Play();
             }
         });

@@ -8,7 +8,7 @@ namespace Tunelvia.Game.Menus;
 /// dropped while touching its target volume (the part of the miner it belongs on) it is offered
 /// to the panel, and placed items leave the board. Anything else springs back.
 /// </summary>
-#pragma warning disable CA1707 // the game's own names
+#pragma warning disable CA1707, CS8981 // the game's own names
 public sealed class dragdrop : Behaviour
 {
     /// <summary>Name of the target volume the item must touch.</summary>
@@ -93,4 +93,4 @@ public sealed class dragdrop : Behaviour
         if (TextoMostrar.IsSet()) TextoMostrar!.Text = text;
     }
 }
-#pragma warning restore CA1707
+#pragma warning restore CA1707, CS8981

@@ -71,21 +71,4 @@ public sealed class IntroTests
         Assert.True(miner.ActiveSelf);
         Assert.True(host.Engine.Scenes.Active.FindRoot("Camara")!.GetComponent<Animator>()!.IsInState("Base Layer.aFin"));
     }
-
-    [Fact]
-    public void The_plain_level_choice_leads_through_the_preload_panel_into_the_mine_at_that_level()
-    {
-        using var data = new TempFolder();
-        using var host = Intro(data);
-        Assert.True(host.PressButton("btnComenzar"));
-        host.Step();
-        Assert.True(host.PressButton("btnNivel2"));
-        host.Step();
-        Assert.Equal(2, GlobalVars.iLevel);
-        Assert.True(host.Find("pnlPrecarga")!.ActiveSelf);
-        host.RunSeconds(2.8f);
-        Assert.Equal(IntroScene.Name, host.Engine.Scenes.ActiveName);
-        host.RunSeconds(0.4f);
-        Assert.Equal("_01_MinaSubterranea", host.Engine.Scenes.ActiveName);
-    }
 }

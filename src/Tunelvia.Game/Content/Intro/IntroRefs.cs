@@ -20,6 +20,4 @@ public sealed class IntroRefs
     public SceneObject PanelPrecarga { get; set; } = null!;
     /// <summary>The object carrying the intro-scene entry.</summary>
     public SceneObject Control { get; set; } = null!;
-    /// <summary>The plain level choice that stands in while no menu panels are built; null when they are.</summary>
-    public SceneObject? ElegirNivel { get; set; }
 }

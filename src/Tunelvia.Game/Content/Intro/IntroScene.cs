@@ -10,8 +10,8 @@ namespace Tunelvia.Game.Content.Intro;
 /// <summary>
 /// Builds "_00_Intro_V2", the scene of the menus: a camera looking at a miner before the mine's
 /// mouth, the opening layer, the menu layer with its panel container, the pre-load panel and the
-/// intro-scene entry. The menu panels are added by <see cref="BuildMenuPanels"/>; while none are,
-/// a plain level choice stands in, so the flow from the opening to the mine runs all the same.
+/// intro-scene entry. The menu panels (login, registration, avatar, scenario walk and levels,
+/// protective equipment, story) are built by <see cref="Panels.MenuPanels"/>.
 /// </summary>
 public static partial class IntroScene
 {
@@ -21,9 +21,6 @@ public static partial class IntroScene
     public static readonly Vector3 OpeningView = new(0f, 2.6f, -9f), MenuView = new(-1.4f, 1.5f, -4.6f);
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, ctx => Build(ctx));
-
-    /// <summary>The menu panels, built into <see cref="IntroRefs.Paneles"/>; sets <paramref name="built"/> when there are any.</summary>
-    static partial void BuildMenuPanels(IntroRefs refs, ref bool built);
 
     public static IntroRefs Build(SceneBuildContext ctx)
     {
@@ -40,9 +37,8 @@ public static partial class IntroScene
         refs.PanelPrecarga = PreloadPanel(refs.Canvas);
         refs.CapaJuego.Hide();
 
-        bool built = false;
-        BuildMenuPanels(refs, ref built);
-        if (!built) PlainMenus.Build(refs);
+        OpeningCard.Build(refs);
+        Panels.MenuPanels.Build(refs);
 
         refs.Control = new SceneObject("GameManager");
         refs.Control.AddComponent<RegresarJuego>(r =>
