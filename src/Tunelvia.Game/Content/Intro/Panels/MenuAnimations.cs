@@ -8,6 +8,9 @@ public static class MenuAnimations
 {
     public const float Cover = 0.35f, Hold = 0.15f;
 
+    /// <summary>The second transition darkens slowly, as long as the music takes to fade under it.</summary>
+    public const float SlowCover = 1.2f;
+
     /// <summary>
     /// The overlay: "bActivar1" covers the screen ("aEntradaTransicion"), holds it covered
     /// ("aIntermedioTransicion") and uncovers it; "bActivar2" the same through the "…2" states.
@@ -21,13 +24,14 @@ public static class MenuAnimations
         c.AddState("aReposo", hidden);
         foreach (var suffix in new[] { "", "2" })
         {
+            float cover = suffix.Length == 0 ? Cover : SlowCover;
             var cortina = new Color(0.04f, 0.045f, 0.06f, 1f);
             var clear = cortina with { A = 0f };
             var logo = new Color(1f, 0.76f, 0.16f);
             var enter = new AnimationClip("aEntradaTransicion" + suffix)
                 .Visible("Cortina", (0f, true))
-                .Color("Cortina", (0f, clear), (Cover, cortina))
-                .Color("Cortina/Logo", (0f, logo with { A = 0f }), (Cover, logo));
+                .Color("Cortina", (0f, clear), (cover, cortina))
+                .Color("Cortina/Logo", (0f, logo with { A = 0f }), (cover, logo));
             var hold = new AnimationClip("aIntermedioTransicion" + suffix)
                 .Visible("Cortina", (0f, true))
                 .Color("Cortina", (0f, cortina), (Hold, cortina))

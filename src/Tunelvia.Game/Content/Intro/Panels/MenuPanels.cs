@@ -35,7 +35,7 @@ public sealed class MenuPanels
         var avatar = ChoicePanels.Avatar(refs.Paneles, m);
         var scenario = ChoicePanels.Scenario(refs.Paneles, m);
         var epp = EppPanel.Build(refs.Paneles, m);
-        var story = StoryPanel.Build(refs.Paneles, music, m);
+        var story = StoryPanel.Build(refs.Paneles, new SceneObject("MusicaCuento"), m);
         m.Transicion = Overlay(refs.CapaJuego);
 
         m.Database = new SceneObject("LocalDataBase");
