@@ -95,7 +95,7 @@ public sealed class _00_Descarga : Behaviour
             if (path != null && url != null && unanswered < 2)
             {
                 if (!Files.Exists(GalleryBundles.CacheFolder)) Files.CreateFolder(GalleryBundles.CacheFolder);
-                Log.Write("Download " + url + " into " + bundles[i]);
+                Log.Write("Download " + Addresses.ForLog(url) + " into " + bundles[i]);
                 var request = web.Download(url, path, timeoutSeconds: fTiempoMaximo, maxBytes: BundleFormat.MaxFileBytes);
                 while (!request.IsDone)
                 {
