@@ -37,6 +37,9 @@ public static class SignAtlas
 
     public static IEnumerable<string> Keys => Styles.Select(s => s.key);
 
+    /// <summary>Every line of text the signs carry.</summary>
+    public static IEnumerable<string> Lines => Styles.SelectMany(s => s.style.Line2 == null ? new[] { s.style.Line1 } : new[] { s.style.Line1, s.style.Line2 });
+
     private static List<(string, SignStyle)> MakeStyles()
     {
         var list = new List<(string, SignStyle)>();
@@ -80,6 +83,11 @@ public static class SignAtlas
 
     private static int LineWidth(string text, int scale) => text.Length * (PixelFont.Width + 1) * scale - scale;
 
+    /// <summary>Rows a line takes above its capitals: room for the accents when it has any.</summary>
+    private static int AccentRows(string? text) => text != null && text.Any(PixelFont.HasAccent) ? PixelFont.AccentRows : 0;
+
+    private static int LineHeight(string text, int scale) => (AccentRows(text) + PixelFont.Height) * scale;
+
     private static Sprite Paint()
     {
         var sprite = new Sprite("Letreros", AtlasWidth, AtlasHeight);
@@ -90,7 +98,7 @@ public static class SignAtlas
             int w1 = LineWidth(st.Line1, st.Scale1);
             int w2 = st.Line2 == null ? 0 : LineWidth(st.Line2, st.Scale2);
             int w = Math.Max(w1, w2) + pad * 2;
-            int h = PixelFont.Height * st.Scale1 + (st.Line2 == null ? 0 : PixelFont.Height * st.Scale2 + st.Scale1 * 2) + pad * 2;
+            int h = LineHeight(st.Line1, st.Scale1) + (st.Line2 == null ? 0 : LineHeight(st.Line2, st.Scale2) + st.Scale1 * 2) + pad * 2;
             if (x + w > AtlasWidth) { x = 0; y += rowHeight + 2; rowHeight = 0; }
             if (y + h > AtlasHeight) throw new InvalidOperationException("sign picture too small");
             Cells[key] = (x, y, w, h);
@@ -101,9 +109,9 @@ public static class SignAtlas
                     bool border = px < 2 || py < 2 || px >= w - 2 || py >= h - 2;
                     sprite.SetPixel(x + px, y + py, border ? Ink : st.Background);
                 }
-            DrawLine(sprite, st.Line1, st.Scale1, x + (w - w1) / 2, y + pad, st.Ink);
+            DrawLine(sprite, st.Line1, st.Scale1, x + (w - w1) / 2, y + pad + AccentRows(st.Line1) * st.Scale1, st.Ink);
             if (st.Line2 != null)
-                DrawLine(sprite, st.Line2, st.Scale2, x + (w - w2) / 2, y + pad + PixelFont.Height * st.Scale1 + st.Scale1 * 2, st.Ink);
+                DrawLine(sprite, st.Line2, st.Scale2, x + (w - w2) / 2, y + pad + LineHeight(st.Line1, st.Scale1) + st.Scale1 * 2 + AccentRows(st.Line2) * st.Scale2, st.Ink);
             x += w + 2;
             rowHeight = Math.Max(rowHeight, h);
         }
@@ -118,7 +126,7 @@ public static class SignAtlas
         for (int i = 0; i < text.Length; i++)
         {
             int cx = x0 + i * (PixelFont.Width + 1) * scale;
-            for (int gy = 0; gy < PixelFont.Height; gy++)
+            for (int gy = -PixelFont.AccentRows; gy < PixelFont.Height; gy++)
                 for (int gx = 0; gx < PixelFont.Width; gx++)
                 {
                     if (!PixelFont.Pixel(text[i], gx, gy)) continue;

@@ -30,7 +30,7 @@ public static class Workers
         {
             var (name, from, to) = MineLayout.WorkerBeats[i];
             var w = Person(root, name, from, Looks[i % Looks.Length], walking: true);
-            w.AddComponent<PathFollower>(p =>
+            var path = w.AddComponent<PathFollower>(p =>
             {
                 p.Waypoints = [from, to];
                 p.Loop = true;
@@ -38,6 +38,7 @@ public static class Workers
                 p.FaceDirection = true;
                 p.TurnSpeed = 240f;
             });
+            w.AddComponent<WorkerGiveWay>(g => { g.follower = path; g.animator = w.GetComponent<Animator>(); });
         }
         var keeper = Person(root, "Bodeguero", MineLayout.Storekeeper.Position, new FigureLook(new Color(0.3f, 0.3f, 0.35f), MinePalette.White, MinePalette.SafetyYellow, new Color(0.72f, 0.54f, 0.42f), false), walking: false);
         keeper.LocalEuler = MineLayout.Storekeeper.Euler;

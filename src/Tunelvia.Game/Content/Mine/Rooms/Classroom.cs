@@ -31,7 +31,7 @@ public static class Classroom
             {
                 var at = r.Point(3.2f + row * 2.2f, -2.3f + col * 2.3f, 0);
                 Desk(sheets.Props, at, rot, 1.1f, solids);
-                Chair(sheets.Props, at - r.Forward * 0.75f, rot);
+                Chair(sheets.Props, at - r.Forward * 0.75f, rot, solids);
             }
         for (int i = 0; i < 2; i++)
         {
@@ -55,8 +55,9 @@ public static class Classroom
         solids.Add(new BoxSolid(at + new Vector3(0, 0.4f, 0), new Vector3(width, 0.8f, 0.6f), rot));
     }
 
-    private static void Chair(MeshSheet m, Vector3 at, Quaternion rot)
+    private static void Chair(MeshSheet m, Vector3 at, Quaternion rot, List<BoxSolid> solids)
     {
+        solids.Add(new BoxSolid(at + Vector3.Transform(new Vector3(0, 0.46f, -0.02f), rot), new Vector3(0.44f, 0.92f, 0.42f), rot));
         var place = Matrix4x4.CreateFromQuaternion(rot);
         m.Box(place * Matrix4x4.CreateTranslation(at + new Vector3(0, 0.45f, 0)), new Vector3(0.42f, 0.04f, 0.4f), MinePalette.Blue);
         var back = Vector3.Transform(new Vector3(0, 0.7f, -0.19f), rot);

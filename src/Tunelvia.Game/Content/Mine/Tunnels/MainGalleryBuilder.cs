@@ -175,7 +175,8 @@ public static class MainGalleryBuilder
         // Safety reminders on the access walls.
         var access = tunnels.Main[0];
         SignAtlas.Board(sheets.Signs, sheets.Props, "Epp", access.Point(4f, access.Profile.HalfWidth - 0.3f, 1.9f), -access.Right, 1.1f);
-        SignAtlas.Board(sheets.Signs, sheets.Props, "Salida", access.Point(30f, -access.Profile.HalfWidth + 0.3f, 2.2f), access.Right, 0.8f);
+        // On the west wall, clear of the doors and their signs across the way, for whoever comes up from the crossing.
+        SignAtlas.Board(sheets.Signs, sheets.Props, "Salida", access.Point(29f, access.Profile.HalfWidth - 0.3f, 2.2f), -access.Right, 0.8f);
         sheets.Emit(root, "Letreros");
     }
 }
