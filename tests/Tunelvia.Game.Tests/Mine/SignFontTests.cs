@@ -1,4 +1,3 @@
-using System.Text;
 using Tunelvia.Game.Content.Mine.Geometry;
 using Tunelvia.Game.Content.Shared;
 
@@ -6,6 +5,11 @@ namespace Tunelvia.Game.Tests.Mine;
 
 public sealed class SignFontTests
 {
+    private static readonly Dictionary<char, char> Bare = new()
+    {
+        ['Á'] = 'A', ['É'] = 'E', ['Í'] = 'I', ['Ó'] = 'O', ['Ú'] = 'U', ['Ñ'] = 'N', ['Ü'] = 'U',
+    };
+
     private static (int top, int bottom) InkRows(char c, int from, int to)
     {
         int top = int.MaxValue, bottom = int.MinValue;
@@ -29,7 +33,7 @@ public sealed class SignFontTests
         {
             Assert.Equal((0, PixelFont.Height - 1), InkRows(c, 0, PixelFont.Height));
             var accent = InkRows(c, -PixelFont.AccentRows, 0);
-            string bare = c.ToString().Normalize(NormalizationForm.FormD)[..1];
+            string bare = Bare.TryGetValue(c, out var letter) ? letter.ToString() : c.ToString();
             if (bare[0] == c)
                 Assert.True(accent.top == int.MaxValue, "'" + c + "' draws above the capital height");
             else
