@@ -47,7 +47,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // LIGHTS is defined in front of this text for each variant.
+    // LIGHTS and OUTDOORS are defined in front of this text for each variant.
     private const string FragmentCode = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -63,6 +63,13 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 dirDirection;
         uniform vec3 dirRadiance;
         uniform vec4 fog;
+        #if OUTDOORS
+        uniform vec4 outdoorA;
+        uniform vec4 outdoorB;
+        uniform vec3 outdoorAmbient;
+        uniform vec4 outdoorFog;
+        uniform float sunIndoors;
+        #endif
         #if LIGHTS > 0
         uniform vec4 lightPosRange[LIGHTS];
         uniform vec4 lightRadianceCone[LIGHTS];
@@ -85,7 +92,13 @@ internal sealed unsafe class LitShader : IDisposable
             }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
+        #if OUTDOORS
+            float side = max(dot(outdoorA.xyz, fragPosition) - outdoorA.w, dot(outdoorB.xyz, fragPosition) - outdoorB.w);
+            float outside = clamp(side * 2.0 + 0.5, 0.0, 1.0);
+            vec3 light = mix(ambient, outdoorAmbient, outside) + dirRadiance * (mix(sunIndoors, 1.0, outside) * max(dot(n, -dirDirection), 0.0));
+        #else
             vec3 light = ambient + dirRadiance * max(dot(n, -dirDirection), 0.0);
+        #endif
         #if LIGHTS > 0
             for (int i = 0; i < LIGHTS; i++)
             {
@@ -99,8 +112,25 @@ internal sealed unsafe class LitShader : IDisposable
             }
         #endif
             vec3 color = base.rgb * light + glow;
+        #if OUTDOORS
+            // The share of the view that runs indoors, cut where it crosses the mouth's plane.
+            float len = length(viewPos - fragPosition);
+            float eyeSide = max(dot(outdoorA.xyz, viewPos) - outdoorA.w, dot(outdoorB.xyz, viewPos) - outdoorB.w);
+            float eyeA = dot(outdoorA.xyz, viewPos) - outdoorA.w;
+            float fragA = dot(outdoorA.xyz, fragPosition) - outdoorA.w;
+            float eyeOut = step(0.0, eyeSide), fragOut = step(0.0, side);
+            float gap = eyeA - fragA;
+            float t = clamp(eyeA / (abs(gap) < 1e-4 ? (gap < 0.0 ? -1e-4 : 1e-4) : gap), 0.0, 1.0);
+            float indoors = eyeOut == fragOut ? 1.0 - fragOut : (eyeOut > 0.5 ? 1.0 - t : t);
+            float xi = fog.a * len * indoors;
+            float xo = outdoorFog.a * len * (1.0 - indoors);
+            float wi = xi * xi, wo = xo * xo;
+            vec3 fogColor = (fog.rgb * wi + outdoorFog.rgb * wo) / max(wi + wo, 1e-6);
+            color = mix(fogColor, color, exp(-(wi + wo)));
+        #else
             float x = fog.a * length(viewPos - fragPosition);
             color = mix(fog.rgb, color, exp(-x * x));
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;
@@ -110,6 +140,8 @@ internal sealed unsafe class LitShader : IDisposable
     {
         public Shader Shader;
         public int Emissive, Unlit, Ambient, ViewPos, DirDirection, DirRadiance, Fog, PosRange, RadianceCone, DirInner;
+        public int OutdoorA, OutdoorB, OutdoorAmbient, OutdoorFog, SunIndoors;
+        public bool Outdoors;
         public int SceneStamp = -1;
         public Vector3 LastEmissive = new(float.NaN);
         public float LastUnlit = float.NaN;
@@ -117,6 +149,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     private readonly Variant?[] _variants = new Variant?[MaxLightsPerDraw + 1];
+    /// <summary>The same programs with the open air's look as well, for draws that reach outdoors or are seen from there.</summary>
+    private readonly Variant?[] _outdoorVariants = new Variant?[MaxLightsPerDraw + 1];
     private readonly Vector4[] _posRange = new Vector4[MaxLightsPerDraw];
     private readonly Vector4[] _radianceCone = new Vector4[MaxLightsPerDraw];
     private readonly Vector4[] _dirInner = new Vector4[MaxLightsPerDraw];
@@ -125,6 +159,9 @@ internal sealed unsafe class LitShader : IDisposable
     private int _lightsStamp;
     private Vector3 _ambient, _eye, _dirDirection, _dirRadiance;
     private Vector4 _fog;
+    private Vector4 _outdoorA, _outdoorB, _outdoorFog;
+    private Vector3 _outdoorAmbient;
+    private float _sunIndoors = 1f;
     private bool _disposed;
 
     public LitShader()
@@ -141,9 +178,9 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>False when the driver refused the shader and raylib's plain one stands in.</summary>
     public bool IsLit { get; }
 
-    private static Variant Compile(int lights)
+    private static Variant Compile(int lights, bool outdoors = false)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexCode, "#version 330\n#define LIGHTS " + lights + "\n" + FragmentCode);
+        var shader = Raylib.LoadShaderFromMemory(VertexCode, "#version 330\n#define LIGHTS " + lights + "\n#define OUTDOORS " + (outdoors ? 1 : 0) + "\n" + FragmentCode);
         if (!Raylib.IsShaderValid(shader)) shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         return new Variant
         {
@@ -158,7 +195,38 @@ internal sealed unsafe class LitShader : IDisposable
             PosRange = Raylib.GetShaderLocation(shader, "lightPosRange"),
             RadianceCone = Raylib.GetShaderLocation(shader, "lightRadianceCone"),
             DirInner = Raylib.GetShaderLocation(shader, "lightDirInner"),
+            OutdoorA = Raylib.GetShaderLocation(shader, "outdoorA"),
+            OutdoorB = Raylib.GetShaderLocation(shader, "outdoorB"),
+            OutdoorAmbient = Raylib.GetShaderLocation(shader, "outdoorAmbient"),
+            OutdoorFog = Raylib.GetShaderLocation(shader, "outdoorFog"),
+            SunIndoors = Raylib.GetShaderLocation(shader, "sunIndoors"),
+            Outdoors = outdoors,
         };
+    }
+
+    /// <summary>
+    /// The open air's look for the next draws (given in engine space), or none. Indoor programs
+    /// then get only the indoor share of the directional light.
+    /// </summary>
+    public void SetOutdoors(OutdoorLook? o)
+    {
+        if (o == null)
+        {
+            _sunIndoors = 1f;
+            _outdoorA = _outdoorB = new Vector4(0, 0, 0, 1);
+            return;
+        }
+        _sunIndoors = Math.Clamp(o.SunIndoors, 0f, 1f);
+        _outdoorA = Plane(o.PlaneA);
+        _outdoorB = Plane(o.PlaneB);
+        _outdoorAmbient = new Vector3(o.Ambient.R, o.Ambient.G, o.Ambient.B);
+        _outdoorFog = new Vector4(o.FogColor.R, o.FogColor.G, o.FogColor.B, Math.Max(0f, o.FogDensity));
+        _sceneStamp++;
+        // Compiled together the first time, rather than a hitch at each first outdoor draw.
+        if (IsLit && _outdoorVariants[0] == null)
+            for (int n = 0; n <= MaxLightsPerDraw; n++) _outdoorVariants[n] = Compile(n, outdoors: true);
+
+        static Vector4 Plane(Vector4 p) => new(RaylibSpace.Direction(new Vector3(p.X, p.Y, p.Z)), p.W);
     }
 
     /// <summary>What stays the same for every draw of one camera (given in engine space); each program picks it up when next used.</summary>
@@ -178,10 +246,10 @@ internal sealed unsafe class LitShader : IDisposable
     /// its uniforms brought up to date. <paramref name="lightsKey"/> names the selection, so a run
     /// of draws with the same lights uploads them once.
     /// </summary>
-    public Shader Use(ReadOnlySpan<LightInfo> lights, ReadOnlySpan<int> chosen, uint lightsKey)
+    public Shader Use(ReadOnlySpan<LightInfo> lights, ReadOnlySpan<int> chosen, uint lightsKey, bool outdoors = false)
     {
         int n = IsLit ? Math.Min(chosen.Length, MaxLightsPerDraw) : 0;
-        var v = _variants[n] ??= Compile(n);
+        var v = outdoors && IsLit ? _outdoorVariants[n] ??= Compile(n, outdoors: true) : _variants[n] ??= Compile(n);
         _current = v;
         if (v.SceneStamp != _sceneStamp)
         {
@@ -189,8 +257,16 @@ internal sealed unsafe class LitShader : IDisposable
             Set(v, v.Ambient, _ambient);
             Set(v, v.ViewPos, _eye);
             Set(v, v.DirDirection, _dirDirection);
-            Set(v, v.DirRadiance, _dirRadiance);
+            Set(v, v.DirRadiance, v.Outdoors ? _dirRadiance : _dirRadiance * _sunIndoors);
             Set(v, v.Fog, _fog);
+            if (v.Outdoors)
+            {
+                Set(v, v.OutdoorA, _outdoorA);
+                Set(v, v.OutdoorB, _outdoorB);
+                Set(v, v.OutdoorAmbient, _outdoorAmbient);
+                Set(v, v.OutdoorFog, _outdoorFog);
+                Raylib.SetShaderValue(v.Shader, v.SunIndoors, _sunIndoors, ShaderUniformDataType.Float);
+            }
             v.LightsStamp = -1;
         }
         long stamp = (long)_lightsStamp << 32 | lightsKey;
@@ -240,7 +316,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (_disposed) return;
         _disposed = true;
         // Raylib ignores unloading its own default shader, so a fallback variant is harmless here.
-        foreach (var v in _variants)
+        foreach (var v in _variants.Concat(_outdoorVariants))
             if (v != null) Raylib.UnloadShader(v.Shader);
     }
 }

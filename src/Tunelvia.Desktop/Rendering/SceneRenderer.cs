@@ -24,6 +24,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public const int BatchVertexLimit = 4096;
 
     private readonly MeshCache _meshes = new();
+    private OutdoorLook? _outdoors;
+    private bool _eyeOutdoors;
     private readonly TextureCache _textures = new();
     private readonly StaticWorld _static;
     private readonly List<MeshBatch> _stream = new();
@@ -124,10 +126,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         try
         {
             bool fog = settings.FogEnabled && settings.FogDensity > 0;
-            var background = fog ? settings.FogColor : cam.ClearColor;
+            // A scene with open air: the eye out there sees the sky and the thinner fog of the outdoors.
+            var outdoors = fog ? settings.Outdoors : null;
+            _eyeOutdoors = outdoors != null && outdoors.Contains(cam.Owner.Position);
+            _outdoors = outdoors;
+            var background = _eyeOutdoors ? settings.SkyColor : fog ? settings.FogColor : cam.ClearColor;
             if (cam.ClearsScreen) Raylib.ClearBackground(ToRaylib(background));
             else ClearDepth();
-            float cutoff = fog ? RaylibSpace.FogCutoff(settings.FogDensity) : float.PositiveInfinity;
+            float density = _eyeOutdoors ? outdoors!.FogDensity : settings.FogDensity;
+            float cutoff = fog ? RaylibSpace.FogCutoff(density) : float.PositiveInfinity;
             var view = CameraView.For(cam, w / (float)h, h, cutoff);
             Begin3D(view);
             try
@@ -190,11 +197,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         _frameLightCount = LightPicker.Pick(CollectionsMarshal.AsSpan(_lights), view.Frustum, _frameLights);
         _drawEye = view.Eye;
-        _drawFog = fog ? settings.FogDensity : 0f;
+        _drawFog = !fog ? 0f : _eyeOutdoors ? _outdoors!.FogDensity : settings.FogDensity;
         Stats.LightsUsed = _frameLightCount;
         var amb = settings.Ambient;
         var fogColor = settings.FogColor;
-        _shader!.SetScene(
+        _shader!.SetOutdoors(_outdoors);
+        _shader.SetScene(
             new Vector3(amb.R, amb.G, amb.B),
             view.Eye,
             _hasSun ? _sunDirection : Space.Forward,
@@ -221,7 +229,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             picked[n++] = _frameLights[i];
             key |= 1u << i;
         }
-        _material.Shader = _shader!.Use(lights, picked[..n], key);
+        bool outdoorLook = _outdoors != null && (_eyeOutdoors || !_outdoors.Indoors(bounds.Min, bounds.Max, 0.6f));
+        _material.Shader = _shader!.Use(lights, picked[..n], key, outdoorLook);
         Stats.LightsPerDraw += n;
     }
 

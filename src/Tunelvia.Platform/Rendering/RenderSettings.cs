@@ -19,4 +19,6 @@ public sealed class RenderSettings : EngineSystem
     /// <summary>Exponential fog density per metre.</summary>
     public float FogDensity { get => Current.FogDensity; set => Current.FogDensity = value; }
     public Color SkyColor { get => Current.SkyColor; set => Current.SkyColor = value; }
+    /// <summary>The open air's own look, when the scene has some.</summary>
+    public OutdoorLook? Outdoors { get => Current.Outdoors; set => Current.Outdoors = value; }
 }

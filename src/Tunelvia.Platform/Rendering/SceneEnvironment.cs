@@ -12,4 +12,6 @@ public sealed class SceneEnvironment
     /// <summary>Exponential fog density per metre.</summary>
     public float FogDensity { get; set; } = 0.04f;
     public Color SkyColor { get; set; } = new(0.45f, 0.62f, 0.85f);
+    /// <summary>The open air of a scene that is mostly under a roof, with a look of its own; none by default.</summary>
+    public OutdoorLook? Outdoors { get; set; }
 }

@@ -29,6 +29,8 @@ public static class MinePalette
     /// <summary>Pick-ups glow a little so they read in the dark.</summary>
     public static readonly Material Pickups = new() { Name = "Recogibles", Color = Color.White, Texture = SignAtlas.Sprite, Emissive = new Color(0.28f, 0.24f, 0.1f) };
     /// <summary>Air blown out of a ventilation duct.</summary>
+    /// <summary>The sky over the yard: its colours as they are, neither lit nor fogged.</summary>
+    public static readonly Material Sky = new() { Name = "Cielo", Color = Color.White, Texture = SignAtlas.Sprite, Unlit = true };
     public static readonly Material Air = new() { Name = "Aire", Color = Color.White, Transparent = true, Unlit = true };
 
     // Vertex colours used by several builders.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Mine.Galleries;
 using Tunelvia.Game.Content.Mine.Geometry;
@@ -108,17 +109,47 @@ public static class MineScene
         MissionPanels.Build(canvas, gc);
     }
 
-    /// <summary>The dark of the mine: little ambient light and a dusty fog that swallows what the lamps do not reach.</summary>
+    /// <summary>
+    /// The dark of the mine: little ambient light and a dusty fog that swallows what the lamps do not
+    /// reach. Outside the mouth the yard has a day of its own: sky, sun, a bright ambient and a thin
+    /// haze; inside, the sun comes through only as a faint light from above that shows the facets of
+    /// the rock.
+    /// </summary>
     private static void Environment(SceneEnvironment rs)
     {
         rs.Ambient = new Color(0.2f, 0.19f, 0.2f);
         rs.FogEnabled = true;
         rs.FogColor = new Color(0.02f, 0.02f, 0.025f);
         rs.FogDensity = 0.055f;
-        rs.SkyColor = new Color(0.04f, 0.05f, 0.08f);
-        // A faint light from above everywhere: it costs nothing per lamp and shows the facets of the rock.
-        var fill = SceneKit.Group("LuzRelleno");
-        fill.LocalRotation = Space.Euler(62f, 35f, 0f);
-        fill.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Color = new Color(0.85f, 0.85f, 0.9f); l.Intensity = 0.32f; });
+        rs.SkyColor = Sky;
+        rs.Outdoors = Outdoors();
+        var sun = SceneKit.Group("LuzRelleno");
+        sun.LocalRotation = Space.Euler(52f, 205f, 0f);
+        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Color = new Color(1f, 0.96f, 0.88f); l.Intensity = SunIntensity; });
+    }
+
+    private const float SunIntensity = 1.2f;
+
+    /// <summary>The colour of the sky over the yard.</summary>
+    public static readonly Color Sky = new(0.56f, 0.72f, 0.9f);
+
+    /// <summary>
+    /// Where the yard's look begins: in front of the mouth, and on the hillside above it (which leans
+    /// back over the first metres of the access). Nothing of the mine's inside is on the outer side
+    /// of either plane.
+    /// </summary>
+    public static OutdoorLook Outdoors()
+    {
+        var slope = Vector3.Normalize(new Vector3(0, 1f, 2.9f));
+        return new OutdoorLook
+        {
+            PlaneA = new Vector4(0, 0, 1, MineLayout.MouthZ - 1.1f),
+            PlaneB = new Vector4(slope, 23.6f / new Vector3(0, 1f, 2.9f).Length()),
+            Ambient = new Color(0.5f, 0.5f, 0.55f),
+            FogColor = new Color(0.74f, 0.8f, 0.88f),
+            FogDensity = 0.012f,
+            // The faint light from above the mine had of old, out of the same sun.
+            SunIndoors = 0.3f / SunIntensity,
+        };
     }
 }

@@ -147,6 +147,17 @@ public static class MainGalleryBuilder
         if (p.Length - 0.2f - from > 0.5f) yield return (from, p.Length - 0.2f);
     }
 
+    /// <summary>A point on a piece's wall moved along it to halfway between two arch sets, so no arch leg stands in front of a sign there.</summary>
+    private static Vector3 ClearOfArches(TunnelPiece p, Vector3 at)
+    {
+        int arches = (int)(p.Length / ArchSpacing);
+        float step = (p.Length - 1.6f) / Math.Max(1, arches);
+        float s = p.AlongOf(at);
+        float k = MathF.Round((s - 0.8f) / step - 0.5f);
+        float clear = 0.8f + (k + 0.5f) * step;
+        return at + p.Forward * (clear - s);
+    }
+
     /// <summary>A lettered sign above every gallery mouth, facing into the main gallery.</summary>
     private static void Signs(SceneObject root, MineTunnels tunnels)
     {
@@ -166,6 +177,7 @@ public static class MainGalleryBuilder
         {
             string key = room.Name switch { "Bodega" => "Bodega", "Tableros" => "Tableros", _ => "Capacitacion" };
             var at = room.Door - room.Forward * 0.25f + new Vector3(0, 2.2f, 0) + Vector3.UnitZ * 2.45f;
+            at = ClearOfArches(tunnels.Main[0], at);
             SignAtlas.Board(sheets.Signs, sheets.Props, key, at, -room.Forward, key == "Bodega" ? 1.3f : 1.2f);
         }
         var bay = MineLayout.ParkingBay;
@@ -176,7 +188,7 @@ public static class MainGalleryBuilder
         var access = tunnels.Main[0];
         SignAtlas.Board(sheets.Signs, sheets.Props, "Epp", access.Point(4f, access.Profile.HalfWidth - 0.3f, 1.9f), -access.Right, 1.1f);
         // On the west wall, clear of the doors and their signs across the way, for whoever comes up from the crossing.
-        SignAtlas.Board(sheets.Signs, sheets.Props, "Salida", access.Point(29f, access.Profile.HalfWidth - 0.3f, 2.2f), -access.Right, 0.8f);
+        SignAtlas.Board(sheets.Signs, sheets.Props, "Salida", ClearOfArches(access, access.Point(29f, access.Profile.HalfWidth - 0.3f, 2.2f)), -access.Right, 0.8f);
         sheets.Emit(root, "Letreros");
     }
 }

@@ -20,10 +20,13 @@ public static class MouthBuilder
         Hillside(sheets.Rock, access);
         Embankments(sheets.Rock);
         Yard(sheets.Rock);
+        YardProps(sheets, solids);
+        Hills(sheets.Rock);
         Portal(sheets, access);
         Office(sheets, solids);
         Barrels(sheets.Props, solids);
         sheets.Emit(root, "Exterior");
+        SkyDome(root);
 
         float floor = MineLayout.YardFloor;
         solids.Add(new BoxSolid(new Vector3(0, floor - 0.5f, (MineLayout.MouthZ + YardEndZ) * 0.5f), new Vector3(YardHalfWidth * 2f + 2f, 1f, YardEndZ - MineLayout.MouthZ + 1f), Quaternion.Identity));
@@ -46,11 +49,9 @@ public static class MouthBuilder
         sheets.Props.Box(place, new Vector3(0.7f, 0.45f, 0.3f), MinePalette.SteelDark);
         sheets.Glow.Box(Matrix4x4.CreateTranslation(0, 0, 0.16f) * place, new Vector3(0.6f, 0.36f, 0.03f), Color.White);
         sheets.Emit(root, "Reflector");
-        SceneKit.Spotlight(root, "ReflectorBocamina", head + aim * 0.3f, aim, new Color(0.95f, 0.96f, 1f), 2.4f, 19f, 70f);
+        SceneKit.Spotlight(root, "ReflectorBocamina", head + aim * 0.3f, aim, new Color(0.95f, 0.96f, 1f), 1.1f, 19f, 70f);
         SceneKit.Lamp(root, "LamparaPortal", new Vector3(0, 4.2f, MineLayout.MouthZ + 1.4f), new Color(1f, 0.82f, 0.55f), 1.2f, 7f);
         SceneKit.Lamp(root, "LamparaPatio", new Vector3(-9f, 3.2f, 18f), new Color(1f, 0.85f, 0.6f), 1.1f, 9f);
-        // The night sky's faint light over the yard; it does not reach into the mine.
-        SceneKit.Lamp(root, "LuzNocturna", new Vector3(0, 16f, 24f), new Color(0.55f, 0.65f, 0.9f), 0.55f, 19f);
     }
 
     /// <summary>The rock face around the mouth: rings grown out of the access's first ring, leaning back into the hill.</summary>
@@ -101,6 +102,43 @@ public static class MouthBuilder
         }
     }
 
+    /// <summary>
+    /// The sky as a dome over the yard, from a pale horizon to a deeper blue overhead: so it shows out
+    /// of the mouth too, where the view starts in the dark. It stops short of the hill the mine is
+    /// driven into, and nowhere reaches the mine.
+    /// </summary>
+    private static void SkyDome(SceneObject root)
+    {
+        var sheet = new MeshSheet();
+        var horizon = new Color(0.8f, 0.86f, 0.92f);
+        var zenith = new Color(0.36f, 0.56f, 0.86f);
+        const int around = 24, up = 6;
+        float lowestZ = MineLayout.MouthZ + 1f;
+        Vector3 P(int i, int j)
+        {
+            float ang = MathF.Tau * i / around;
+            float el = (MathF.PI * 0.5f) * j / up - 0.06f;
+            var p = YardCentre + new Vector3(MathF.Cos(ang) * MathF.Cos(el), MathF.Sin(el), MathF.Sin(ang) * MathF.Cos(el)) * SkyRadius;
+            return p with { Z = MathF.Max(p.Z, lowestZ) };
+        }
+        for (int j = 0; j < up; j++)
+        {
+            var c0 = Color.Lerp(horizon, zenith, MathF.Pow(j / (float)up, 0.7f));
+            var c1 = Color.Lerp(horizon, zenith, MathF.Pow((j + 1) / (float)up, 0.7f));
+            for (int i = 0; i < around; i++)
+            {
+                var a = P(i, j); var b = P(i + 1, j); var c = P(i + 1, j + 1); var d = P(i, j + 1);
+                // Only what lies over the yard side of the hill.
+                if (MathF.Max(MathF.Max(a.Z, b.Z), MathF.Max(c.Z, d.Z)) <= lowestZ + 0.01f) continue;
+                var inward = YardCentre - (a + c) * 0.5f;
+                var col = Color.Lerp(c0, c1, 0.5f);
+                sheet.Triangle(a, b, c, col, inward);
+                sheet.Triangle(a, c, d, col, inward);
+            }
+        }
+        SceneKit.Static(root, "Cielo", sheet, MinePalette.Sky);
+    }
+
     private static void Quad(MeshSheet sheet, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing)
     {
         var ra = Rock.Displace(a); var rb = Rock.Displace(b); var rc = Rock.Displace(c); var rd = Rock.Displace(d);
@@ -109,20 +147,113 @@ public static class MouthBuilder
         sheet.Triangle(ra, rc, rd, Rock.FaceColor((a + c + d) / 3f, f) * 0.95f, f);
     }
 
-    /// <summary>The yard's gravel, with a darker track where the trucks drive.</summary>
+    /// <summary>
+    /// The yard's ground: packed earth and gravel in patches of dusty ochre and grey, a darker track
+    /// worn where the trucks drive, wheel ruts along it and a few puddles.
+    /// </summary>
     private static void Yard(MeshSheet sheet)
     {
         float y = MineLayout.YardFloor;
-        for (float z = MineLayout.MouthZ; z < YardEndZ - 0.01f; z += 1.5f)
-            for (float x = -YardHalfWidth; x < YardHalfWidth - 0.01f; x += 1.6f)
+        const float step = 1f;
+        var dust = new Color(0.56f, 0.49f, 0.39f);
+        var gravel = new Color(0.46f, 0.45f, 0.43f);
+        for (float z = MineLayout.MouthZ; z < YardEndZ - 0.01f; z += step)
+            for (float x = -YardHalfWidth; x < YardHalfWidth - 0.01f; x += step)
             {
-                var a = new Vector3(x, y, z); var b = new Vector3(x + 1.6f, y, z);
-                var c = new Vector3(x + 1.6f, y, z + 1.5f); var d = new Vector3(x, y, z + 1.5f);
-                var col = Rock.FloorColor((a + c) * 0.5f) * 1.05f;
-                float track = MathF.Abs(x + 0.8f - TrackX(z + 0.75f));
-                if (track < 1.6f) col = col * 0.8f;
+                var a = new Vector3(x, y, z); var b = new Vector3(x + step, y, z);
+                var c = new Vector3(x + step, y, z + step); var d = new Vector3(x, y, z + step);
+                var mid = (a + c) * 0.5f;
+                // Broad patches of earth and gravel, and a grain finer than a patch.
+                float patch = ValueNoise.Fractal(mid * 0.12f, 31);
+                float grain = ValueNoise.Hash01((int)MathF.Floor(x), 0, (int)MathF.Floor(z), 57);
+                var col = Color.Lerp(dust, gravel, Math.Clamp(patch * 1.4f - 0.2f, 0f, 1f)) * (0.96f + 0.06f * grain);
+                float track = MathF.Abs(mid.X - TrackX(mid.Z));
+                if (track < 1.9f) col = Color.Lerp(col, new Color(0.33f, 0.3f, 0.27f), 0.55f * (1f - track / 1.9f) + 0.2f);
+                if (MathF.Abs(track - 1.05f) < 0.3f) col = col * 0.82f;
                 sheet.Quad(a, b, c, d, col, Vector3.UnitY);
             }
+        // Puddles beside the track, where the ground is lowest.
+        foreach (var (px, pz, r) in new[] { (3.4f, 15.5f, 0.9f), (-2.6f, 11f, 0.6f), (8.8f, 24f, 1.2f), (-5.5f, 28f, 0.8f) })
+            sheet.Cylinder(Matrix4x4.CreateTranslation(px, y + 0.006f, pz), r, 0.01f, 9, new Color(0.22f, 0.26f, 0.3f));
+    }
+
+    /// <summary>
+    /// What a mine yard holds: heaps of broken ore, a stack of timber for the supports, traffic
+    /// cones by the track and a fence across the far end.
+    /// </summary>
+    private static void YardProps(MineSheets sheets, List<BoxSolid> solids)
+    {
+        float y = MineLayout.YardFloor;
+        foreach (var (hx, hz, r, h) in new[] { (11.5f, 27.5f, 3.2f, 2.6f), (7.2f, 30.5f, 2.4f, 1.8f) })
+        {
+            var foot = new Vector3(hx, y, hz);
+            sheets.Rock.Cylinder(Matrix4x4.CreateTranslation(foot), r, h, 9, new Color(0.42f, 0.38f, 0.34f), true, 0.35f);
+            for (int k = 0; k < 7; k++)
+            {
+                float ang = k * 0.9f + hx;
+                var at = foot + new Vector3(MathF.Cos(ang) * r * 0.95f, 0.12f, MathF.Sin(ang) * r * 0.95f);
+                sheets.Rock.Stone(at, new Vector3(0.28f, 0.2f, 0.25f), k + (int)hx * 5, new Color(0.45f, 0.4f, 0.36f));
+            }
+            solids.Add(new BoxSolid(foot + new Vector3(0, h * 0.3f, 0), new Vector3(r * 1.5f, h * 0.6f, r * 1.5f), Quaternion.Identity));
+        }
+        // Timber for the supports, stacked on bearers.
+        var stack = new Vector3(-11.5f, y, 28.5f);
+        for (int layer = 0; layer < 4; layer++)
+            for (int k = 0; k < 5 - layer; k++)
+            {
+                float u = (k - (4 - layer) * 0.5f) * 0.26f;
+                var p = stack + new Vector3(u, 0.12f + layer * 0.24f, 0);
+                sheets.Props.Beam(p - new Vector3(0, 0, 1.6f), p + new Vector3(0, 0, 1.6f), 0.22f, layer % 2 == 0 ? MinePalette.Timber : MinePalette.TimberDark);
+            }
+        solids.Add(new BoxSolid(stack + new Vector3(0, 0.5f, 0), new Vector3(1.4f, 1f, 3.3f), Quaternion.Identity));
+        // Cones along the track by the mouth.
+        foreach (var (cx, cz) in new[] { (-2.4f, 9.5f), (2.4f, 9.5f), (-2.6f, 12.5f), (4.1f, 12.8f) })
+        {
+            var p = new Vector3(cx, y, cz);
+            sheets.Props.Box(p + new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f), MinePalette.Black);
+            sheets.Props.Cylinder(Matrix4x4.CreateTranslation(p + new Vector3(0, 0.04f, 0)), 0.14f, 0.55f, 7, new Color(0.95f, 0.4f, 0.08f), true, 0.03f);
+            sheets.Props.Cylinder(Matrix4x4.CreateTranslation(p + new Vector3(0, 0.26f, 0)), 0.085f, 0.08f, 7, MinePalette.White, false, 0.07f);
+        }
+        // A wire fence across the far end of the yard.
+        float fz = YardEndZ - 0.3f;
+        for (float fx = -YardHalfWidth; fx <= YardHalfWidth + 0.01f; fx += 2.5f)
+            sheets.Props.Rod(new Vector3(fx, y, fz), new Vector3(fx, y + 1.8f, fz), 0.04f, 5, MinePalette.SteelDark);
+        foreach (float h in new[] { 0.5f, 1.1f, 1.7f })
+            sheets.Props.Beam(new Vector3(-YardHalfWidth, y + h, fz), new Vector3(YardHalfWidth, y + h, fz), 0.02f, MinePalette.SteelDark);
+    }
+
+    /// <summary>
+    /// The hills around the yard, far enough to stand against the sky: a ring of earth and rock
+    /// ridges behind the banks and beyond the fence, the last thing seen out of the mouth.
+    /// </summary>
+    private static readonly Vector3 YardCentre = new(0, MineLayout.YardFloor - 1f, 20f);
+    private const float HillsFrom = 21f, HillsTo = 28f, SkyRadius = 31f;
+
+    private static void Hills(MeshSheet rock)
+    {
+        var centre = YardCentre;
+        const int n = 28;
+        var inner = new Vector3[n + 1];
+        var outer = new Vector3[n + 1];
+        for (int i = 0; i <= n; i++)
+        {
+            // From the hill the mine is driven into, round by the far end of the yard and back.
+            float ang = MathF.PI * (-0.08f + 1.16f * i / n);
+            var dir = new Vector3(MathF.Cos(ang), 0, MathF.Sin(ang));
+            float ridge = 7f + 9f * ValueNoise.Fractal(new Vector3(i * 0.45f, 0, 3f), 71);
+            inner[i] = centre + dir * HillsFrom;
+            outer[i] = centre + dir * HillsTo + new Vector3(0, ridge * 0.75f, 0);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var a = inner[i]; var b = inner[i + 1]; var c = outer[i + 1]; var d = outer[i];
+            var mid = (a + b + c + d) * 0.25f;
+            var normal = Vector3.Normalize(Vector3.Cross(c - b, a - b));
+            if (normal.Y < 0) normal = -normal;
+            var col = Color.Lerp(new Color(0.5f, 0.44f, 0.34f), new Color(0.44f, 0.47f, 0.33f), ValueNoise.Value(mid * 0.1f, 5));
+            rock.Triangle(a, b, c, col, normal);
+            rock.Triangle(a, c, d, col * 0.96f, normal);
+        }
     }
 
     /// <summary>Where the trucks' track runs across the yard.</summary>

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tunelvia.Game.Content.Mine;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Tests.Mine;
+
+public sealed class YardTests
+{
+    [Fact]
+    public void The_yard_has_its_own_daylight_and_every_place_inside_the_mine_keeps_the_mine_s_dark()
+    {
+        using var host = new HeadlessHost(new GameModule());
+        host.LoadScene(MineScene.Name);
+        var look = host.Engine.GetSystem<RenderSettings>();
+        var yard = look.Outdoors;
+        Assert.NotNull(yard);
+        Assert.True(yard.Ambient.R > look.Ambient.R * 2f, "the yard is no brighter than the mine");
+        Assert.True(yard.FogDensity < look.FogDensity / 3f, "the yard is as foggy as the mine");
+        Assert.InRange(yard.SunIndoors, 0.05f, 0.5f);
+
+        // Outdoors: the yard, from the mouth to its fence, up to the sky.
+        var y = MineLayout.Yard;
+        foreach (var p in new[] { new Vector3(0, 1, MineLayout.MouthZ + 1.5f), new Vector3(-15, 0, 30), new Vector3(15, 6, 20), new Vector3(0, 12, 12) })
+            Assert.True(yard.Contains(p), p + " in the yard has the mine's look");
+        Assert.True(y.Contains(new Vector3(0, 1, 20)));
+
+        // Indoors: every room, every gallery and every stretch of the main gallery, floor to roof.
+        var boxes = MineLayout.Volume("Main_Gallery").Boxes
+            .Concat(MineLayout.Galleries.Select(g => g.Span(0.2f, g.Length, g.Profile.Height)))
+            .Concat(new[] { MineLayout.Storage, MineLayout.Boards, MineLayout.Classroom }.Select(r => r.Floor(0f, r.Profile.Height)))
+            .Select(b => new Aabb(b.Min, b.Max with { Z = MathF.Min(b.Max.Z, MineLayout.MouthZ - 1.2f) }));
+        foreach (var b in boxes)
+            Assert.True(yard.Indoors(b.Min, b.Max + new Vector3(0, 0.3f, 0), 0f), "part of the mine at " + b.Min + "–" + b.Max + " has the yard's look");
+        Assert.False(yard.Contains(new Vector3(0, 1, MineLayout.MouthZ - 2f)), "the access just inside the mouth has the yard's look");
+    }
+}
