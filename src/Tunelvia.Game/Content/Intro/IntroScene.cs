@@ -88,7 +88,7 @@ public static partial class IntroScene
         var o = new SceneObject("Camara") { LocalPosition = OpeningView };
         o.LocalRotation = Geo.LookRotation(Vector3.Normalize(new Vector3(0, 1.4f, 4f) - OpeningView));
         o.AddComponent<Camera>(c => { c.IsMain = true; c.FieldOfView = 55f; c.Far = 120f; c.ClearColor = new Color(0.2f, 0.24f, 0.34f); });
-        var toMenu = Quaternion.Normalize(Geo.LookRotation(Vector3.Normalize(new Vector3(0.6f, 1.1f, 0f) - MenuView)));
+        var toMenu = Quaternion.Normalize(Geo.LookRotation(Vector3.Normalize(new Vector3(-0.5f, 1.1f, 0f) - MenuView)));
         var ctl = new AnimatorController("Camara");
         ctl.AddTrigger("bFin");
         var opening = new AnimationClip("aApertura", loop: true).Position("", (0f, OpeningView), (6f, OpeningView + new Vector3(0.4f, 0.1f, 0.3f)), (12f, OpeningView));
@@ -105,7 +105,7 @@ public static partial class IntroScene
 
     private static SceneObject Miner()
     {
-        var o = SceneKit.At("Minero", null, new Vector3(0.6f, 0f, 0f), yaw: 200f);
+        var o = SceneKit.At("Minero", null, new Vector3(0.9f, 0f, 0f), yaw: 205f);
         Figure.Build("Figura", o, GlobalVars.iAvatar == 1 ? FigureLook.Man : FigureLook.Woman);
         o.AddComponent<Animator>(a => a.Controller = Figure.Controller("Figura"));
         return o;
