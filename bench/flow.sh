@@ -33,8 +33,13 @@ if command -v xvfb-run > /dev/null || [ -n "${DISPLAY:-}" ]; then
   run --data-dir "$tmp/data" --frames 600 > /dev/null 2>&1 || true
   start=$(date +%s%N)
   run --data-dir "$tmp/data" --frames 400 2>&1 | while read -r line; do
+    now=$(date +%s%N)
     case "$line" in
-      *'"_00_Intro_V2" loaded'*) echo "window: second start to the intro: $(( ($(date +%s%N) - start) / 1000000 )) ms (program start, window, logos, loading)";;
+      'Tunelvia starting'*) began=$now;;
+      ready) shown=$now;;
+      *'"_00_Intro_V2" loaded'*)
+        echo "window: second start to the intro: $(( (now - start) / 1000000 )) ms from the launch (runtime and display start included)," \
+          "$(( (now - began) / 1000000 )) ms from the program's first line, $(( (now - shown) / 1000000 )) ms from its first frame";;
     esac
   done
 fi

@@ -22,7 +22,7 @@ public sealed class BootRefs
 public static class BootContent
 {
     /// <summary>Seconds the logos take to appear and stay; short, since every start goes through them.</summary>
-    public const float LogoSeconds = 1.2f;
+    public const float LogoSeconds = 1f;
 
     public static BootRefs Build()
     {
@@ -56,10 +56,10 @@ public static class BootContent
 
         var clear = new Color(1, 1, 1, 0);
         var appear = new AnimationClip("aAparecerLogos")
-            .Color("imgEmblema", (0f, clear), (0.5f, Color.White), (LogoSeconds, Color.White))
-            .Scale("imgEmblema", (0f, new Vector3(0.82f)), (0.5f, Vector3.One), (LogoSeconds, Vector3.One))
-            .Color("txtNombre", (0f, UiKit.Amber.WithAlpha(0)), (0.2f, UiKit.Amber.WithAlpha(0)), (0.7f, UiKit.Amber), (LogoSeconds, UiKit.Amber))
-            .Color("txtLema", (0f, UiKit.Ink.WithAlpha(0)), (0.4f, UiKit.Ink.WithAlpha(0)), (0.9f, UiKit.Ink), (LogoSeconds, UiKit.Ink));
+            .Color("imgEmblema", (0f, clear), (0.45f, Color.White), (LogoSeconds, Color.White))
+            .Scale("imgEmblema", (0f, new Vector3(0.82f)), (0.45f, Vector3.One), (LogoSeconds, Vector3.One))
+            .Color("txtNombre", (0f, UiKit.Amber.WithAlpha(0)), (0.15f, UiKit.Amber.WithAlpha(0)), (0.6f, UiKit.Amber), (LogoSeconds, UiKit.Amber))
+            .Color("txtLema", (0f, UiKit.Ink.WithAlpha(0)), (0.3f, UiKit.Ink.WithAlpha(0)), (0.75f, UiKit.Ink), (LogoSeconds, UiKit.Ink));
         var fade = new AnimationClip("aFinAparecerLogos")
             .Color("imgEmblema", (0f, Color.White), (0.4f, clear));
         var ctl = new AnimatorController("Logos");
