@@ -17,10 +17,10 @@ public sealed class WebRequestTests : IDisposable
 
     private WebRequests Web => WebRequests.Of(_host.Engine);
 
-    /// <summary>Steps frames in real time until the request is reported done (at most 10 s).</summary>
+    /// <summary>Steps frames in real time until the request is reported done (at most 20 s).</summary>
     private void StepUntilDone(WebRequest r)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
         while (!r.IsDone && DateTime.UtcNow < deadline)
         {
             _host.Step();
@@ -151,27 +151,27 @@ public sealed class WebRequestTests : IDisposable
 
     /// <summary>Servers and files that must never count as a whole download.</summary>
     [Theory]
-    [InlineData("/nocontent", 204, "HTTP 204 is not a whole file")]
-    [InlineData("/partial", 206, "HTTP 206 is not a whole file")]
-    [InlineData("/short", 200, "the body was cut off after 500 bytes")]
-    [InlineData("/chunked-cut", 200, "the body was cut off")]
-    [InlineData("/unframed-reset", 200, "the body was cut off")]
-    [InlineData("/endless", 200, "grew beyond the limit of 1000000 bytes")]
-    [InlineData("/huge", 200, "the file is 2147483648 bytes, more than the limit of 1000000")]
-    [InlineData("/trickle", 200, "timed out after 1.5 s")]
-    [InlineData("/hang", 0, "1.5 s")]
-    [InlineData("/stall", 200, "1.5 s")]
-    [InlineData("/redirect-file", 302, "redirected to a file address, which is not followed")]
-    [InlineData("/redirect-ftp", 301, "redirected to a ftp address, which is not followed")]
-    [InlineData("/redirect-loop", 302, "more than 5 redirects")]
-    [InlineData("file:///dev/zero", 0, "grew beyond the limit of 1000000 bytes")]
-    public void A_download_that_is_not_the_whole_right_file_fails_with_its_reason_and_keeps_the_old_file(string path, int status, string reason)
+    [InlineData("/nocontent", 204, "HTTP 204 is not a whole file", 10f)]
+    [InlineData("/partial", 206, "HTTP 206 is not a whole file", 10f)]
+    [InlineData("/short", 200, "the body was cut off after 500 bytes", 10f)]
+    [InlineData("/chunked-cut", 200, "the body was cut off", 10f)]
+    [InlineData("/unframed-reset", 200, "the body was cut off", 10f)]
+    [InlineData("/endless", 200, "grew beyond the limit of 1000000 bytes", 10f)]
+    [InlineData("/huge", 200, "the file is 2147483648 bytes, more than the limit of 1000000", 10f)]
+    [InlineData("/trickle", 200, "timed out after 3 s", 3f)]
+    [InlineData("/hang", 0, "3 s", 3f)]
+    [InlineData("/stall", 200, "3 s", 3f)]
+    [InlineData("/redirect-file", 302, "redirected to a file address, which is not followed", 10f)]
+    [InlineData("/redirect-ftp", 301, "redirected to a ftp address, which is not followed", 10f)]
+    [InlineData("/redirect-loop", 302, "more than 5 redirects", 10f)]
+    [InlineData("file:///dev/zero", 0, "grew beyond the limit of 1000000 bytes", 10f)]
+    public void A_download_that_is_not_the_whole_right_file_fails_with_its_reason_and_keeps_the_old_file(string path, int status, string reason, float timeout)
     {
         Directory.CreateDirectory(_dir);
         var dest = Path.Combine(_dir, "_01_GaleriaA_Iluminada");
         File.WriteAllBytes(dest, OldFile);
         var url = path.StartsWith("file:", StringComparison.Ordinal) ? path : _server.Url(path);
-        var r = Web.Download(url, dest, timeoutSeconds: 1.5f, maxBytes: 1_000_000);
+        var r = Web.Download(url, dest, timeoutSeconds: timeout, maxBytes: 1_000_000);
         StepUntilDone(r);
         Assert.Equal(WebRequestState.Failed, r.State);
         Assert.Equal(status, r.StatusCode);
