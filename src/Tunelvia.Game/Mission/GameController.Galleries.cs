@@ -151,6 +151,8 @@ public sealed partial class GameController
 
     private RoutineHandle? _highView;
 
+    partial void ShowGalleryHighPressed() => ShowGalleryHigh();
+
     /// <summary>Bound to the height button: a fixed camera shows how high the gallery is.</summary>
     public void ShowGalleryHigh()
     {

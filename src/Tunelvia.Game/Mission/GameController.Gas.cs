@@ -26,6 +26,8 @@ public sealed partial class GameController
 
     private Action? _updateGas;
 
+    partial void CheckSensorPressed() => CheckSensor();
+
     /// <summary>The sensor button's highlight stopped.</summary>
     public void fQuitarAnimSensor() => animBtnSensor?.SetTrigger("Stop");
 
@@ -76,8 +78,9 @@ public sealed partial class GameController
             return;
         }
         pnlValues?.Show();
+        UpdateGasValues();
         _updateGas ??= UpdateGasValues;
-        CallRepeating(_updateGas, 0f, 1f);
+        CallRepeating(_updateGas, 1f, 1f);
         StartRoutine(ReadingsPanelTimer());
     }
 

@@ -168,7 +168,7 @@ public sealed partial class GameController
         var template = Engine.Resources.Load<SceneObject>(ItemButtonTemplate);
         if (template == null || pnlToolBox == null) return null;
         var button = Instantiate(template, pnlToolBox);
-        button.Name = ItemButtonTemplate;
+        button.Name = ItemButtonTemplate + id.ToString(CultureInfo.InvariantCulture);
         var ui = button.GetComponent<UiButton>();
         var captured = button;
         ui?.AddClickHandler(() => onClickToolBoxItem(captured));
@@ -336,6 +336,6 @@ public sealed partial class GameController
     }
 
     /// <summary>The machine zone the player stands in checks its prerequisites again.</summary>
-    partial void RecheckMachineZone();
+    private void RecheckMachineZone() => ZonaCol?.GetComponent<ZonaCollider>()?.RevisarDatos();
 }
 #pragma warning restore CA1707

@@ -86,6 +86,7 @@ public static class MineScene
             if (v.Kind == VolumeKind.Danger) refs.DangerZones.Add(o);
         }
         Mission(controller, hudCanvas);
+        MissionZones.Wire(refs, controller.GetComponent<GameController>()!, hudCanvas, ctx.Engine);
         HandOver(ctx.Scene, refs);
         return refs;
     }

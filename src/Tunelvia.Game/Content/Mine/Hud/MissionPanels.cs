@@ -25,9 +25,10 @@ public static class MissionPanels
         Briefing(canvas, gc);
         PauseMenu(canvas, gc);
         Confirmation(canvas, gc);
-        StorageQuestion(canvas, gc);
+        // The blocker sits under every window that shows it.
         gc.goBackground = BlockerPanel("goBackground", canvas);
         gc.goBackground.SetActive(false);
+        StorageQuestion(canvas, gc);
         ButtonsMessage(canvas, gc);
         GeneralMessage(canvas, gc);
     }
