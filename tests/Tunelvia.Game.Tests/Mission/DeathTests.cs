@@ -30,7 +30,7 @@ public sealed class DeathTests
     {
         using var m = new MissionHost(closeBriefing: true);
         var player = m.Gc.goPlayer!;
-        player.LocalPosition = new System.Numerics.Vector3(3f, -0.5f, -5f);
+        m.StandAt(new System.Numerics.Vector3(3f, -0.5f, -5f));
         m.Gc.AddCoins(30);
         m.Host.StepFrames(40);
         m.Gc.fLifePercentage = 0.2f;

@@ -25,16 +25,29 @@ public sealed class MissionHost : IDisposable
     /// <summary>The player stands in the main gallery before its fans are on: oxygen drains a point a second.</summary>
     public void InUnventilatedMainGallery()
     {
-        Gc.TPosicionActual = GameController.TiposPosiciones.Principal;
+        StandAt(new System.Numerics.Vector3(0f, Content.Mine.MineLayout.AccessFloor(-20f) + 0.1f, -20f));
+        Assert.Equal(GameController.TiposPosiciones.Principal, Gc.TPosicionActual);
         Gc.bMainGalery_enable = false;
+    }
+
+    /// <summary>The miner put down at a point of the mine; the messages the walk in brings are acknowledged.</summary>
+    public void StandAt(System.Numerics.Vector3 at)
+    {
+        float life = Gc.fLifePercentage;
+        Gc.goPlayer!.Position = at;
+        Host.StepFrames(3);
+        while (Gc.pnlMessages!.ActiveSelf && Host.PressButton("btnGotit")) Host.StepFrames(2);
+        // The few frames of getting there are not part of what a test measures.
+        Gc.fLifePercentage = life;
     }
 
     /// <summary>The player stands in gallery A's unsafe zone, neither ventilated nor checked: four points a second.</summary>
     public void InUnsafeZoneOfA()
     {
-        Gc.TPosicionActual = GameController.TiposPosiciones.ZonaA;
-        GameController.bPlayer_at_unsafe_zone = true;
-        GameController.cUnsafeZone = 'A';
+        StandAt(Content.Mine.MineLayout.Gallery('A').Point(9f) + new System.Numerics.Vector3(0, 0.15f, 0));
+        Assert.Equal(GameController.TiposPosiciones.ZonaA, Gc.TPosicionActual);
+        Assert.True(GameController.bPlayer_at_unsafe_zone);
+        Assert.Equal('A', GameController.cUnsafeZone);
         Gc.bA_ventilated = false;
         Gc.bCheckSensorGalery_A = false;
     }
