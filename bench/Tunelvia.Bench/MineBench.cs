@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tunelvia.Game;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Content.Mine.Galleries;
+using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Bench;
@@ -27,6 +28,7 @@ internal static class MineBench
                 + $"{host.Engine.FindAll<Collider>(true).Count} colliders, {host.Engine.FindAll<Light>(true).Count} lights, {host.Engine.FindAll<Behaviour>(true).Count} behaviours");
             host.StepFrames(600);
             Measure(host, "standing at the mouth, workers walking");
+            MissionFrame(host);
             host.Input.HoldKey(Key.W);
             host.StepFrames(60);
             Measure(host, "walking down the access behind the camera", frames: 900);
@@ -44,6 +46,39 @@ internal static class MineBench
             host.StepFrames(600);
             Measure(host, "all eleven galleries lit and ventilated (" + host.Engine.FindAll<ParticleSystem>().Sum(p => p.ParticleCount) + " air particles)");
         }
+    }
+
+    /// <summary>
+    /// The mission controller's own part of a frame, in the main gallery before its fans are on
+    /// (oxygen and lamp draining, the alarm and damage sounds on) with the coin counter climbing.
+    /// </summary>
+    private static void MissionFrame(HeadlessHost host)
+    {
+        if (GameController.Instance is not { } gc) return;
+        gc.TPosicionActual = GameController.TiposPosiciones.Principal;
+        gc.bMainGalery_enable = false;
+        // The counter climbs once before, so the numbers it shows are made already, as in a mission that has run a while.
+        gc.AddCoins(Frames + 200, "bench");
+        host.StepFrames(Frames + 260);
+        gc.PayCoins(Frames + 200, "bench");
+        var times = new double[Frames];
+        var sw = new Stopwatch();
+        long allocated = 0;
+        for (int i = 0; i < Frames; i++)
+        {
+            host.Step(1f / 60f);
+            gc.fLifePercentage = 100f;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            gc.OnFrame();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        GameController.iNewCoinCount = GameController.iCoinCount;
+        gc.TPosicionActual = GameController.TiposPosiciones.Afuera;
+        Array.Sort(times);
+        Console.WriteLine($"mine: the mission controller's own frame in bad air, coin counter moving: median {times[Frames / 2] * 1000:0.0} us, "
+            + $"p99 {times[Frames * 99 / 100] * 1000:0.0} us, {allocated / (double)Frames:0} bytes allocated per frame");
     }
 
     private static int Count<T>(HeadlessHost host) =>

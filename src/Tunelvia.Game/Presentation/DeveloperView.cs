@@ -9,7 +9,7 @@ namespace Tunelvia.Game.Presentation;
 /// developer view setting (Developer:View, or the environment variable TUNELVIA_VIEW) holds
 /// commands separated by ';' —
 /// "miner=x,y,z,yaw" puts the followed miner there with the camera behind it,
-/// "camera=x,y,z,pitch,yaw" fixes the camera there, "player=goMujer" follows the other miner, "add=Scene,…" adds scenes,
+/// "camera=x,y,z,pitch,yaw" fixes the camera there, "player=goMujer" follows the other miner, "press=btnX,…" presses the mission's buttons by name, "die=N" dies for reason N, "add=Scene,…" adds scenes,
 /// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines,
 /// "dialog=mensaje|certificado|heroico|estacionar|boton" opens a dialog,
 /// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps),
@@ -92,6 +92,14 @@ public sealed class DeveloperView : Behaviour
             case "hide":
                 foreach (var name in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                     Engine.Find(name)?.SetActive(false);
+                break;
+            case "press":
+                foreach (var name in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    Mission.GameController.Instance?.OnButton(name);
+                break;
+            case "die":
+                Flow.GlobalVars.iDeathReason = int.Parse(value, CultureInfo.InvariantCulture);
+                Mission.GameController.Instance?.Die();
                 break;
             case "overlay":
                 Engine.DeveloperOverlay = value == "1";

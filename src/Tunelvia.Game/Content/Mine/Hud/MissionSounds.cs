@@ -40,8 +40,9 @@ public sealed class MissionSounds
         ArgumentNullException.ThrowIfNull(gc);
         var s = Shared;
         gc.asMoneda = Source(controllerObject, "asMoneda", s.Coin, 0.8f, false);
-        gc.asSonidoSinBateria = Source(controllerObject, "asSonidoSinBateria", s.BatteryEmpty, 0.6f, false);
-        gc.asSonidoRecibeDaño = Source(controllerObject, "asSonidoRecibeDaño", s.Damage, 0.7f, false);
+        // These two are started again whenever they end while their cause lasts: a loop does that without restarts.
+        gc.asSonidoSinBateria = Source(controllerObject, "asSonidoSinBateria", s.BatteryEmpty, 0.6f, true);
+        gc.asSonidoRecibeDaño = Source(controllerObject, "asSonidoRecibeDaño", s.Damage, 0.7f, true);
         gc.asSensor = Source(controllerObject, "asSensor", s.Alarm, 0.5f, true);
     }
 
