@@ -13,7 +13,9 @@ public static class HudKit
     public static readonly Color Accent = new(1f, 0.74f, 0.16f);
     public static readonly Color ButtonFace = new(1f, 0.74f, 0.16f);
     public static readonly Color ButtonInk = new(0.08f, 0.08f, 0.1f);
-    public static readonly Color QuietFace = new(0.22f, 0.25f, 0.3f, 0.95f);
+    public static readonly Color QuietFace = new(0.3f, 0.34f, 0.41f, 1f);
+    /// <summary>The windows over the HUD are nearly opaque, so their text reads over any view.</summary>
+    public static readonly Color Window = new(0.05f, 0.06f, 0.08f, 0.94f);
     public static readonly Color Blocker = new(0f, 0f, 0f, 0.55f);
 
     /// <summary>An element whose pivot sits at <paramref name="position"/> from its anchor point in the parent.</summary>
@@ -41,10 +43,11 @@ public static class HudKit
     }
 
     /// <summary>A card: a dark panel with a thin amber rule along its top.</summary>
-    public static SceneObject CardPanel(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, bool rule = true)
+    public static SceneObject CardPanel(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, bool rule = true,
+        bool window = false)
     {
         var o = Element(name, parent, anchor, pivot, position, size);
-        o.AddComponent<UiPanel>().Color = Card;
+        o.AddComponent<UiPanel>().Color = window ? Window : Card;
         if (rule)
         {
             var line = Element("Borde", o, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(size.X, 6));

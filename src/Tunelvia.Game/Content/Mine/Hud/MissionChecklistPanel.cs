@@ -21,7 +21,7 @@ public static class MissionChecklistPanel
         var o = new SceneObject("MisionesMensajes", canvas);
         var behaviour = o.AddComponent<MisionesMensajes>();
         var blocker = BlockerPanel("pnlMisiones", o);
-        var card = CardPanel("pnlTablaMisiones", blocker, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1360, 700));
+        var card = CardPanel("pnlTablaMisiones", blocker, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1360, 700), window: true);
         Text("txtTituloMisiones", card, "Tareas de la misión", 50, Accent, TextAlign.Left, new Vector2(0, 1), new Vector2(0, 1), new Vector2(48, -36), new Vector2(900, 64));
         for (int c = 0; c < Headings.Length; c++)
             Text("txtColumna" + c, card, Headings[c], 28, Dim, TextAlign.Center, new Vector2(0, 1), new Vector2(0.5f, 1),

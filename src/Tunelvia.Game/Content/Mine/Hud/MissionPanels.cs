@@ -36,7 +36,7 @@ public static class MissionPanels
     private static void Briefing(SceneObject canvas, GameController gc)
     {
         gc.pnlBackground = BlockerPanel("pnlBackground", canvas, new Color(0.01f, 0.01f, 0.02f, 0.72f));
-        var card = CardPanel("pnlMission", canvas, Middle, Middle, Vector2.Zero, new Vector2(1100, 560));
+        var card = CardPanel("pnlMission", canvas, Middle, Middle, Vector2.Zero, new Vector2(1100, 560), window: true);
         Text("txtTituloMision", card, "Tu misión", 54, Accent, TextAlign.Left, new Vector2(0, 1), new Vector2(0, 1), new Vector2(56, -44), new Vector2(700, 70));
         gc.txtMission = Text("txtMission", card, "", 42, Ink, TextAlign.TopLeft, new Vector2(0, 1), new Vector2(0, 1), new Vector2(56, -140), new Vector2(990, 170));
         gc.txtMission.Wrap = true;
@@ -49,7 +49,7 @@ public static class MissionPanels
     private static void PauseMenu(SceneObject canvas, GameController gc)
     {
         var menu = BlockerPanel("pnlPauseMenu", canvas);
-        var card = CardPanel("pnlPausa", menu, Middle, Middle, Vector2.Zero, new Vector2(620, 640));
+        var card = CardPanel("pnlPausa", menu, Middle, Middle, Vector2.Zero, new Vector2(620, 640), window: true);
         Text("txtPausa", card, "Pausa", 56, Accent, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(560, 70));
         string[] names = { "btnContinue", "btnShowMission", "btnRestart", "btnExit" };
         string[] labels = { "Continuar", "Ver misión", "Reiniciar", "Salir" };
@@ -64,7 +64,7 @@ public static class MissionPanels
     private static void Confirmation(SceneObject canvas, GameController gc)
     {
         var confirm = BlockerPanel("goConfirmarMsg", canvas);
-        var card = CardPanel("pnlConfirmar", confirm, Middle, Middle, Vector2.Zero, new Vector2(860, 400));
+        var card = CardPanel("pnlConfirmar", confirm, Middle, Middle, Vector2.Zero, new Vector2(860, 400), window: true);
         gc.teMsgConfirmar = Text("teMsgConfirmar", card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(780, 180));
         gc.teMsgConfirmar.Wrap = true;
         Button("btnGotConfirmarSi", card, "Sí", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-20, 44), new Vector2(280, 92), gc.onClickUIButton, fontSize: 38);
@@ -75,7 +75,7 @@ public static class MissionPanels
 
     private static void StorageQuestion(SceneObject canvas, GameController gc)
     {
-        var card = CardPanel("pnlStorageMessage", canvas, Middle, Middle, Vector2.Zero, new Vector2(860, 400));
+        var card = CardPanel("pnlStorageMessage", canvas, Middle, Middle, Vector2.Zero, new Vector2(860, 400), window: true);
         gc.txtStorageMessage = Text("txtStorageMessage", card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(780, 180));
         gc.txtStorageMessage.Wrap = true;
         Button("btnGetItem", card, "Sí", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-20, 44), new Vector2(280, 92), gc.onClickUIButton, fontSize: 38);
@@ -86,7 +86,7 @@ public static class MissionPanels
 
     private static void ButtonsMessage(SceneObject canvas, GameController gc)
     {
-        var card = CardPanel("_pnlMessage", canvas, Middle, Middle, Vector2.Zero, new Vector2(900, 420));
+        var card = CardPanel("_pnlMessage", canvas, Middle, Middle, Vector2.Zero, new Vector2(900, 420), window: true);
         gc._txtMessage = Text("_txtMessage", card, "", 40, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(820, 210));
         gc._txtMessage.Wrap = true;
         gc._btnBtnCenter = Button("btnCentro", card, LabelOk, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(340, 92), gc.onClickUIButton, fontSize: 38);
@@ -100,7 +100,7 @@ public static class MissionPanels
 
     private static void GeneralMessage(SceneObject canvas, GameController gc)
     {
-        var card = CardPanel("pnlMessages", canvas, Middle, Middle, Vector2.Zero, new Vector2(900, 420));
+        var card = CardPanel("pnlMessages", canvas, Middle, Middle, Vector2.Zero, new Vector2(900, 420), window: true);
         gc.txtMessage = Text("txtMessage", card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(820, 210));
         gc.txtMessage.Wrap = true;
         Button("btnGotit", card, LabelOk, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(340, 92), gc.onClickUIButton, fontSize: 38);
