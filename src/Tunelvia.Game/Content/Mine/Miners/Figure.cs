@@ -21,9 +21,21 @@ public static class Figure
         float w = look.Female ? 0.9f : 1f;
         var boots = new Color(0.1f, 0.09f, 0.08f);
 
+        // A woman's figure: a little smaller, narrower at the shoulders and the waist than at the hips.
+        if (look.Female) root.LocalScale = new Vector3(0.95f);
         var torso = SceneKit.At("Torso", root, new Vector3(0, HipHeight, 0));
         var t = new MeshSheet();
-        t.Box(new Vector3(0, 0.26f, 0), new Vector3(0.44f * w, 0.56f, 0.25f), look.Overalls);
+        if (look.Female)
+        {
+            t.Box(new Vector3(0, 0.07f, 0), new Vector3(0.46f * w, 0.16f, 0.27f), look.Overalls); // hips
+            t.Box(new Vector3(0, 0.22f, 0), new Vector3(0.36f * w, 0.16f, 0.22f), look.Overalls); // waist
+            t.Box(new Vector3(0, 0.42f, 0.005f), new Vector3(0.42f * w, 0.26f, 0.25f), look.Overalls); // chest
+        }
+        else
+        {
+            t.Box(new Vector3(0, 0.26f, 0), new Vector3(0.44f, 0.56f, 0.25f), look.Overalls);
+            t.Box(new Vector3(0, 0.49f, 0), new Vector3(0.5f, 0.1f, 0.26f), look.Overalls); // shoulders
+        }
         t.Box(new Vector3(0, 0.36f, 0.128f), new Vector3(0.42f * w, 0.045f, 0.01f), look.Stripes); // reflective band
         t.Box(new Vector3(0, 0.36f, -0.128f), new Vector3(0.42f * w, 0.045f, 0.01f), look.Stripes);
         t.Box(new Vector3(0, 0.02f, 0), new Vector3(0.47f * w, 0.09f, 0.28f), new Color(0.15f, 0.12f, 0.1f)); // belt
@@ -34,13 +46,7 @@ public static class Figure
         var head = SceneKit.At("Cabeza", torso, new Vector3(0, 0.58f, 0));
         var h = new MeshSheet();
         h.Box(new Vector3(0, 0.13f, 0.01f), new Vector3(0.2f, 0.24f, 0.22f), look.Skin);
-        h.Box(new Vector3(-0.05f, 0.16f, 0.12f), new Vector3(0.035f, 0.03f, 0.01f), MinePalette.Black); // eyes
-        h.Box(new Vector3(0.05f, 0.16f, 0.12f), new Vector3(0.035f, 0.03f, 0.01f), MinePalette.Black);
-        if (look.Female)
-        {
-            h.Box(new Vector3(0, 0.1f, -0.1f), new Vector3(0.2f, 0.2f, 0.08f), new Color(0.25f, 0.15f, 0.08f));
-            h.Box(new Vector3(0, -0.02f, -0.15f), new Vector3(0.08f, 0.16f, 0.06f), new Color(0.25f, 0.15f, 0.08f)); // braid
-        }
+        Face(h, look);
         // Helmet: a dome, a brim and the lamp on its front.
         h.Cylinder(Matrix4x4.CreateTranslation(0, 0.22f, 0.01f), 0.14f, 0.11f, 10, look.Helmet, true, 0.09f);
         h.Cylinder(Matrix4x4.CreateTranslation(0, 0.21f, 0.02f), 0.17f, 0.025f, 10, look.Helmet * 0.9f);
@@ -55,6 +61,46 @@ public static class Figure
         Limb(root, "PiernaIzq", new Vector3(-0.11f * w, HipHeight, 0), 0.9f, 0.16f, look.Overalls, boots, look.Stripes, name);
         Limb(root, "PiernaDer", new Vector3(0.11f * w, HipHeight, 0), 0.9f, 0.16f, look.Overalls, boots, look.Stripes, name);
         return root;
+    }
+
+    /// <summary>Where the helmet lamp's glass sits on the head (in the head's own space) and its size.</summary>
+    public static readonly Vector3 LampGlassAt = new(0, 0.27f, 0.177f), LampGlassSize = new(0.052f, 0.042f, 0.006f);
+
+    /// <summary>
+    /// A face that reads as one from a few metres: eyes with their whites, brows, a nose, a mouth
+    /// and ears; a man's brows heavier, with sideburns and a moustache; a woman's lips coloured and
+    /// her hair showing under the helmet, gathered in a ponytail down the back.
+    /// </summary>
+    private static void Face(MeshSheet h, FigureLook look)
+    {
+        const float front = 0.121f;
+        var hair = look.Female ? new Color(0.24f, 0.14f, 0.07f) : new Color(0.16f, 0.12f, 0.09f);
+        foreach (float x in new[] { -0.048f, 0.048f })
+        {
+            h.Box(new Vector3(x, 0.158f, front), new Vector3(0.05f, 0.032f, 0.008f), new Color(0.95f, 0.95f, 0.93f));
+            h.Box(new Vector3(x + MathF.Sign(x) * -0.004f, 0.156f, front + 0.005f), new Vector3(0.024f, 0.03f, 0.006f), new Color(0.12f, 0.08f, 0.05f));
+            h.Box(new Vector3(x, 0.193f, front + 0.002f), new Vector3(0.058f, look.Female ? 0.01f : 0.018f, 0.01f), hair);
+            h.Box(new Vector3(x * 2.2f, 0.14f, 0), new Vector3(0.03f, 0.06f, 0.05f), look.Skin * 0.93f); // ears
+        }
+        h.Box(new Vector3(0, 0.122f, front + 0.016f), new Vector3(0.034f, 0.06f, 0.035f), look.Skin * 0.9f); // nose
+        if (look.Female)
+        {
+            h.Box(new Vector3(0, 0.072f, front + 0.002f), new Vector3(0.066f, 0.02f, 0.01f), new Color(0.72f, 0.26f, 0.3f)); // lips
+            h.Box(new Vector3(0, 0.12f, -0.105f), new Vector3(0.22f, 0.2f, 0.05f), hair); // hair at the back
+            foreach (float x in new[] { -0.107f, 0.107f })
+                h.Box(new Vector3(x, 0.15f, -0.045f), new Vector3(0.026f, 0.14f, 0.11f), hair); // at the sides, behind the ears
+            h.Box(new Vector3(0, 0.2f, front - 0.005f), new Vector3(0.2f, 0.03f, 0.02f), hair); // fringe under the brim
+            h.Box(new Vector3(0, 0.05f, -0.14f), new Vector3(0.075f, 0.05f, 0.05f), new Color(0.85f, 0.2f, 0.3f)); // hair tie
+            h.Box(new Vector3(0, -0.06f, -0.148f), new Vector3(0.07f, 0.18f, 0.05f), hair); // ponytail
+        }
+        else
+        {
+            h.Box(new Vector3(0, 0.07f, front + 0.002f), new Vector3(0.064f, 0.014f, 0.01f), new Color(0.42f, 0.18f, 0.16f)); // mouth
+            h.Box(new Vector3(0, 0.094f, front + 0.004f), new Vector3(0.08f, 0.016f, 0.012f), hair); // moustache
+            foreach (float x in new[] { -0.1f, 0.1f })
+                h.Box(new Vector3(x, 0.17f, 0.05f), new Vector3(0.012f, 0.07f, 0.05f), hair); // sideburns
+            h.Box(new Vector3(0, 0.15f, -0.1f), new Vector3(0.2f, 0.1f, 0.03f), hair); // short hair at the back
+        }
     }
 
     /// <summary>An arm or leg hanging from its joint: sleeve, reflective band, and hand or boot at the end.</summary>

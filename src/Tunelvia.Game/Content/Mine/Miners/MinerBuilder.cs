@@ -26,10 +26,16 @@ public static class MinerBuilder
         var head = figure.FindChild("Torso/Cabeza")!;
         var lamp = SceneKit.At("Lampara", head, new Vector3(0, 0.27f, 0.2f));
         lamp.LocalRotation = Space.Euler(12f, 0, 0);
-        lamp.AddComponent<Light>(l =>
+        var light = lamp.AddComponent<Light>(l =>
         {
             l.Kind = LightKind.Spot; l.Color = new Color(1f, 0.95f, 0.82f); l.Intensity = 2.1f; l.Range = 12f; l.SpotAngle = 64f;
         });
+        // The lamp's glass glows while the lamp is lit; it shares the figure's draw (same picture, its own glow).
+        var glass = SceneKit.At("VidrioLampara", head, Figure.LampGlassAt);
+        var g = new MeshSheet();
+        g.Box(Vector3.Zero, Figure.LampGlassSize, Color.White);
+        SceneKit.Moving(glass, g.ToMesh(name + "_VidrioLampara"), MinePalette.Glow);
+        lamp.AddComponent<HelmetLampGlow>(h => { h.lamp = light; h.glass = glass.GetComponent<MeshRenderer>(); });
         var animator = root.AddComponent<Animator>(a => a.Controller = Figure.Controller(BodyName + "/Figura"));
         var steps = root.AddComponent<AudioSource>(a => a.Volume = 0.55f);
         root.AddComponent<MinerWalk>(w =>
