@@ -23,7 +23,12 @@ internal static class DesktopApp
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Tunelvia");
+        // Settings made in code skip the loader's check: the window is held to sizes drivers can make.
+        int width = Math.Clamp(settings.WindowWidth, 320, DesktopSettings.MaxWindowSide);
+        int height = Math.Clamp(settings.WindowHeight, 200, DesktopSettings.MaxWindowSide);
+        if (width != settings.WindowWidth || height != settings.WindowHeight)
+            Log.Write("Window size " + settings.WindowWidth + "x" + settings.WindowHeight + " out of range, opened at " + width + "x" + height);
+        Raylib.InitWindow(width, height, "Tunelvia");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Tunelvia: the window could not be opened. " + DisplayCheck.Advice);
