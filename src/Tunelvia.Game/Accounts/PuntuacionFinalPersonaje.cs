@@ -27,6 +27,10 @@ public sealed class PuntuacionFinalPersonaje : Behaviour
     public SceneObject? goRanking5;
     /// <summary>Shown and hidden with the player's row (its separator).</summary>
     public SceneObject? goRanking5_;
+    /// <summary>The background of a top row that holds the player's own nick.</summary>
+    public Color colorFilaJugador = new(0.24f, 0.19f, 0.06f);
+
+    private Color[]? _rowColors;
 
     public override void OnCreate()
     {
@@ -48,11 +52,17 @@ public sealed class PuntuacionFinalPersonaje : Behaviour
         ObjShowMessage?.Show();
     }
 
-    /// <summary>The close button: the window goes and the mission controller carries on.</summary>
+    /// <summary>
+    /// The close button: the window goes and the mission controller's briefing routine runs. When
+    /// the briefing panel is still open under the window its own button runs the routine; after
+    /// the routine has run (the final count) it would only open the pause menu: then the window
+    /// just closes.
+    /// </summary>
     public void CerrarMisiones()
     {
         ObjShowMessage?.Hide();
-        GameController.Instance?.ClickBotonEntendido();
+        var gc = GameController.Instance;
+        if (gc != null && gc.bFirstTime && !gc.bLevel_Completed && !gc.pnlMission.IsShown()) gc.ClickBotonEntendido();
     }
 
     public void CreateLista()
@@ -62,9 +72,12 @@ public sealed class PuntuacionFinalPersonaje : Behaviour
         var list = _BaseDatos.Singleton?.ldatos ?? new List<_BaseDatos.DatosUsuario>();
         Log.Write(string.Join(" - ", list.Take(4).Select(d => d._nombre)));
         SceneObject?[] rows = [goRanking1, goRanking2, goRanking3, goRanking4];
+        _rowColors ??= rows.Select(r => r?.GetComponent<UiPanel>()?.Color ?? Color.Clear).ToArray();
         for (int k = 0; k < rows.Length; k++)
         {
             var entry = k < list.Count ? list[k] : null;
+            if (rows[k]?.GetComponent<UiPanel>() is { } back)
+                back.Color = entry != null && entry._id == Flow.Game.current.Nombre && entry._id.Length > 0 ? colorFilaJugador : _rowColors[k];
             SetText(rows[k], "txtNombre", entry?._id ?? Dash);
             SetText(rows[k], "txtPuntaje", entry == null ? Dash : entry._puntaje.ToString(CultureInfo.InvariantCulture));
         }

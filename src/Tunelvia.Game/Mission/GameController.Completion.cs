@@ -16,6 +16,8 @@ public sealed partial class GameController
     public const float ProbeTimeoutSeconds = 8f;
     /// <summary>Coins awarded on completion.</summary>
     public const int CompletionBonusCoins = 20;
+    /// <summary>The end-of-game button's way on, under <see cref="BotonFinalJuego"/>.</summary>
+    public const string NextLevelButton = "btnSiguienteNivel";
 
     /// <summary>The mission was completed and its final count still waits for the device to be online.</summary>
     public bool bFinalCountPending;
@@ -134,6 +136,19 @@ public sealed partial class GameController
         StartRoutine(RoutineScore());
     }
 
+    /// <summary>For the developer view: the ranking closed as the trainee would, every gallery of the level done, the completion check.</summary>
+    public void DeveloperFinishLevel()
+    {
+        if (PuntuacionFinalPersonaje.instance?.ObjShowMessage is { ActiveSelf: true }) PuntuacionFinalPersonaje.instance.CerrarMisiones();
+        switch (iLevel)
+        {
+            case 1: bC_blocked = bF_blocked = bA_enable = bC_enable = bF_enable = true; break;
+            case 2: bB_Desatada = bD_Desatada = bE_Desatada = bG_Desatada = true; break;
+            default: bJ_ShotCrete = bI_ShotCrete = bH_Desatada = bK_Desatada = true; break;
+        }
+        CheckMissionIsDone();
+    }
+
     /// <summary>The mission's score before the count may earn coin points up to this.</summary>
     public int FinalCountCap() =>
         (int)MathF.Round(GlobalVars.iScore + fLifePercentage * 10f + fEnergyPercentage * 5f + iTmpCoinCounter * 5f + 30f);
@@ -207,6 +222,9 @@ public sealed partial class GameController
         _BaseDatos.Singleton?.fActualizarScore(Flow.Game.current.Nombre, GlobalVars.iGlobalScore, iLevel == 1 ? 2 : 3);
         Journal(JournalKind.Score, GlobalVars.iScore, "Puntaje final");
         StartRoutine(RankingAfterCount());
+        // After the last level the way on is the way back to the menus.
+        var next = BotonFinalJuego?.FindChild(NextLevelButton + "/Text")?.GetComponent<UiText>();
+        if (next != null) next.Text = iLevel > 2 ? "Terminar" : "Siguiente nivel";
         ActivarCambioEscena();
     }
 

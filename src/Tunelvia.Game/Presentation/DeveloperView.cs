@@ -21,7 +21,7 @@ public sealed class DeveloperView : Behaviour
     public string commands = "";
 
     private const int WarmUpFrames = 90;
-    private const string Known = "miner, camera, player, add, hide, overlay, dialog, measure, trace";
+    private const string Known = "miner, camera, player, add, hide, overlay, dialog, measure, trace, fin";
     private double[]? _times;
     private int _seen, _measured;
     private int _traceEvery, _traceCount;
@@ -106,6 +106,9 @@ public sealed class DeveloperView : Behaviour
                 break;
             case "dialog":
                 CallLater(() => OpenDialog(value), 0.2f);
+                break;
+            case "fin":
+                CallLater(() => Mission.GameController.Instance?.DeveloperFinishLevel(), float.Parse(value, CultureInfo.InvariantCulture));
                 break;
             case "measure":
                 _times = new double[Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture))];

@@ -1,4 +1,5 @@
 using Tunelvia.Game.Flow;
+using Tunelvia.Game.Mission;
 using Tunelvia.Game;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Platform;
@@ -17,6 +18,24 @@ public sealed class MineHost : IDisposable
         Scene = Host.LoadScene(MineScene.Name) ?? throw new InvalidOperationException("the mine scene did not load");
         var failure = Host.LogLines.FirstOrDefault(l => l.StartsWith("Building scene", StringComparison.Ordinal));
         if (failure != null) throw new InvalidOperationException(failure);
+        CloseSetUpRanking();
+    }
+
+    /// <summary>
+    /// The set-up's player-table calls answered (the screen's input is held while they run) and the
+    /// ranking the mission opens over the briefing closed, as the trainee would.
+    /// </summary>
+    private void CloseSetUpRanking()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        Host.Step();
+        while (!(Game.Accounts.PuntuacionFinalPersonaje.instance?.ObjShowMessage.IsShown() == true && Game.Accounts.DatabaseQueue.Of(Engine).Pending == 0))
+        {
+            if (DateTime.UtcNow > deadline) throw new InvalidOperationException("the set-up's ranking never opened");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        Game.Accounts.PuntuacionFinalPersonaje.instance!.CerrarMisiones();
     }
 
     public HeadlessHost Host { get; }

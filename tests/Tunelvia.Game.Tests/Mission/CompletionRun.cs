@@ -9,8 +9,8 @@ namespace Tunelvia.Game.Tests.Mission;
 
 /// <summary>
 /// A mine scene cut down to what a mission's end needs: the controller with the end-of-mission
-/// windows over a canvas, the miner's animator, the end-of-game button, and the player table in
-/// an embedded file of a fresh data folder, with the player "minera" registered.
+/// windows over a canvas, the miner's animator, a pause menu, and the player table in
+/// an embedded file of a fresh data folder (the pause menu an empty stand-in), with the player "minera" registered.
 /// </summary>
 public sealed class CompletionRun : IDisposable
 {
@@ -34,7 +34,8 @@ public sealed class CompletionRun : IDisposable
             ctl.AddState("Quieta");
             miner.AddComponent<Animator>().Controller = ctl;
             Gc.goMujer = miner;
-            Gc.BotonFinalJuego = new SceneObject("BotonFinalJuego", canvas);
+            Gc.pnlPauseMenu = new SceneObject("pnlPauseMenu", canvas);
+            Gc.pnlPauseMenu.SetActive(false);
             CompletionWindows.Build(canvas, Gc);
         });
         Host.LoadScene("Fin");

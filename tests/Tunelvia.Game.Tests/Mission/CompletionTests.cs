@@ -50,6 +50,15 @@ public sealed class CompletionTests
         Assert.Equal(total.ToString(System.Globalization.CultureInfo.InvariantCulture),
             run.Ranking.goRanking1!.FindChild("txtPuntaje")!.GetComponent<Platform.UiText>()!.Text);
         Assert.Contains("scorefinal 0", run.Host.LogLines);
+        Assert.Equal(level > 2 ? "Terminar" : "Siguiente nivel",
+            gc.BotonFinalJuego!.FindChild(GameController.NextLevelButton + "/Text")!.GetComponent<Platform.UiText>()!.Text);
+
+        // Closing the ranking after the count leaves the count and its way on, not the pause menu.
+        Assert.True(run.Host.PressButton("btnCerrarRanking"));
+        run.Host.RunSeconds(1.5f);
+        Assert.False(run.Ranking.ObjShowMessage.IsShown());
+        Assert.False(gc.pnlPauseMenu.IsShown());
+        Assert.True(gc.BotonFinalJuego.IsShown());
     }
 
     [Theory]

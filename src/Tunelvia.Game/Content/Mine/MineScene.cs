@@ -108,6 +108,7 @@ public static class MineScene
         MissionHud.Build(canvas, gc);
         MissionChecklistPanel.Build(canvas);
         MissionPanels.Build(canvas, gc);
+        Completion.CompletionWindows.Build(canvas, gc);
     }
 
     /// <summary>

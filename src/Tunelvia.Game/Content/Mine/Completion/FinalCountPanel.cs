@@ -19,21 +19,21 @@ public static class FinalCountPanel
     {
         var panel = Cover(canvas, "pnlFinalCount");
         Panel(panel, WindowColors.Backdrop);
-        var card = Element(panel, "pnlCuenta", Vector2.Zero, new Vector2(1440, 900));
+        var card = Element(panel, "pnlCuenta", Vector2.Zero, new Vector2(1440, 980));
         Panel(card, WindowColors.Card);
-        Panel(Element(card, "imgCuentaBorde", new Vector2(0, 447), new Vector2(1440, 6)), WindowColors.Accent);
+        Panel(Element(card, "imgCuentaBorde", new Vector2(0, 487), new Vector2(1440, 6)), WindowColors.Accent);
 
-        var title = Element(card, "txtTitle", new Vector2(0, 370), new Vector2(1200, 90));
+        var title = Element(card, "txtTitle", new Vector2(0, 410), new Vector2(1200, 90));
         gc.txtTitle = Text(title, Title, 68, WindowColors.Accent);
         title.AddComponent<Animator>().Controller = CompletionWindows.Highlight("TituloFinal");
 
         // The portrait on its round plate.
-        var plate = Element(card, "imgRetratoFondo", new Vector2(-460, 80), new Vector2(360, 360));
+        var plate = Element(card, "imgRetratoFondo", new Vector2(-460, 105), new Vector2(360, 360));
         plate.AddComponent<UiImage>(i => { i.Sprite = Windows.WindowKit.Disc; i.Color = WindowColors.RowLight; i.RaycastTarget = false; });
         gc.pnlFinalCountImgHombre = Portrait(card, "pnlFinalCountImgHombre", WindowPictures.MinerMan);
         gc.pnlFinalCountImgMujer = Portrait(card, "pnlFinalCountImgMujer", WindowPictures.MinerWoman);
 
-        float y = 255f;
+        float y = 290f;
         gc.txtFinalCoinsCount = Row(card, "Monedas", "txtFinalCoinsCount", ref y, WindowColors.Gold);
         gc.txtRemainLifePecentage = BarRow(card, "Oxígeno", "txtRemainLifePecentage", "imgRemainLife", WindowColors.Oxygen, ref y, out var life);
         gc.imgRemainLife = life;
@@ -42,20 +42,33 @@ public static class FinalCountPanel
         gc.txtLogosPecentage = Row(card, "Piezas del logo", "txtLogosPecentage", ref y, WindowColors.Ink);
         gc.txtVidasPerdidas = Row(card, "Vidas perdidas", "txtVidasPerdidas", ref y, WindowColors.Alert);
 
-        Panel(Element(card, "imgTotalFondo", new Vector2(0, -325), new Vector2(1300, 170)), WindowColors.RowDark);
-        Label(card, "txtTotalEtiqueta", new Vector2(-330, -325), new Vector2(560, 70), "Puntaje total", 44, WindowColors.Dim, TextAlign.Left);
-        var score = Element(card, "txtScore", new Vector2(300, -325), new Vector2(560, 130));
+        Panel(Element(card, "imgTotalFondo", new Vector2(0, -215), new Vector2(1300, 150)), WindowColors.RowDark);
+        Label(card, "txtTotalEtiqueta", new Vector2(-330, -215), new Vector2(560, 70), "Puntaje total", 44, WindowColors.Dim, TextAlign.Left);
+        var score = Element(card, "txtScore", new Vector2(300, -215), new Vector2(560, 130));
         gc.txtScore = Text(score, "000000", 104, WindowColors.Accent, TextAlign.Right);
         gc.animScore = score.AddComponent<Animator>(a => a.Controller = CompletionWindows.Highlight("PuntajeFinal"));
 
+        EndButtons(card, gc);
         panel.SetActive(false);
         gc.pnlFinalCount = panel;
     }
 
+    /// <summary>The end-of-game button: on to the next level, or back to the menus.</summary>
+    private static void EndButtons(SceneObject card, GameController gc)
+    {
+        var end = Element(card, "BotonFinalJuego", new Vector2(0, -390), new Vector2(1300, 110));
+        CompletionWindows.WindowButton(end, GameController.NextLevelButton, "Siguiente nivel", new Vector2(230, 0), new Vector2(440, 100), gc.CargarSiguienteNivel);
+        var menu = CompletionWindows.WindowButton(end, "btnMenuPrincipal", "Menú principal", new Vector2(-230, 0), new Vector2(440, 100), gc.SalirMenuPrincipal);
+        menu.GetComponent<UiImage>()!.Color = WindowColors.Quiet;
+        menu.FindChild("Text")!.GetComponent<UiText>()!.Color = WindowColors.Ink;
+        end.SetActive(false);
+        gc.BotonFinalJuego = end;
+    }
+
     private static SceneObject Portrait(SceneObject card, string name, Sprite picture)
     {
-        var o = Element(card, name, new Vector2(-460, 80), new Vector2(330, 330));
-        o.AddComponent<UiImage>(i => { i.Sprite = picture; i.RaycastTarget = false; i.PreserveAspect = true; });
+        var o = Element(card, name, new Vector2(-460, 105), new Vector2(330, 330));
+        o.AddComponent<UiImage>(i => { i.Sprite = picture; i.RaycastTarget = false; });
         o.SetActive(false);
         return o;
     }
@@ -63,8 +76,8 @@ public static class FinalCountPanel
     private static UiText Row(SceneObject card, string label, string valueName, ref float y, Color valueColor)
     {
         RowBack(card, label, y);
-        var value = Label(card, valueName, new Vector2(RowLeft + RowWidth - 150, y), new Vector2(260, 80), "0", 52, valueColor, TextAlign.Right);
-        y -= 100f;
+        var value = Label(card, valueName, new Vector2(RowLeft + RowWidth - 150, y), new Vector2(260, 80), "0", 48, valueColor, TextAlign.Right);
+        y -= 92f;
         return value;
     }
 
@@ -76,13 +89,13 @@ public static class FinalCountPanel
         var fill = Cover(back, barName);
         bar = fill.AddComponent<UiImage>(i => { i.Color = color; i.FillMethod = FillMethod.Horizontal; i.FillAmount = 1f; i.RaycastTarget = false; });
         var value = Label(card, valueName, new Vector2(RowLeft + RowWidth - 100, y), new Vector2(160, 80), "100 %", 44, color, TextAlign.Right);
-        y -= 100f;
+        y -= 92f;
         return value;
     }
 
     private static void RowBack(SceneObject card, string label, float y)
     {
-        Panel(Element(card, "imgFila" + label, new Vector2(RowLeft + RowWidth * 0.5f, y), new Vector2(RowWidth, 86)), WindowColors.RowDark);
+        Panel(Element(card, "imgFila" + label, new Vector2(RowLeft + RowWidth * 0.5f, y), new Vector2(RowWidth, 80)), WindowColors.RowDark);
         Label(card, "txtFila" + label, new Vector2(RowLeft + 200, y), new Vector2(380, 80), label, 38, WindowColors.Ink, TextAlign.Left);
     }
 }

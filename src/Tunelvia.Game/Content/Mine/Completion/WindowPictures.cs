@@ -6,10 +6,6 @@ namespace Tunelvia.Game.Content.Mine.Completion;
 /// <summary>The pictures of the end-of-mission windows, painted once: the miners' portraits, the no-signal sign.</summary>
 public static class WindowPictures
 {
-    public static Sprite MinerMan { get; } = Portrait("retrato_final_minero", woman: false);
-    public static Sprite MinerWoman { get; } = Portrait("retrato_final_minera", woman: true);
-    public static Sprite NoSignal { get; } = Paint("sin_red", 96, NoSignalShape);
-
     private static readonly Color Helmet = Color.FromBytes(250, 196, 40);
     private static readonly Color HelmetShade = Color.FromBytes(205, 150, 20);
     private static readonly Color Skin = Color.FromBytes(224, 172, 128);
@@ -18,6 +14,11 @@ public static class WindowPictures
     private static readonly Color Reflective = Color.FromBytes(220, 230, 230);
     private static readonly Color Lamp = Color.FromBytes(255, 250, 210);
     private static readonly Color Eye = Color.FromBytes(40, 30, 25);
+
+    // After the colours: static fields are set in the order they are written.
+    public static Sprite MinerMan { get; } = Portrait("retrato_final_minero", woman: false);
+    public static Sprite MinerWoman { get; } = Portrait("retrato_final_minera", woman: true);
+    public static Sprite NoSignal { get; } = Paint("sin_red", 96, NoSignalShape);
 
     private static Sprite Portrait(string name, bool woman) => Paint(name, 192, p => MinerShape(p, woman));
 
