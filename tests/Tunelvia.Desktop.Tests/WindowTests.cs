@@ -82,9 +82,9 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         Prerequisites.Require("Xvfb");
         var shot = Path.Combine(_dir, "mine.png");
-        // The trainee reads the mission and starts it; then the view is the mine's.
+        // The trainee closes the ranking, reads the mission and starts it; then the view is the mine's.
         var play = Path.Combine(_dir, "mina.play");
-        File.WriteAllText(play, "set level 1\npress btnGotMission 60\nwait 1.5\nscreenshot " + shot + "\nwait 0.2\n");
+        File.WriteAllText(play, "set level 1\npress btnCerrarRanking 60\npress btnGotMission 60\nwait 1.5\nscreenshot " + shot + "\nwait 0.2\n");
         using var program = DesktopProcess.Start(_x.Display, "--scene", MineScene.Name, "--play", play, "--data-dir", Path.Combine(_dir, "data"));
         var code = program.WaitForExit(Patience);
 
