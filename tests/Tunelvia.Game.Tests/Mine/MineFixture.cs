@@ -27,15 +27,19 @@ public sealed class MineHost : IDisposable
     /// </summary>
     private void CloseSetUpRanking()
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        Host.Step();
-        while (!(Game.Accounts.PuntuacionFinalPersonaje.instance?.ObjShowMessage.IsShown() == true && Game.Accounts.DatabaseQueue.Of(Engine).Pending == 0))
+        // The worker is waited for between frames, so the set-up always takes the same frames.
+        var queue = Game.Accounts.DatabaseQueue.Of(Engine);
+        for (int frame = 0; frame < 10; frame++)
         {
-            if (DateTime.UtcNow > deadline) throw new InvalidOperationException("the set-up's ranking never opened");
+            queue.WaitForWorker(TimeSpan.FromSeconds(30));
             Host.Step();
-            Thread.Sleep(1);
+            if (Game.Accounts.PuntuacionFinalPersonaje.instance?.ObjShowMessage.IsShown() == true && queue.Pending == 0)
+            {
+                Game.Accounts.PuntuacionFinalPersonaje.instance.CerrarMisiones();
+                return;
+            }
         }
-        Game.Accounts.PuntuacionFinalPersonaje.instance!.CerrarMisiones();
+        throw new InvalidOperationException("the set-up's ranking never opened");
     }
 
     public HeadlessHost Host { get; }

@@ -11,6 +11,8 @@ public sealed class VitalsTests
     {
         using var m = new MissionHost();
         m.InUnventilatedMainGallery();
+        // The set-up's frames (the ranking opening) come before the bad air.
+        float start = m.Gc.MissionTime;
         m.Host.RunSeconds(99.4f, 1f / 30f);
         Assert.False(m.Gc.bPlayer_Dead, "dead already at 99.4 s with " + m.Gc.fLifePercentage);
         Assert.Equal("1", m.Gc.txtLifePercentage!.Text);
@@ -31,7 +33,7 @@ public sealed class VitalsTests
         Assert.False(m.Gc.asSonidoRecibeDaño.IsPlaying);
         var death = Assert.Single(MissionJournal.Current!.Entries, e => e.Kind == JournalKind.Death);
         Assert.Equal(2, death.Amount);
-        Assert.InRange(death.MissionTime, 99.4f, 99.7f);
+        Assert.InRange(death.MissionTime - start, 99.4f, 99.7f);
     }
 
     [Fact]
