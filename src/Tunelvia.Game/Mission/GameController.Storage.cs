@@ -65,6 +65,7 @@ public sealed partial class GameController
     /// <summary>Shows the tool box (true) or hides it; with two kinds or more their buttons follow, the battery's excepted.</summary>
     public void EnableToolBoxItemButtons(bool bBlock)
     {
+        if (bBlock && !pnlToolBox.IsShown()) LayOutToolBox();
         pnlToolBox.ShowIf(bBlock);
         if (pnlToolBox == null || SelectedToolsList.Count < 2) return;
         foreach (var button in pnlToolBox.Children)
@@ -242,7 +243,9 @@ public sealed partial class GameController
         LayOutToolBox();
     }
 
-    /// <summary>The item buttons side by side in the order of the list.</summary>
+    public const float ItemSpacing = 142f, ItemMargin = 16f;
+
+    /// <summary>The item buttons side by side in the order of the list, the box as wide as they need.</summary>
     private void LayOutToolBox()
     {
         if (pnlToolBox == null) return;
@@ -253,10 +256,12 @@ public sealed partial class GameController
             {
                 rect.Anchor = new System.Numerics.Vector2(0f, 0.5f);
                 rect.Pivot = new System.Numerics.Vector2(0f, 0.5f);
-                rect.AnchoredPosition = new System.Numerics.Vector2(20f + i * 142f, 0f);
+                rect.AnchoredPosition = new System.Numerics.Vector2(ItemMargin + i * ItemSpacing, 0f);
             }
             i++;
         }
+        if (pnlToolBox.GetComponent<UiRect>() is { } box)
+            box.Size = new System.Numerics.Vector2(2 * ItemMargin + Math.Max(1, i) * ItemSpacing - (ItemSpacing - 128f), box.Size.Y);
     }
 
     /// <summary>The button of a kind carried, by its picture's name.</summary>

@@ -202,6 +202,13 @@ public sealed class PlayRunner : IDisposable
                     _phase = 1;
                     return false;
                 }
+                // No button of that name: a thing of the mine under the pointer, such as a shop item.
+                if (button == null && WorldPoint(s.Text) is { } point)
+                {
+                    Input.PointerDown(point);
+                    _phase = 1;
+                    return false;
+                }
                 return TimedOut(s, "no shown button \"" + s.Text + "\" to press");
             }
             case 1:
@@ -210,10 +217,27 @@ public sealed class PlayRunner : IDisposable
                 return false;
             default:
                 Input.FreePointer();
-                if (_button != null && _button.ClickCount > _clicksBefore) return true;
+                if (_button == null) return true;
+                if (_button.ClickCount > _clicksBefore) return true;
                 Fail(s, "the button \"" + s.Text + "\" did not take the click");
                 return false;
         }
+    }
+
+    /// <summary>
+    /// Where on screen a shown, solid object of that name is the first thing the pointer meets,
+    /// through the main camera and with no widget over it; null when it is not in view.
+    /// </summary>
+    private Vector2? WorldPoint(string name)
+    {
+        var ui = _engine.GetSystem<UiSystem>();
+        if (_engine.Find(name) is not { } o || Cameras.Main(_engine) is not { } camera) return null;
+        var solid = o.GetComponents<Collider>().FirstOrDefault(c => !c.IsTrigger && c.Enabled);
+        if (solid == null) return null;
+        var screen = CameraMath.WorldToScreen(camera, solid.WorldBounds.Center, _engine.ScreenSize);
+        var p = new Vector2(screen.X, screen.Y);
+        if (screen.Z <= 0 || !OnScreen(p) || ui.HitTest(p) != null) return null;
+        return ui.PickWorld(p) is { } pick && (pick.Object == o || pick.Object.IsDescendantOf(o)) ? p : null;
     }
 
     private bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= _engine.ScreenSize.X && p.Y <= _engine.ScreenSize.Y;

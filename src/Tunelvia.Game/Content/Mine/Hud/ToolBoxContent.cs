@@ -49,8 +49,6 @@ public static class ToolBoxContent
         var o = engine.CreateResourceObject(GameController.ItemButtonTemplate);
         var rect = o.AddComponent<UiRect>();
         rect.Size = ItemButtonSize;
-        var back = Element("Fondo", o, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, ItemButtonSize);
-        back.AddComponent<UiImage>(i => { i.Sprite = HudIcons.Disc; i.Color = new Color(0.16f, 0.19f, 0.24f, 0.95f); i.RaycastTarget = false; });
         var face = o.AddComponent<UiImage>(i => { i.Color = Color.White; i.PreserveAspect = true; });
         var badge = Element("Insignia", o, new Vector2(1, 0), new Vector2(1, 0), new Vector2(6, -6), new Vector2(52, 52));
         badge.AddComponent<UiImage>(i => { i.Sprite = HudIcons.Disc; i.Color = Accent; i.RaycastTarget = false; });
