@@ -119,6 +119,8 @@ public sealed class _00_InicioSesion : Behaviour
 
     public override void OnFrame()
     {
+        // Enter continues, as the button does.
+        if (Engine.GetSystem<Input>().KeyPressed(Key.Enter)) fActivarIntermedioTransicion();
         if (bSeleccionPersonajes && PanelTransicion.IsIn(goPanelTransicion, _midpointHash))
         {
             bSeleccionPersonajes = false;

@@ -233,6 +233,8 @@ public sealed partial class _00_NuevoUsuario : Behaviour
 
     public override void OnFrame()
     {
+        // Enter sends the form, as the save button does.
+        if (Engine.GetSystem<Input>().KeyPressed(Key.Enter) && !Abierta(dropCountries) && !Abierta(dropCities)) onSaveInfo();
         if (bSeleccionPersonajes && PanelTransicion.IsIn(goPanelTransicion, _midpointHash))
         {
             bSeleccionPersonajes = false;
@@ -255,6 +257,9 @@ public sealed partial class _00_NuevoUsuario : Behaviour
     /// <summary>A whole number of years, as plain digits.</summary>
     public static bool EdadValida(string edad) =>
         edad.Length is > 0 and <= 3 && edad.All(char.IsAsciiDigit);
+
+    /// <summary>Whether a drop-down shows its list (Enter there picks an option, not the form).</summary>
+    private static bool Abierta(UiDropdown? d) => d.IsSet() && d!.IsOpen;
 
     private static string Texto(UiInputField? f) => f.IsSet() ? f!.Text : "";
 

@@ -240,4 +240,17 @@ public sealed class AccountPanelTests
         run.Until(() => run.Shown("pnlSeleccionPersonajes"), "the avatar panel again");
         Assert.True(run.Avatar.btnMujer.Interactable && run.Avatar.btnHombre!.Interactable);
     }
+
+    [Fact]
+    public void The_continue_button_nudges_the_player_every_eight_seconds()
+    {
+        using var run = new IntroRun();
+        run.Start();
+        var anim = run.Login.btnContinuar!.GetComponent<Animator>()!;
+        run.Host.RunSeconds(7f);
+        Assert.False(anim.IsInState("Base Layer.Help"));
+        run.Until(() => anim.IsInState("Base Layer.Help"), "the hint", 2f);
+        run.Until(() => anim.IsInState("Base Layer.Normal"), "the hint to end", 2f);
+        run.Until(() => anim.IsInState("Base Layer.Help"), "the second hint", 9f);
+    }
 }

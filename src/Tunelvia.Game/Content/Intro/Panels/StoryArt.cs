@@ -29,7 +29,7 @@ public static class StoryArt
         {
             Outside(p);
             Miner(p, 250, 430, 0.85f, Full, Cara.Alegre, Pose.Alto);
-            Sign(p, 470, 60, 300, 90, Color.FromBytes(250, 196, 30), "");
+            Sign(p, 470, 40, 280, 170, Color.FromBytes(250, 196, 30), "");
         });
         var one = new[]
         {
@@ -271,7 +271,8 @@ public static class StoryArt
     {
         p.RoundRect(x, y, w, h, 14, c);
         p.RoundRect(x + 8, y + 8, w - 16, h - 16, 10, Color.FromBytes(40, 36, 30));
-        MinerArt.Helmet(p, x + w * 0.5f, y + h * 0.55f, 0.55f);
-        MinerArt.Lamp(p, x + w * 0.5f, y + h * 0.5f - 8, 0.6f);
+        MinerArt.Helmet(p, x + w * 0.5f, y + h * 0.58f, 1.3f);
+        MinerArt.Lamp(p, x + w * 0.5f, y + h * 0.58f - 22, 1.3f);
+        p.Polygon(Color.FromBytes(255, 240, 160, 90), new(x + w * 0.5f - 10, y + h * 0.58f - 22), new(x + w - 14, y + 14), new(x + w - 14, y + h * 0.5f));
     }
 }

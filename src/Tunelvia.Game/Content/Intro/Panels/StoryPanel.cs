@@ -30,8 +30,8 @@ public static class StoryPanel
         PanelKit.Title(card, "¿Qué debe hacer Juan?", new Vector2(0, 170), 1200, 62);
         UiKit.Text(card, "txtPregunta", "El supervisor le pide entrar a una galería que no tiene ventilación.",
             new Vector2(0, 70), new Vector2(1200, 90), 36, UiKit.Ink);
-        PanelKit.Button(card, "btnAceptar", "Entrar de todas formas", new Vector2(-300, -110), new Vector2(540, 120), b.fAceptar, primary: false, fontSize: 38);
-        PanelKit.Button(card, "btnRechazar", "Negarse: sin ventilación no se entra", new Vector2(300, -110), new Vector2(560, 120), b.fRechazar, fontSize: 34);
+        PanelKit.Button(card, "btnAceptar", "Entrar de todas formas", new Vector2(-320, -110), new Vector2(560, 120), b.fAceptar, primary: false, fontSize: 38);
+        PanelKit.Button(card, "btnRechazar", "Negarse: sin ventilación no se entra", new Vector2(320, -110), new Vector2(600, 120), b.fRechazar, fontSize: 34);
         decision.Hide();
 
         var final = UiKit.Cover(panel, "pnlFinal");
