@@ -1,8 +1,11 @@
+using System.Globalization;
 using Tunelvia.Testing;
 using System.Diagnostics;
 using System.Numerics;
 using Tunelvia.Desktop.Fixture;
 using Tunelvia.Desktop.Tests.Support;
+using Tunelvia.Game.Content.Intro;
+using Tunelvia.Game.Content.Intro.Panels;
 using Tunelvia.Game.Content.Boot;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Content.Mine.Miners;
@@ -132,6 +135,40 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(program.WaitForLine("Developer overlay off", TimeSpan.FromSeconds(20)), "the window did not outlive Escape\n" + program.Output);
         Assert.Null(program.ExitCode);
     }
+
+    /// <summary>A canvas point (1920 × 1080, y up, origin at the centre) in the 1280 × 720 window.</summary>
+    private static Vector2 MenuScreen(Vector2 canvas) => new(640f + canvas.X * 2f / 3f, 360f - canvas.Y * 2f / 3f);
+
+    [WindowFact("Xvfb", "xdotool")]
+    public void An_item_dragged_with_the_pointer_onto_the_miner_is_placed()
+    {
+        Prerequisites.Require("Xvfb", "xdotool");
+        using var program = DesktopProcess.Start(_x.Display, "--scene", IntroScene.Name, "--frames", "3600",
+            "--data-dir", Path.Combine(_dir, "data"), "--Developer:View=panel=pnlSeleccionEpps");
+        Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
+
+        var window = XdoTool("search", "--sync", "--name", "^Tunelvia$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var from = MenuScreen(EppPanel.ItemCentre(1));
+        var to = MenuScreen(EppPanel.ZoneCentre("Cabeza"));
+        // Each step stays long enough for the program to draw a frame, also on a busy machine.
+        Move(window, from);
+        Thread.Sleep(400);
+        XdoTool("mousedown", "1");
+        Thread.Sleep(500);
+        for (int i = 1; i <= 12; i++)
+        {
+            Move(window, Vector2.Lerp(from, to, i / 12f));
+            Thread.Sleep(80);
+        }
+        Thread.Sleep(500);
+        XdoTool("mouseup", "1");
+
+        Assert.True(program.WaitForLine("Equipo colocado: 1", TimeSpan.FromSeconds(20)), "the helmet was not placed\n" + program.Output);
+        Assert.Null(program.ExitCode);
+    }
+
+    private void Move(string window, Vector2 p) =>
+        XdoTool("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
 
     [WindowFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
