@@ -335,3 +335,54 @@ public sealed class GalleryTests
         Assert.Equal('A', GameController.cUnsafeZone);
     }
 }
+
+public sealed class GalleryViewTests
+{
+    [Fact]
+    public void The_height_view_shows_the_gallery_from_its_camera_then_returns_and_says_what_comes_next()
+    {
+        using var g = new GalleryHost(level: 2, cache: false);
+        var gc = g.Gc;
+        g.InGallery('B', 9f);
+        g.Acknowledge();
+        Assert.Equal('B', GameController.cUnsafeZone);
+        gc.btnShowGalleryHigh!.SetActive(true);
+        Assert.True(g.Host.PressButton("btnShowGalleryHigh"));
+        g.Host.Step();
+        Assert.True(gc.staticCamera!.ActiveSelf);
+        Assert.False(gc.mainCamera!.ActiveSelf);
+        Assert.False(gc.goPlayer!.ActiveSelf);
+        Assert.True(gc.pnlHigh!.ActiveSelf);
+        Assert.True(gc.goColliderBarB!.ActiveSelf);
+        Assert.Equal(new System.Numerics.Vector3(-19.07f, 1.27f, -49.1f), gc.staticCamera.LocalPosition);
+
+        g.Host.RunSeconds(1.5f);
+        Assert.Equal("2.5 m", gc.txtHigh!.Text);
+        Assert.True(gc.txtHigh.Owner.ActiveSelf);
+        Assert.False(gc.btnShowGalleryHigh.ActiveSelf);
+
+        g.Host.RunSeconds(3.7f);
+        Assert.True(gc.mainCamera.ActiveSelf);
+        Assert.False(gc.staticCamera.ActiveSelf);
+        Assert.True(gc.goPlayer.ActiveSelf);
+        Assert.False(gc.pnlHigh.ActiveSelf);
+        Assert.False(gc.bShowHigh);
+
+        g.Host.RunSeconds(1f);
+        Assert.True(gc._pnlMessage!.ActiveSelf);
+        Assert.Equal(GameController.MsgProceedHand, gc._txtMessage!.Text);
+        Assert.True(g.Host.PressButton("btnGotIt"));
+    }
+
+    [Fact]
+    public void Outside_an_unsafe_zone_the_height_button_leaves_the_view_with_the_miner()
+    {
+        using var g = new GalleryHost(level: 2, cache: false);
+        g.Enter("Entrance_B");
+        g.Acknowledge();
+        g.Gc.ShowGalleryHigh();
+        Assert.True(g.Gc.mainCamera!.ActiveSelf);
+        Assert.False(g.Gc.staticCamera!.ActiveSelf);
+        Assert.False(g.Gc.bShowHigh);
+    }
+}

@@ -60,6 +60,8 @@ public static class MissionZones
             foreach (var item in shop.Children) item.AddComponent<ShopItem>();
 
         gc.MarcadorZona = refs.World.FindDescendant("MarcadorZona");
+        foreach (var o in refs.World.SelfAndDescendants())
+            if (o.Name == "Aspas" && o.Parent?.Name.StartsWith("Ventilador", StringComparison.Ordinal) == true) o.AddComponent<FanBlades>();
         StorageSounds.AddTo(gc.Owner, gc);
         ToolBoxContent.HeightView(canvas, gc);
         ToolBoxContent.RegisterResources(engine);
