@@ -26,10 +26,30 @@ public sealed class DatabaseQueue : EngineSystem
     /// <summary>Whether a call the player waits on is under way (input held).</summary>
     public bool IsHoldingInput => _holding > 0;
 
+    /// <summary>Holds the input and shows the waiting sign for other network waits (the connectivity probe) until <see cref="Release"/>.</summary>
+    public void Hold()
+    {
+        if (_holding++ == 0)
+        {
+            ShowIndicator();
+            Engine.GetSystem<Input>().Held = true;
+        }
+    }
+
+    public void Release()
+    {
+        if (_holding == 0) return;
+        if (--_holding == 0)
+        {
+            _indicator?.Hide();
+            Engine.GetSystem<Input>().Held = false;
+        }
+    }
+
     internal void Enqueue(PlayerTable table, DbJob job)
     {
         _pending++;
-        if (job.HoldsInput && _holding++ == 0) ShowIndicator();
+        if (job.HoldsInput) Hold();
         lock (_gate)
         {
             _tail = _tail.ContinueWith(_ =>
@@ -48,7 +68,7 @@ public sealed class DatabaseQueue : EngineSystem
         while (_finished.TryDequeue(out var job))
         {
             _pending--;
-            if (job.HoldsInput && --_holding == 0) _indicator?.Hide();
+            if (job.HoldsInput) Release();
             try { job.Apply(); }
             catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Database " + job.Call.Operation, e); }
         }

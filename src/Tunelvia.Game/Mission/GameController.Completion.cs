@@ -84,7 +84,10 @@ public sealed partial class GameController
         var address = Engine.Settings.ConnectivityProbeAddress;
         if (address.Length > 0)
         {
-            var probe = WebRequests.Of(Engine).Probe(address, ProbeTimeoutSeconds);
+            // The waiting sign while the probe runs; let go when it ends, whatever becomes of this routine.
+            var queue = DatabaseQueue.Of(Engine);
+            queue.Hold();
+            var probe = WebRequests.Of(Engine).Probe(address, ProbeTimeoutSeconds, _ => queue.Release());
             yield return probe;
             if (!probe.Succeeded)
             {

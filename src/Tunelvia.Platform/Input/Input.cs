@@ -37,8 +37,15 @@ public sealed class Input : EngineSystem
     public float ScrollWheel { get; private set; }
     public string TypedText { get; private set; } = "";
 
-    public bool KeyHeld(Key key) => Source?.KeyHeld(key) ?? false;
-    public bool KeyPressed(Key key) => Source?.KeyPressed(key) ?? false;
+    /// <summary>
+    /// Held while the player waits on something the game cannot go on without (a slow server):
+    /// keys, typed text and the key axes read as idle. The pointer still moves; the UI's blocker
+    /// takes its clicks.
+    /// </summary>
+    public bool Held { get; set; }
+
+    public bool KeyHeld(Key key) => !Held && (Source?.KeyHeld(key) ?? false);
+    public bool KeyPressed(Key key) => !Held && (Source?.KeyPressed(key) ?? false);
 
     /// <summary>What the keys (and axes held by a script) give, each axis in [-1, 1]; on-screen sticks show it when not dragged.</summary>
     public Vector2 KeyVector { get; private set; }
@@ -95,14 +102,14 @@ public sealed class Input : EngineSystem
         PointerHeld = src.PointerHeld;
         PointerReleased = src.PointerReleased;
         ScrollWheel = src.ScrollWheel;
-        TypedText = src.TypedText ?? "";
+        TypedText = Held ? "" : src.TypedText ?? "";
 
         float dt = Engine.Time.Delta;
-        float targetX = Dir(src, Key.D, Key.Right) - Dir(src, Key.A, Key.Left);
-        float targetY = Dir(src, Key.W, Key.Up) - Dir(src, Key.S, Key.Down);
+        float targetX = Held ? 0f : Dir(src, Key.D, Key.Right) - Dir(src, Key.A, Key.Left);
+        float targetY = Held ? 0f : Dir(src, Key.W, Key.Up) - Dir(src, Key.S, Key.Down);
         _keyRamp = new Vector2(Ramp(_keyRamp.X, targetX, dt), Ramp(_keyRamp.Y, targetY, dt));
         var v = _keyRamp;
-        if (src is IAxisOverrides o)
+        if (src is IAxisOverrides o && !Held)
         {
             if (o.TryGetAxis(Horizontal, out var h)) v.X = Math.Clamp(h, -1f, 1f);
             if (o.TryGetAxis(Vertical, out var y)) v.Y = Math.Clamp(y, -1f, 1f);

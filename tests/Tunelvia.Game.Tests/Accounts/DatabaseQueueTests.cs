@@ -84,11 +84,13 @@ public sealed class DatabaseQueueTests(PlayerTableFixture fixture) : IDisposable
         Assert.False(g.Host.PressButton("btnPrueba"));
         g.Host.StepFrames(2);
         Assert.Equal(1, clicks);
+        Assert.True(g.Host.Engine.GetSystem<Input>().Held, "keys and typing are not held");
 
         tx.Commit();
         g.Await(call);
         Assert.False(call.Failed);
         Assert.False(queue.IsHoldingInput);
+        Assert.False(g.Host.Engine.GetSystem<Input>().Held);
         g.Host.Step();
         Assert.False(sign.CardVisible);
         Assert.True(g.Host.PressButton("btnPrueba"));

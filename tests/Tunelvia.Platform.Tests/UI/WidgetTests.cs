@@ -212,6 +212,19 @@ public class WidgetTests
         host.Step();
         Assert.Equal(-1f, input.GetAxis("Horizontal"));
         Assert.Equal(-1f, stick.Movement.X);
+
+        // Held input: keys, typing and the key axes read as idle until let go.
+        input.Held = true;
+        host.Input.HoldKey(Key.E);
+        host.Input.Type("x");
+        host.Step();
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+        Assert.False(input.KeyHeld(Key.E) || input.KeyPressed(Key.E));
+        Assert.Equal("", input.TypedText);
+        input.Held = false;
+        host.Step();
+        Assert.True(input.KeyHeld(Key.E));
+        Assert.Equal(-1f, input.GetAxis("Horizontal"));
     }
 
     /// <summary>An 800x400 viewport at the centre with its content hanging from its top edge.</summary>
