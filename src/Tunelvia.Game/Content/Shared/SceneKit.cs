@@ -51,4 +51,11 @@ public static class SceneKit
         o.LocalRotation = Geo.LookRotation(Vector3.Normalize(direction));
         return o.AddComponent<Light>(l => { l.Kind = LightKind.Spot; l.Color = color; l.Intensity = intensity; l.Range = range; l.SpotAngle = angle; });
     }
+
+    /// <summary>A sound source of its own under <paramref name="parent"/>, silent until played.</summary>
+    public static AudioSource Sound(SceneObject parent, string name, AudioClip clip, float volume, bool loop)
+    {
+        var o = new SceneObject(name, parent);
+        return o.AddComponent<AudioSource>(a => { a.Clip = clip; a.Volume = volume; a.Loop = loop; });
+    }
 }

@@ -1,3 +1,4 @@
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
 
@@ -39,16 +40,10 @@ public sealed class MissionSounds
         ArgumentNullException.ThrowIfNull(controllerObject);
         ArgumentNullException.ThrowIfNull(gc);
         var s = Shared;
-        gc.asMoneda = Source(controllerObject, "asMoneda", s.Coin, 0.8f, false);
+        gc.asMoneda = SceneKit.Sound(controllerObject, "asMoneda", s.Coin, 0.8f, false);
         // These two are started again whenever they end while their cause lasts: a loop does that without restarts.
-        gc.asSonidoSinBateria = Source(controllerObject, "asSonidoSinBateria", s.BatteryEmpty, 0.6f, true);
-        gc.asSonidoRecibeDaño = Source(controllerObject, "asSonidoRecibeDaño", s.Damage, 0.7f, true);
-        gc.asSensor = Source(controllerObject, "asSensor", s.Alarm, 0.5f, true);
-    }
-
-    private static AudioSource Source(SceneObject parent, string name, AudioClip clip, float volume, bool loop)
-    {
-        var o = new SceneObject(name, parent);
-        return o.AddComponent<AudioSource>(a => { a.Clip = clip; a.Volume = volume; a.Loop = loop; });
+        gc.asSonidoSinBateria = SceneKit.Sound(controllerObject, "asSonidoSinBateria", s.BatteryEmpty, 0.6f, true);
+        gc.asSonidoRecibeDaño = SceneKit.Sound(controllerObject, "asSonidoRecibeDaño", s.Damage, 0.7f, true);
+        gc.asSensor = SceneKit.Sound(controllerObject, "asSensor", s.Alarm, 0.5f, true);
     }
 }

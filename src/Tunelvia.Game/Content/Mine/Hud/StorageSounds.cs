@@ -1,3 +1,4 @@
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
 
@@ -31,14 +32,8 @@ public sealed class StorageSounds
         ArgumentNullException.ThrowIfNull(controllerObject);
         ArgumentNullException.ThrowIfNull(gc);
         var s = Shared;
-        gc.asComprarItem = Source(controllerObject, "asComprarItem", s.Buy, 0.7f, false);
-        gc.asUsarItem = Source(controllerObject, "asUsarItem", s.Use, 0.7f, false);
-        gc.asVentilador = Source(controllerObject, "asVentilador", s.Fans, 0.45f, true);
-    }
-
-    private static AudioSource Source(SceneObject parent, string name, AudioClip clip, float volume, bool loop)
-    {
-        var o = new SceneObject(name, parent);
-        return o.AddComponent<AudioSource>(a => { a.Clip = clip; a.Volume = volume; a.Loop = loop; });
+        gc.asComprarItem = SceneKit.Sound(controllerObject, "asComprarItem", s.Buy, 0.7f, false);
+        gc.asUsarItem = SceneKit.Sound(controllerObject, "asUsarItem", s.Use, 0.7f, false);
+        gc.asVentilador = SceneKit.Sound(controllerObject, "asVentilador", s.Fans, 0.45f, true);
     }
 }
