@@ -37,6 +37,7 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         Machines.Response.ResetStatics();
         Machines.MessageTwoOption.ResetStatics();
         Machines.MachineTasks.ResetStatics();
+        Machines.scCamion.ResetStatics();
         _BaseDatos.ResetStatics();
         PuntuacionFinalPersonaje.ResetStatics();
     }

@@ -21,18 +21,44 @@ public sealed class MineRoutes
 
     public IReadOnlyList<Vector3> Nodes => _nodes;
 
+    /// <summary>How far from the road's centre line the walkways run.</summary>
+    public const float RoadSide = 1.7f;
+
+    /// <summary>How near the road's centre line a miner is in the truck's way.</summary>
+    public const float RoadBand = 1.55f;
+
+    /// <summary>Distance across the floor from a point to the truck's road.</summary>
+    public static float RoadDistance(Vector3 p)
+    {
+        var road = MineLayout.TruckPath;
+        float best = float.MaxValue;
+        var q = Flat(p);
+        for (int i = 1; i < road.Length; i++)
+        {
+            var a = Flat(road[i - 1]);
+            var ab = Flat(road[i]) - a;
+            float k = Math.Clamp(Vector3.Dot(q - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+            best = MathF.Min(best, Vector3.Distance(q, a + ab * k));
+        }
+        return best;
+    }
+
     // The trunks meet at shared points (the crossing at the foot of the access, the corner of the west leg).
     private static MineRoutes Build()
     {
         var r = new MineRoutes();
         float drift = MineLayout.DriftFloor, deep = MineLayout.DeepFloor;
+        // The walkways keep to the side of the truck's road: the west side of the access, the east
+        // side of the south drift and the south side of the west leg; the main drift crosses it.
+        float side = RoadSide;
         var trunks = new List<List<Vector3>>
         {
-            new() { MineLayout.PlayerStart.Position, new(0, MineLayout.AccessFloor(MineLayout.MouthZ), MineLayout.MouthZ),
-                new(0, MineLayout.AccessFloor(MineLayout.AccessBottomZ), MineLayout.AccessBottomZ), new(0, drift, MineLayout.DriftZ) },
-            new() { new(MineLayout.DriftWestX + 0.5f, drift, MineLayout.DriftZ), new(0, drift, MineLayout.DriftZ), new(MineLayout.DriftEastX - 0.5f, drift, MineLayout.DriftZ) },
-            new() { new(0, drift, MineLayout.DriftZ), new(0, -1.04f, -60f), new(0, -1.12f, -68f), new(0, deep, MineLayout.WestLegZ) },
-            new() { new(0, deep, MineLayout.WestLegZ), new(MineLayout.WestLegWestX + 0.5f, deep, MineLayout.WestLegZ) },
+            new() { MineLayout.PlayerStart.Position, new(-side, MineLayout.AccessFloor(MineLayout.MouthZ + 1f), MineLayout.MouthZ + 1f),
+                new(-side, MineLayout.AccessFloor(MineLayout.AccessBottomZ), MineLayout.AccessBottomZ), new(-side, drift, MineLayout.DriftZ) },
+            new() { new(MineLayout.DriftWestX + 0.5f, drift, MineLayout.DriftZ), new(-side, drift, MineLayout.DriftZ), new(side, drift, MineLayout.DriftZ),
+                new(MineLayout.DriftEastX - 0.5f, drift, MineLayout.DriftZ) },
+            new() { new(side, drift, MineLayout.DriftZ), new(side, -1.04f, -60f), new(side, -1.12f, -68f), new(side, deep, MineLayout.WestLegZ - side) },
+            new() { new(side, deep, MineLayout.WestLegZ - side), new(MineLayout.WestLegWestX + 0.5f, deep, MineLayout.WestLegZ - side) },
         };
         var branches = new List<Vector3[]>();
         foreach (var g in MineLayout.Galleries)
@@ -113,15 +139,26 @@ public sealed class MineRoutes
     /// </summary>
     public List<Vector3> Route(Vector3 from, Vector3 to, Func<Vector3, Vector3, bool> clear)
     {
-        if (Vector3.Distance(Flat(from), Flat(to)) < 30f && clear(from, to)) return [to];
+        if (Vector3.Distance(Flat(from), Flat(to)) < 30f && clear(from, to) && AcrossTheRoad(from, to)) return [to];
         int start = Visible(from, clear), goal = Visible(to, clear);
         if (start < 0 || goal < 0) return [to];
         var path = Shortest(start, goal);
         // Skip the first point when the second is already in sight.
-        while (path.Count > 1 && clear(from, _nodes[path[1]])) path.RemoveAt(0);
+        while (path.Count > 1 && clear(from, _nodes[path[1]]) && AcrossTheRoad(from, _nodes[path[1]])) path.RemoveAt(0);
         var points = path.Select(i => _nodes[i]).ToList();
         points.Add(to);
         return points;
+    }
+
+    /// <summary>Whether a straight line stays off the truck's road but for a crossing (a few metres of it).</summary>
+    public static bool AcrossTheRoad(Vector3 a, Vector3 b)
+    {
+        float len = Vector3.Distance(Flat(a), Flat(b));
+        int steps = Math.Max(1, (int)(len / 0.5f));
+        int inRoad = 0;
+        for (int i = 0; i <= steps; i++)
+            if (RoadDistance(Vector3.Lerp(a, b, i / (float)steps)) < RoadBand) inRoad++;
+        return inRoad * (len / steps) <= 4f;
     }
 
     private int Visible(Vector3 p, Func<Vector3, Vector3, bool> clear)

@@ -31,6 +31,7 @@ public sealed class PlayRunner : IDisposable
     private int _routeAt;
     private Vector3 _lastProgressAt;
     private double _lastProgressTime;
+    private bool _waitingForTruck;
 
     public PlayRunner(PlayScript script, Engine engine, PlayInput input)
     {
@@ -279,9 +280,40 @@ public sealed class PlayRunner : IDisposable
             _lastProgressTime = Now;
         }
         while (_routeAt < _route.Count - 1 && Vector3.Distance(Flat(at), Flat(_route[_routeAt])) < Reach * 1.5f) _routeAt++;
+        if (TruckInTheWay(at, _route[_routeAt]))
+        {
+            Input.HoldAxis(Platform.Input.Horizontal, 0f);
+            Input.HoldAxis(Platform.Input.Vertical, 0f);
+            _lastProgressTime = Now;
+            if (!_waitingForTruck) Log.Write("Play: waiting for the truck to pass, at " + PlayPlaces.Format(at));
+            _waitingForTruck = true;
+            return TimedOut(s, "the miner did not reach " + s.Text + " (waiting for the truck at " + PlayPlaces.Format(at) + ")");
+        }
+        _waitingForTruck = false;
         Steer(miner, _route[_routeAt], last: _routeAt == _route.Count - 1);
         return TimedOut(s, "the miner did not reach " + s.Text + " (stopped at " + PlayPlaces.Format(at) + ")");
     }
+
+    /// <summary>
+    /// A careful walker: about to step into the truck's road while a truck is near, it waits at
+    /// the side. Once in the road it goes on, to be out of it soonest.
+    /// </summary>
+    private bool TruckInTheWay(Vector3 at, Vector3 next)
+    {
+        var truck = _engine.FindWithTag(Machines.scCamion.TruckName);
+        if (truck == null || Vector3.Distance(Flat(truck.Position), Flat(at)) > TruckCaution) return false;
+        if (MineRoutes.RoadDistance(at) < MineRoutes.RoadBand) return false;
+        var dir = Flat(next - at);
+        float len = dir.Length();
+        if (len < 1e-3f) return false;
+        dir /= len;
+        for (float d = 0.5f; d <= MathF.Min(2.5f, len + 0.5f); d += 0.5f)
+            if (MineRoutes.RoadDistance(at + dir * d) < MineRoutes.RoadBand) return true;
+        return false;
+    }
+
+    /// <summary>How near a truck makes a careful walker wait before stepping into the road (metres).</summary>
+    public const float TruckCaution = 26f;
 
     /// <summary>Turns with the stick toward a point and walks on once facing it.</summary>
     private void Steer(SceneObject miner, Vector3 target, bool last)

@@ -25,7 +25,7 @@ public sealed class RecordingQuiz : IQuestions
     public void EndingQuestionShotcrete() => Calls.Add(nameof(EndingQuestionShotcrete));
 }
 
-/// <summary>The mine scene with its mission controller and a truck standing on a short road.</summary>
+/// <summary>The mine scene with its mission controller and its haul truck driving.</summary>
 public sealed class DialogHost : IDisposable
 {
     public DialogHost()
@@ -33,8 +33,10 @@ public sealed class DialogHost : IDisposable
         Mine = new MineHost();
         Host.Step();
         Controller = GameController.Instance ?? new SceneObject("GameController").AddComponent<GameController>();
-        Truck = new SceneObject("CamionPrueba") { Tag = "Camion" };
-        Road = Truck.AddComponent<PathFollower>(f => { f.Waypoints = [new(0, 0, 300), new(0, 0, 900)]; f.Speed = 1f; });
+        // The mine's own truck, already on the move.
+        Truck = scCamion.Instance!.goCamion!;
+        Road = Truck.GetComponent<PathFollower>()!;
+        Road.Speed = 4f;
         Host.Step();
     }
 

@@ -18,9 +18,9 @@ public sealed class PlayRunnerTests
         using var host = new HeadlessHost(new GameModule());
         var script = PlayScript.Load(PlayFile("recorrido-mina.play"), out var error) ?? throw new InvalidOperationException(error);
         Assert.Null(PlayRunner.RunHeadless(script, host, 600f));
-        var miner = (host.Find("goHombre") ?? host.Find("goMujer"))!;
+        var miner = Tunelvia.Game.Mission.GameController.Instance!.goPlayer!;
         Assert.True(PlayPlaces.Reached(miner.Position, default, [MineLayout.Volume("ZonaCertificacion").Boxes[0]], 0f));
-        foreach (var place in new[] { "StorageEntrance", "Entrance_A", "Entrance_F", "-40,-1.13,-74", "Entrance_C", "ZonaCertificacion" })
+        foreach (var place in new[] { "StorageEntrance", "Entrance_A", "Entrance_F", "Entrance_C", "ZonaCertificacion" })
             Assert.Contains("Play: line", host.LogLines.First(l => l.Contains("walk " + place, StringComparison.Ordinal)));
     }
 

@@ -170,10 +170,14 @@ public static class MineLayout
 
     // ------------------------------------------------------------ the haul-truck road and the workers
 
-    /// <summary>The haul truck's road: in from the yard, down the access, through the crossing, along the west leg.</summary>
+    /// <summary>
+    /// The haul truck's road: in from the yard, down the access, through the crossing, along the
+    /// west leg. It passes the player's start on the east side of the mouth, clear of a miner
+    /// standing there.
+    /// </summary>
     public static readonly Vector3[] TruckPath =
     [
-        new(11f, YardFloor, 27f), new(6f, YardFloor, 19f), new(1f, YardFloor, 13f), new(0f, YardFloor, 8f),
+        new(11f, YardFloor, 27f), new(6f, YardFloor, 19f), new(3f, YardFloor, 12.5f), new(1.7f, YardFloor, 7.5f), new(0.8f, AccessFloor(2f), 2f),
         new(0f, AccessFloor(-10f), -10f), new(0f, AccessFloor(-30f), -30f), new(0f, DriftFloor, -40f),
         new(0f, DriftFloor, -49f), new(0f, -1.04f, -60f), new(0f, -1.12f, -68f),
         new(-1.5f, DeepFloor, -72.5f), new(-6f, DeepFloor, -74f), new(-20f, DeepFloor, -74f), new(-40f, DeepFloor, -74f),

@@ -28,4 +28,8 @@ public sealed record MineRefs
     public SceneObject Joystick { get; set; } = null!;
     /// <summary>The canvas of the dialogs: context button, message window, certificate, yes/no window.</summary>
     public SceneObject Dialogs { get; set; } = null!;
+    /// <summary>The loose rock over the tap-scaling spots of B and D.</summary>
+    public Dictionary<char, SceneObject> ScalingRockSets { get; } = new();
+    /// <summary>The hidden haul-truck template the traffic copies.</summary>
+    public SceneObject TruckTemplate { get; set; } = null!;
 }

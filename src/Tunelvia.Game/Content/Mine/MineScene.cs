@@ -87,6 +87,7 @@ public static class MineScene
         }
         Mission(controller, hudCanvas);
         MissionZones.Wire(refs, controller.GetComponent<GameController>()!, hudCanvas, ctx.Engine);
+        Hazards.HazardFixtures.Build(controller, galleries, refs);
         HandOver(ctx.Scene, refs);
         return refs;
     }

@@ -92,13 +92,14 @@ public static class GalleryFixtures
     /// The loose rock hanging over a gallery's danger zone ("RocasA" …): separate rock bodies,
     /// kinematic until something releases them.
     /// </summary>
-    public static SceneObject RockSet(GalleryLayout g, SceneObject parent, int count = 6)
+    public static SceneObject RockSet(GalleryLayout g, SceneObject parent, int count = 6, string? name = null,
+        float from = MineLayout.Depth.RocksFrom, float to = MineLayout.Depth.RocksTo)
     {
-        var root = SceneKit.Group("Rocas" + g.Letter, parent);
+        var root = SceneKit.Group(name ?? "Rocas" + g.Letter, parent);
         for (int i = 0; i < count; i++)
         {
             float t = (i + 0.5f) / count;
-            float s = MineLayout.Depth.RocksFrom + t * (MineLayout.Depth.RocksTo - MineLayout.Depth.RocksFrom);
+            float s = from + t * (to - from);
             float u = (ValueNoise.Hash01(g.Letter, i, 5, 91) * 2f - 1f) * g.Profile.HalfWidth * 0.45f;
             float r = 0.26f + 0.16f * ValueNoise.Hash01(g.Letter, i, 6, 91);
             // Hanging from the crown: its top just inside the roof.

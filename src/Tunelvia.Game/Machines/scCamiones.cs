@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tunelvia.Game.Flow;
+using Tunelvia.Game.Mission;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Machines;
+
+/// <summary>
+/// One haul truck: it turns its wheels while it drives its road, waits a moment in the yard
+/// before its run, asks for the next truck when it reaches the end, kills a miner in its way
+/// and clears the walking workers it touches.
+/// </summary>
+public sealed class scCamiones : Behaviour
+{
+    public const string NpcTag = "NPC";
+    public const string MinerName = "Miner";
+
+    public SceneObject? goCLlantaDI, goCLlantaDD, goCLlantaTI, goCLlantaTD;
+    /// <summary>The truck's root, removed when its run is over.</summary>
+    public SceneObject? goPadre;
+    public AudioSource? OrigenSonido;
+    /// <summary>The mission controller's object, found before the first frame.</summary>
+    public SceneObject? goScriptGnral;
+    /// <summary>Seconds the truck idles at the start of its road before it drives.</summary>
+    public float fEsperaInicial = 12f;
+    /// <summary>Its driving speed on the road, metres a second.</summary>
+    public float fVelocidad = 4f;
+
+    private PathFollower? _road;
+    private float _idle;
+    private bool _done;
+
+    public override void OnBegin()
+    {
+        goScriptGnral = Find("GameController");
+        _road = GetComponent<PathFollower>() ?? Object.GetComponentInChildren<PathFollower>();
+        _idle = fEsperaInicial;
+        if (_road != null) _road.Speed = _idle > 0 ? 0f : fVelocidad;
+    }
+
+    public override void OnFrame()
+    {
+        if (_done) return;
+        if (_idle > 0 && _road != null)
+        {
+            _idle -= Time.Delta;
+            if (_idle <= 0) _road.Speed = fVelocidad;
+        }
+        // The wheels turn only while the truck is moving.
+        if (_road is { Enabled: true, IsStopped: false } && _road.Speed > 0)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -90f * Space.Deg2Rad * Time.Delta);
+            foreach (var w in new[] { goCLlantaDI, goCLlantaDD, goCLlantaTI, goCLlantaTD })
+                if (w.IsSet()) w!.LocalRotation *= turn;
+        }
+        if (_road != null && _road.State == PathFollower.Stopped)
+        {
+            _done = true;
+            var traffic = goScriptGnral?.GetComponent<scCamion>() ?? scCamion.Instance;
+            traffic?.fNuevoCamion();
+            Destroy(goPadre ?? Object);
+        }
+    }
+
+    public override void OnTriggerEnter(SceneObject other)
+    {
+        if (other.Name == MinerName && !_done)
+        {
+            var gc = GameController.Instance;
+            // After the mission is complete a touch is no death, and the traffic goes on.
+            if (gc is { bLevel_Completed: true }) return;
+            if (_road != null) _road.Enabled = false;
+            Enabled = false;
+            GlobalVars.iDeathReason = 3;
+            Log.Write("Atropellado por el camion");
+            gc?.Die();
+            OrigenSonido?.Stop();
+        }
+        if (other.Tag == NpcTag) other.Parent?.SetActive(false);
+    }
+}
