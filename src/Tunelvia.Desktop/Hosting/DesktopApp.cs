@@ -18,6 +18,17 @@ internal static class DesktopApp
 
     public static int Run(DesktopSettings settings, IGameModule? module)
     {
+        // A play script that cannot be read fails the run before any window opens.
+        Tunelvia.Game.Play.PlayScript? script = null;
+        if (settings.Play.Length > 0)
+        {
+            script = Tunelvia.Game.Play.PlayScript.Load(settings.Play, out var error);
+            if (script == null)
+            {
+                Console.Error.WriteLine("Tunelvia: " + error);
+                return ExitFailed;
+            }
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
@@ -58,7 +69,7 @@ internal static class DesktopApp
         {
             module?.ResetStatics();
             module?.RegisterScenes(engine.Scenes, engine);
-            return Loop(engine, renderer, audio, settings);
+            return Loop(engine, renderer, audio, settings, script);
         }
         finally
         {
@@ -71,7 +82,7 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(Engine engine, FrameRenderer renderer, RaylibAudioOutput audio, DesktopSettings settings)
+    private static int Loop(Engine engine, FrameRenderer renderer, RaylibAudioOutput audio, DesktopSettings settings, Tunelvia.Game.Play.PlayScript? script)
     {
         var first = settings.Scene.Length > 0 ? settings.Scene : engine.Scenes.NameOf(0)!;
         engine.ScreenSize = ScreenSize();
@@ -82,9 +93,7 @@ internal static class DesktopApp
             return ExitFailed;
         }
 
-        using var play = StartPlay(engine, renderer, settings);
-        if (play.failed) return ExitFailed;
-        var runner = play.runner;
+        using var runner = StartPlay(engine, renderer, settings, script);
         string? screenshot = settings.Screenshot.Length > 0 ? settings.Screenshot : null;
         for (int frame = 0; ; frame++)
         {
@@ -123,28 +132,16 @@ internal static class DesktopApp
     }
 
     /// <summary>The play script asked for with --play, fed through the window's own input; none without one.</summary>
-    private static PlayHandle StartPlay(Engine engine, FrameRenderer renderer, DesktopSettings settings)
+    private static Tunelvia.Game.Play.PlayRunner? StartPlay(Engine engine, FrameRenderer renderer, DesktopSettings settings, Tunelvia.Game.Play.PlayScript? script)
     {
-        if (settings.Play.Length == 0) return new PlayHandle(null, false);
-        var script = Tunelvia.Game.Play.PlayScript.Load(settings.Play, out var error);
-        if (script == null)
-        {
-            Console.Error.WriteLine("Tunelvia: " + error);
-            return new PlayHandle(null, true);
-        }
+        if (script == null) return null;
         var input = new Tunelvia.Game.Play.PlayInput(engine.InputSource);
         engine.InputSource = input;
-        var runner = new Tunelvia.Game.Play.PlayRunner(script, engine, input)
+        Log.Write("Playing " + settings.Play);
+        return new Tunelvia.Game.Play.PlayRunner(script, engine, input)
         {
             Screenshot = path => renderer.CapturePath = Path.GetFullPath(path),
         };
-        Log.Write("Playing " + settings.Play);
-        return new PlayHandle(runner, false);
-    }
-
-    private readonly record struct PlayHandle(Tunelvia.Game.Play.PlayRunner? runner, bool failed) : IDisposable
-    {
-        public void Dispose() => runner?.Dispose();
     }
 
     /// <summary>
