@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Flow;
 using Tunelvia.Game.Machines;
@@ -8,25 +9,18 @@ namespace Tunelvia.Game.Tests.Machines;
 
 public sealed class ZoneTests
 {
-    private static void StepInto(MissionHost m, string volume)
+    private static Vector3 Inside(string volume)
     {
         var box = MineLayout.Volume(volume).Boxes[0];
-        m.Gc.goPlayer!.Position = new System.Numerics.Vector3(box.Center.X, box.Min.Y + 0.45f, box.Center.Z);
-        m.Host.RunSeconds(0.2f);
+        return new Vector3(box.Center.X, box.Min.Y + 0.5f, box.Center.Z);
     }
 
     [Fact]
     public void At_the_electrical_boards_the_context_button_offers_the_fans_once_told_and_pressing_it_switches_them_on()
     {
         using var m = new MissionHost(closeBriefing: true);
-        // Walked in down the access, in the main gallery with its fans off.
-        var walk = Tunelvia.Game.Play.PlayScript.Parse("walk 0,-0.5,-17 90", "tableros", out _)!;
-        Assert.Null(Tunelvia.Game.Play.PlayRunner.RunHeadless(walk, m.Host));
-        m.Gc.TPosicionActual = Tunelvia.Game.Mission.GameController.TiposPosiciones.Principal;
-        m.Host.Step();
-        Assert.False(m.Gc.bGasValuesOk);
-        Assert.Null(Tunelvia.Game.Play.PlayRunner.RunHeadless(Tunelvia.Game.Play.PlayScript.Parse("walk ZonaTableros 30", "tableros", out _)!, m.Host));
-        m.Host.RunSeconds(0.2f);
+        m.InUnventilatedMainGallery();
+        m.StandAt(Inside("ZonaTableros"));
         var button = ButtonMultiplePregunta.instance!;
         Assert.Equal(ButtonMultiplePregunta.TipoBoton.BotonTablero, button.TipoBotonPregunta);
         Assert.Equal("Active los ventiladores", Response.instance!.texTitulo!.Text);
@@ -38,11 +32,10 @@ public sealed class ZoneTests
         Assert.False(button.objBotonMultiple!.ActiveSelf);
 
         // Back in the room with good air: nothing more is offered.
-        while (m.Host.PressButton("btnGotit")) m.Host.Step();
-        var again = Tunelvia.Game.Play.PlayScript.Parse("walk 0,-0.5,-17 30\nwalk ZonaTableros 30", "tableros", out _)!;
-        Assert.Null(Tunelvia.Game.Play.PlayRunner.RunHeadless(again, m.Host));
-        m.Host.RunSeconds(0.2f);
+        m.StandAt(new Vector3(-1.9f, MineLayout.AccessFloor(-17f) + 0.1f, -17f));
+        m.StandAt(Inside("ZonaTableros"));
         Assert.False(button.objBotonMultiple.ActiveSelf);
+        Assert.False(Response.instance.IsOpen);
     }
 
     [Fact]
@@ -50,13 +43,21 @@ public sealed class ZoneTests
     {
         using var m = new MissionHost(closeBriefing: true);
         int lives = GlobalVars.iLifeCounter;
-        StepInto(m, "ZonaHeroico1");
+        m.StandAt(Inside("ZonaHeroico1"));
         Assert.True(MessageTwoOption.instance!.IsOpen);
+        Assert.Equal("Salvar al Minero", MessageTwoOption.instance.TeTitulo!.Text);
         Assert.True(m.Gc.bGame_Paused);
         Assert.True(m.Host.PressButton("btnSi"));
         Assert.Equal(lives + 1, GlobalVars.iLifeCounter);
-        StepInto(m, "Main_Gallery");
-        StepInto(m, "ZonaHeroico2");
+        // The main gallery's own message came with the walk in; the mission stays paused until it is answered too.
+        if (m.Gc.pnlMessages!.ActiveSelf)
+        {
+            Assert.True(m.Gc.bGame_Paused);
+            Assert.True(m.Host.PressButton("btnGotit"));
+        }
+        Assert.False(m.Gc.bGame_Paused);
+        m.StandAt(new Vector3(-30f, MineLayout.DeepFloor + 0.1f, -75.8f));
+        m.StandAt(Inside("ZonaHeroico2"));
         Assert.True(m.Host.PressButton("btnNo"));
         Assert.Equal(lives + 1, GlobalVars.iLifeCounter);
         Assert.False(m.Gc.bGame_Paused);

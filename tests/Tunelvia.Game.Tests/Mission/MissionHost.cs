@@ -25,7 +25,8 @@ public sealed class MissionHost : IDisposable
     /// <summary>The player stands in the main gallery before its fans are on: oxygen drains a point a second.</summary>
     public void InUnventilatedMainGallery()
     {
-        StandAt(new System.Numerics.Vector3(0f, Content.Mine.MineLayout.AccessFloor(-20f) + 0.1f, -20f));
+        // Beside the truck's road, where the truck passes by.
+        StandAt(new System.Numerics.Vector3(-1.9f, Content.Mine.MineLayout.AccessFloor(-20f) + 0.1f, -20f));
         Assert.Equal(GameController.TiposPosiciones.Principal, Gc.TPosicionActual);
         Gc.bMainGalery_enable = false;
     }
