@@ -32,15 +32,17 @@ public readonly struct CameraView
         bool orthographic, float orthoSize, float aspect, float targetHeight, float fogCutoff)
     {
         if (!(aspect > 0) || !float.IsFinite(aspect)) aspect = 16f / 9f;
-        (near, far) = RaylibSpace.ClipPlanes(near, far);
+        (near, far) = CameraMath.ClipPlanes(near, far);
         var forward = Vector3.Transform(Space.Forward, rotation);
         var up = Vector3.Transform(Space.Up, rotation);
         var right = Vector3.Transform(Space.Right, rotation);
-        var view = RaylibSpace.View(position, forward, up);
-        var proj = orthographic
-            ? RaylibSpace.Orthographic(orthoSize, aspect, near, far)
-            : RaylibSpace.Perspective(fovY, aspect, near, far);
-        var evp = RaylibSpace.Mirror * view * proj;
+        // The engine's own view and projection, turned into OpenGL's depth range and raylib's
+        // mirrored space: one projection for drawing, picking and culling alike.
+        var engineView = CameraMath.View(position, rotation);
+        var clip = CameraMath.Projection(fovY, near, far, orthographic, orthoSize, aspect) * RaylibSpace.DepthToGl;
+        var view = RaylibSpace.Mirror * engineView * RaylibSpace.Mirror;
+        var proj = RaylibSpace.Mirror * clip;
+        var evp = engineView * clip;
         float h = MathF.Max(targetHeight, 1f);
         float pixel = orthographic
             ? 2f * MathF.Max(orthoSize, 1e-4f) / h

@@ -30,42 +30,12 @@ public static class RaylibSpace
     /// <summary>The engine's texture coordinates run v upwards; raylib's textures start at the top row.</summary>
     public static Vector2 TexCoord(Vector2 uv) => new(uv.X, 1f - uv.Y);
 
-    /// <summary>The view matrix of a camera at an engine position, looking along an engine forward with an engine up.</summary>
-    public static Matrix4x4 View(Vector3 position, Vector3 forward, Vector3 up)
-    {
-        var eye = Point(position);
-        return Matrix4x4.CreateLookAt(eye, eye + Direction(forward), Direction(up));
-    }
-
-    /// <summary>OpenGL's perspective projection (depth -1..1) for a vertical field of view in degrees.</summary>
-    public static Matrix4x4 Perspective(float fovYDegrees, float aspect, float near, float far)
-    {
-        float f = 1f / MathF.Tan(Math.Clamp(fovYDegrees, 1f, 179f) * MathF.PI / 360f);
-        return new Matrix4x4(
-            f / aspect, 0, 0, 0,
-            0, f, 0, 0,
-            0, 0, (far + near) / (near - far), -1,
-            0, 0, 2f * far * near / (near - far), 0);
-    }
-
-    /// <summary>OpenGL's orthographic projection showing <paramref name="halfHeight"/> above and below the centre.</summary>
-    public static Matrix4x4 Orthographic(float halfHeight, float aspect, float near, float far)
-    {
-        float h = MathF.Max(halfHeight, 1e-4f), w = h * aspect;
-        return new Matrix4x4(
-            1f / w, 0, 0, 0,
-            0, 1f / h, 0, 0,
-            0, 0, -2f / (far - near), 0,
-            0, 0, -(far + near) / (far - near), 1);
-    }
-
-    /// <summary>Sane clip planes: a positive near plane in front of a farther far plane.</summary>
-    public static (float near, float far) ClipPlanes(float near, float far)
-    {
-        float n = float.IsFinite(near) && near > 1e-4f ? near : 0.01f;
-        float f = float.IsFinite(far) && far > n * 1.001f ? far : n * 1000f;
-        return (n, f);
-    }
+    /// <summary>Clip-space depth from the engine's 0..1 to OpenGL's -1..1 (row vectors: z' = 2z - w).</summary>
+    public static readonly Matrix4x4 DepthToGl = new(
+        1, 0, 0, 0,
+        0, 1, 0, 0,
+        0, 0, 2, 0,
+        0, 0, -1, 1);
 
     /// <summary>
     /// Distance past which exponential-squared fog (<c>exp(-(density d)^2)</c>) leaves less than a

@@ -27,35 +27,51 @@ public static class CameraMath
     public static float AspectOf(Camera camera) => AspectOf(camera, ViewportSize(camera));
 
     /// <summary>World to camera space (scale of the camera's object ignored).</summary>
-    public static Matrix4x4 View(Camera camera)
+    public static Matrix4x4 View(Camera camera) => View(camera.Owner.Position, camera.Owner.Rotation);
+
+    /// <summary>World to the space of a camera at this place, looking along its +Z.</summary>
+    public static Matrix4x4 View(Vector3 position, Quaternion rotation)
     {
-        var o = camera.Owner;
-        var world = Matrix4x4.CreateFromQuaternion(o.Rotation) * Matrix4x4.CreateTranslation(o.Position);
+        var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
         return Matrix4x4.Invert(world, out var view) ? view : Matrix4x4.Identity;
     }
 
     /// <summary>Camera space to clip space, for row vectors (System.Numerics order).</summary>
-    public static Matrix4x4 Projection(Camera camera, float aspect)
+    public static Matrix4x4 Projection(Camera camera, float aspect) =>
+        Projection(camera.FieldOfView, camera.Near, camera.Far, camera.Orthographic, camera.OrthographicSize, aspect);
+
+    /// <summary>
+    /// Camera space to clip space (depth 0 at the near plane, 1 at the far plane), for row vectors:
+    /// the one projection of the engine, which a renderer converts to its own conventions.
+    /// </summary>
+    public static Matrix4x4 Projection(float fieldOfView, float near, float far, bool orthographic, float orthographicSize, float aspect)
     {
-        float n = MathF.Max(camera.Near, 1e-4f);
-        float f = MathF.Max(camera.Far, n + 1e-3f);
-        aspect = aspect > 0 ? aspect : 1f;
-        if (camera.Orthographic)
+        var (n, f) = ClipPlanes(near, far);
+        aspect = aspect > 0 && float.IsFinite(aspect) ? aspect : 1f;
+        if (orthographic)
         {
-            float size = MathF.Max(camera.OrthographicSize, 1e-4f);
+            float size = float.IsFinite(orthographicSize) ? MathF.Max(orthographicSize, 1e-4f) : 1f;
             return new Matrix4x4(
                 1f / (size * aspect), 0, 0, 0,
                 0, 1f / size, 0, 0,
                 0, 0, 1f / (f - n), 0,
                 0, 0, -n / (f - n), 1);
         }
-        float ys = 1f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1e-3f, 179f) * Space.Deg2Rad * 0.5f);
+        float ys = 1f / MathF.Tan(Math.Clamp(float.IsFinite(fieldOfView) ? fieldOfView : 60f, 1e-3f, 179f) * Space.Deg2Rad * 0.5f);
         float xs = ys / aspect;
         return new Matrix4x4(
             xs, 0, 0, 0,
             0, ys, 0, 0,
             0, 0, f / (f - n), 1,
             0, 0, -n * f / (f - n), 0);
+    }
+
+    /// <summary>Usable clip planes: a positive near plane, and a far plane beyond it.</summary>
+    public static (float Near, float Far) ClipPlanes(float near, float far)
+    {
+        float n = float.IsFinite(near) ? MathF.Max(near, 1e-4f) : 0.01f;
+        float f = float.IsFinite(far) && far > n + 1e-3f ? far : MathF.Max(n * 1000f, n + 1e-3f);
+        return (n, f);
     }
 
     public static Matrix4x4 ViewProjection(Camera camera, Vector2 screenSize) =>

@@ -25,9 +25,30 @@ public static class Cameras
     public static List<Camera> InDrawOrder(Engine engine)
     {
         var list = new List<Camera>();
-        foreach (var c in engine.GetSystem<RenderRegistry>().Cameras)
-            if (c.Enabled && c.IsAlive) list.Add(c);
-        // A stable sort: List.Sort is not.
-        return list.OrderBy(c => c.Depth).ToList();
+        InDrawOrder(engine, list);
+        return list;
+    }
+
+    /// <summary>The cameras in the order they draw, into a list kept by the caller (a frame allocates nothing).</summary>
+    public static void InDrawOrder(Engine engine, List<Camera> into)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        var shown = engine.GetSystem<RenderRegistry>().Cameras;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var c = shown[i];
+            if (!c.Enabled || !c.IsAlive) continue;
+            // Insertion by depth: stable, so equal depths keep the order they were shown in.
+            int at = into.Count;
+            into.Add(c);
+            while (at > 0 && into[at - 1].Depth > c.Depth)
+            {
+                into[at] = into[at - 1];
+                at--;
+            }
+            into[at] = c;
+        }
     }
 }

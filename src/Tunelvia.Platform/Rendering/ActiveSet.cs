@@ -7,6 +7,10 @@ internal sealed class ActiveSet<T> where T : class
     private readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance);
     private T[] _snapshot = Array.Empty<T>();
     private bool _dirty;
+    private readonly bool _keepOrder;
+
+    /// <param name="keepOrder">Removing keeps the order of the rest (the order things were shown is the order they draw); without it the last item takes the removed one's place.</param>
+    public ActiveSet(bool keepOrder = true) => _keepOrder = keepOrder;
 
     public IReadOnlyList<T> Items => _items;
 
@@ -21,9 +25,21 @@ internal sealed class ActiveSet<T> where T : class
         else
         {
             if (!_index.Remove(item, out int i)) return;
-            // Keep the order of the rest: the order things were shown is the order they draw.
-            _items.RemoveAt(i);
-            for (int k = i; k < _items.Count; k++) _index[_items[k]] = k;
+            if (_keepOrder)
+            {
+                _items.RemoveAt(i);
+                for (int k = i; k < _items.Count; k++) _index[_items[k]] = k;
+            }
+            else
+            {
+                int last = _items.Count - 1;
+                if (i != last)
+                {
+                    _items[i] = _items[last];
+                    _index[_items[i]] = i;
+                }
+                _items.RemoveAt(last);
+            }
         }
         _dirty = true;
     }

@@ -1,7 +1,7 @@
 namespace Tunelvia.Platform;
 
 /// <summary>A light: directional (along the object's forward), point or spot.</summary>
-public sealed class Light : Component
+public sealed class Light : RegisteredComponent
 {
     public LightKind Kind { get; set; } = LightKind.Point;
     public Color Color { get; set; } = Color.White;

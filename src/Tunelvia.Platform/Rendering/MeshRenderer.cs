@@ -1,7 +1,7 @@
 namespace Tunelvia.Platform;
 
 /// <summary>Draws a mesh with a material at its object's placement.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : RegisteredComponent
 {
     public MeshData? Mesh { get; set; }
     public Material Material { get; set; } = new();

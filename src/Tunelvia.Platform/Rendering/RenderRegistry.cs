@@ -6,6 +6,8 @@ namespace Tunelvia.Platform;
 /// </summary>
 public sealed class RenderRegistry : EngineSystem
 {
+    private readonly ActiveSet<MeshRenderer> _meshes = new(keepOrder: false);
+    private readonly ActiveSet<Light> _lights = new();
     private readonly ActiveSet<Camera> _cameras = new();
     private readonly ActiveSet<ParticleSystem> _particles = new();
     private readonly ActiveSet<ScreenOverlay> _overlays = new();
@@ -14,6 +16,10 @@ public sealed class RenderRegistry : EngineSystem
     private readonly ActiveSet<MinimapMarker> _markers = new();
     private readonly ActiveSet<PathFollower> _followers = new();
 
+    /// <summary>Mesh renderers of shown objects, in no particular order (hidden by their own flag or not).</summary>
+    public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes.Items;
+    /// <summary>Lights of shown objects, in the order they were shown.</summary>
+    public IReadOnlyList<Light> Lights => _lights.Items;
     /// <summary>Shown cameras, in the order they were shown (see <see cref="Cameras.InDrawOrder"/> for depth order).</summary>
     public IReadOnlyList<Camera> Cameras => _cameras.Items;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles.Items;
@@ -27,6 +33,8 @@ public sealed class RenderRegistry : EngineSystem
     {
         switch (c)
         {
+            case MeshRenderer x: _meshes.Set(x, shown); break;
+            case Light x: _lights.Set(x, shown); break;
             case Camera x: _cameras.Set(x, shown); break;
             case ParticleSystem x: _particles.Set(x, shown); break;
             case ScreenOverlay x: _overlays.Set(x, shown); break;

@@ -6,56 +6,57 @@ using Color = Tunelvia.Platform.Color;
 
 namespace Tunelvia.Desktop.Rendering;
 
-public sealed unsafe partial class SceneRenderer
+/// <summary>
+/// What a camera draws after its opaque meshes: outlines, transparent meshes, particles, outlines
+/// seen through walls and the developer's debug lines; and the full-screen overlays drawn after
+/// the interface.
+/// </summary>
+internal sealed class EffectsPass
 {
-    private readonly List<ParticleSystem> _particleSystems = new();
-    private readonly List<Outline> _outlines = new();
+    private const float NearFadeStart = 0.4f, NearFadeLength = 1.2f;
+
+    private readonly MeshCache _meshes;
+    private readonly TextureCache _textures;
+    private readonly RenderStats _stats;
     private readonly List<MeshRenderer> _outlined = new();
     private readonly List<ScreenOverlay> _overlays = new();
     private Sprite? _softDot;
-    private const float NearFadeStart = 0.4f, NearFadeLength = 1.2f;
     private float _fogDensity;
 
-    private void BeginCollectEffects()
+    public EffectsPass(MeshCache meshes, TextureCache textures, RenderStats stats)
     {
-        _particleSystems.Clear();
-        _outlines.Clear();
-    }
-
-    private void VisitEffect(Component c)
-    {
-        switch (c)
-        {
-            case ParticleSystem p when p.Visible && p.ParticleCount > 0: _particleSystems.Add(p); break;
-            case Outline o when o.Visible: _outlines.Add(o); break;
-        }
+        _meshes = meshes;
+        _textures = textures;
+        _stats = stats;
     }
 
     /// <summary>After the opaque meshes of a camera: outlines, transparent meshes, particles, outlines seen through walls, debug lines.</summary>
-    private void DrawEffects(Engine engine, in CameraView view, Camera cam, RenderSettings settings, bool toTexture)
+    public void Draw(Engine engine, in CameraView view, Camera cam, RenderSettings settings, bool toTexture,
+        FrameGather frame, OpaquePass opaque, SurfaceDrawer drawer)
     {
         _fogDensity = settings.FogEnabled ? settings.FogDensity : 0f;
-        DrawOutlines(engine, view, cam.CullingMask, seeThrough: false);
-        DrawTransparent();
-        DrawParticles(view, cam.CullingMask);
-        DrawOutlines(engine, view, cam.CullingMask, seeThrough: true);
+        DrawOutlines(engine, view, cam.CullingMask, seeThrough: false, frame, drawer);
+        opaque.DrawTransparent(frame, drawer);
+        DrawParticles(view, cam.CullingMask, frame);
+        DrawOutlines(engine, view, cam.CullingMask, seeThrough: true, frame, drawer);
         if (!toTexture && engine.DeveloperOverlay) DrawDebugLines(engine);
     }
 
     // ---------------------------------------------------------------- particles
 
     /// <summary>Camera-facing squares through raylib's own batch: every system with one texture costs one draw.</summary>
-    private void DrawParticles(in CameraView view, uint mask)
+    private void DrawParticles(in CameraView view, uint mask, FrameGather frame)
     {
-        if (_particleSystems.Count == 0) return;
+        var systems = frame.Particles;
+        if (systems.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var right = RaylibSpace.Direction(view.Right);
         var up = RaylibSpace.Direction(view.Up);
-        for (int s = 0; s < _particleSystems.Count; s++)
+        for (int s = 0; s < systems.Count; s++)
         {
-            var ps = _particleSystems[s];
-            if (!ps.IsAlive || !InMask(mask, ps.Owner.Layer)) continue;
+            var ps = systems[s];
+            if (!ps.IsAlive || !OpaquePass.InMask(mask, ps.Owner.Layer)) continue;
             var mat = ps.Material;
             var tex = mat?.Texture != null ? _textures.Get(mat.Texture) : _textures.Get(SoftDot());
             var tint = mat?.Color ?? Color.White;
@@ -76,7 +77,7 @@ public sealed unsafe partial class SceneRenderer
                 if (!view.Orthographic) alpha *= Math.Clamp((depth - NearFadeStart) / NearFadeLength, 0f, 1f);
                 if (fogged && _fogDensity > 0) alpha *= RaylibSpace.FogVisibility(_fogDensity, toP.Length());
                 if (alpha < 1f / 255f) continue;
-                var c = SceneRenderer.ToRaylib(new Color(p.Color.R * tint.R, p.Color.G * tint.G, p.Color.B * tint.B, alpha));
+                var c = new Color(p.Color.R * tint.R, p.Color.G * tint.G, p.Color.B * tint.B, alpha).ToRaylib();
                 var center = RaylibSpace.Point(world);
                 float h = MathF.Max(p.Size, 0f) * 0.5f;
                 var r = right * h;
@@ -87,13 +88,13 @@ public sealed unsafe partial class SceneRenderer
                 Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(center.X + r.X - u.X, center.Y + r.Y - u.Y, center.Z + r.Z - u.Z);
                 Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(center.X + r.X + u.X, center.Y + r.Y + u.Y, center.Z + r.Z + u.Z);
                 Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(center.X - r.X + u.X, center.Y - r.Y + u.Y, center.Z - r.Z + u.Z);
-                Stats.Particles++;
+                _stats.Particles++;
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
         Rlgl.DrawRenderBatchActive();
-        Stats.DrawCalls++;
+        _stats.DrawCalls++;
         Rlgl.EnableDepthMask();
     }
 
@@ -121,13 +122,14 @@ public sealed unsafe partial class SceneRenderer
     /// their fronts culled, so only the rim around the object shows. Seen through walls, the depth
     /// drawn so far is cleared first and the object itself is drawn again over its rim.
     /// </summary>
-    private void DrawOutlines(Engine engine, in CameraView view, uint mask, bool seeThrough)
+    private void DrawOutlines(Engine engine, in CameraView view, uint mask, bool seeThrough, FrameGather frame, SurfaceDrawer drawer)
     {
         bool cleared = false;
         double now = engine.Time.Now;
-        for (int i = 0; i < _outlines.Count; i++)
+        var outlines = frame.Outlines;
+        for (int i = 0; i < outlines.Count; i++)
         {
-            var outline = _outlines[i];
+            var outline = outlines[i];
             if (outline.SeeThrough != seeThrough || !outline.IsAlive) continue;
             var owner = outline.Owner;
             var highlighter = owner.GetComponent<Highlighter>();
@@ -137,18 +139,18 @@ public sealed unsafe partial class SceneRenderer
             if (_outlined.Count == 0) continue;
             if (seeThrough && !cleared)
             {
-                ClearDepth();
+                GlState.ClearDepth();
                 cleared = true;
             }
             var color = outline.ColorAt(now);
             for (int k = 0; k < _outlined.Count; k++)
             {
                 var r = _outlined[k];
-                if (!InMask(mask, r.Owner.Layer)) continue;
+                if (!OpaquePass.InMask(mask, r.Owner.Layer)) continue;
                 var entry = _meshes.Get(r.Mesh!);
                 if (entry == null) continue;
-                DrawShell(entry, r.Owner, view, highlighter.Width, color);
-                if (seeThrough) DrawSingle(entry, r.Owner.WorldMatrix, r.Material, entry.Bounds.Transformed(r.Owner.WorldMatrix));
+                drawer.DrawInsideFlat(entry, Shell(entry, r.Owner, view, highlighter.Width), color);
+                if (seeThrough) drawer.DrawSingle(entry, r.Owner.WorldMatrix, r.Material, entry.Bounds.Transformed(r.Owner.WorldMatrix));
             }
         }
     }
@@ -163,7 +165,8 @@ public sealed unsafe partial class SceneRenderer
         for (int i = 0; i < children.Count; i++) GatherRenderers(children[i]);
     }
 
-    private void DrawShell(MeshCache.Entry entry, SceneObject owner, in CameraView view, float widthPixels, Color color)
+    /// <summary>The object's placement grown by a few pixels about the middle of its mesh: drawn from inside, a rim around it.</summary>
+    private static Matrix4x4 Shell(MeshCache.Entry entry, SceneObject owner, in CameraView view, float widthPixels)
     {
         var world = owner.WorldMatrix;
         var b = entry.Bounds;
@@ -172,22 +175,7 @@ public sealed unsafe partial class SceneRenderer
         float grow = MathF.Max(widthPixels, 0.5f) * view.PixelSizeAt(Vector3.Transform(center, world));
         var scale = Vector3.Max(Abs(owner.LossyScale), new Vector3(1e-4f));
         var local = new Vector3(Factor(half.X, grow / scale.X), Factor(half.Y, grow / scale.Y), Factor(half.Z, grow / scale.Z));
-        var shell = Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(local) * Matrix4x4.CreateTranslation(center) * world;
-        UseNoLights();
-        var map = &_material.Maps[0];
-        map->Texture = TextureCache.White;
-        map->Color = ToRaylib(color);
-        _shader!.SetFlat();
-        // Engine fronts become OpenGL fronts: culling them leaves the shell's inside, behind the object.
-        Rlgl.SetCullFace(0);
-        var transform = Matrix4x4.Transpose(RaylibSpace.Model(shell));
-        var parts = _meshes.Gpu(entry);
-        for (int i = 0; i < parts.Length; i++)
-        {
-            parts[i].Draw(_material, transform);
-            Stats.DrawCalls++;
-        }
-        Rlgl.SetCullFace(1);
+        return Matrix4x4.CreateTranslation(-center) * Matrix4x4.CreateScale(local) * Matrix4x4.CreateTranslation(center) * world;
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
@@ -208,7 +196,7 @@ public sealed unsafe partial class SceneRenderer
         for (int i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
-            Raylib.DrawLine3D(RaylibSpace.Point(l.From), RaylibSpace.Point(l.To), ToRaylib(l.Color));
+            Raylib.DrawLine3D(RaylibSpace.Point(l.From), RaylibSpace.Point(l.To), l.Color.ToRaylib());
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -219,7 +207,6 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Full-screen colour quads (fades, black screens), in increasing order, after the interface.</summary>
     public void DrawOverlays(Engine engine)
     {
-        if (_disposed) return;
         var shown = engine.FindSystem<RenderRegistry>()?.Overlays;
         if (shown == null || shown.Count == 0) return;
         _overlays.Clear();
@@ -241,7 +228,7 @@ public sealed unsafe partial class SceneRenderer
         for (int i = 0; i < _overlays.Count; i++)
         {
             var o = _overlays[i];
-            var c = ToRaylib(o.Color);
+            var c = o.Color.ToRaylib();
             if (o.Picture == null) Raylib.DrawRectangle(0, 0, w, h, c);
             else
             {
@@ -250,6 +237,4 @@ public sealed unsafe partial class SceneRenderer
             }
         }
     }
-
-    private void DisposeEffects() => _softDot = null;
 }

@@ -3,9 +3,14 @@ using Tunelvia.Platform;
 
 namespace Tunelvia.Desktop.Rendering;
 
-public sealed unsafe partial class SceneRenderer
+/// <summary>
+/// The GPU textures cameras draw into, one per render target: made when a camera first draws into
+/// it, let go once no camera has for a while (its camera gone with its scene), all at disposal.
+/// </summary>
+internal sealed unsafe class RenderTargetPool : IDisposable
 {
     private const int MaxTargetSize = 8192;
+
     private sealed class TargetEntry
     {
         public RenderTexture2D Texture;
@@ -14,11 +19,12 @@ public sealed unsafe partial class SceneRenderer
 
     private readonly Dictionary<RenderTarget, TargetEntry> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderTarget> _staleTargets = new();
-    private long _targetFrame;
+    private long _frame;
     private Func<RenderTarget, byte[]?>? _pixelReader;
+    private bool _disposed;
 
     /// <summary>The texture a camera drew into (raylib's render textures are upside down: draw with a negative source height).</summary>
-    public bool TryGetTargetTexture(RenderTarget target, out Texture2D texture)
+    public bool TryGetTexture(RenderTarget target, out Texture2D texture)
     {
         if (_targets.TryGetValue(target, out var e) && e.Texture.Id != 0)
         {
@@ -29,18 +35,19 @@ public sealed unsafe partial class SceneRenderer
         return false;
     }
 
-    private bool TryTarget(RenderTarget target, out RenderTexture2D rt)
+    /// <summary>The render texture of a target, made on first use; false when it could not be made.</summary>
+    public bool TryTarget(RenderTarget target, out RenderTexture2D rt)
     {
         // A target that could not be made is remembered as such, so it is reported once.
         if (_targets.TryGetValue(target, out var e))
         {
-            e.LastUsed = _targetFrame;
+            e.LastUsed = _frame;
             rt = e.Texture;
             return rt.Id != 0;
         }
         int w = Math.Clamp(target.Width, 1, MaxTargetSize), h = Math.Clamp(target.Height, 1, MaxTargetSize);
         rt = Raylib.LoadRenderTexture(w, h);
-        _targets[target] = new TargetEntry { Texture = rt, LastUsed = _targetFrame };
+        _targets[target] = new TargetEntry { Texture = rt, LastUsed = _frame };
         if (rt.Id == 0)
         {
             Log.Write("Render target \"" + target.Name + "\" could not be made: its camera is not drawn");
@@ -67,20 +74,22 @@ public sealed unsafe partial class SceneRenderer
         finally { Raylib.UnloadImage(image); }
     }
 
-    /// <summary>Once a frame: textures no camera drew into for a while (their camera gone with its scene) are let go.</summary>
-    private void EndFrameTargets() =>
-        Eviction.Sweep(++_targetFrame, _targets, _staleTargets, static e => e.LastUsed, static (t, e) => ReleaseTarget(t, e));
+    /// <summary>Once a frame: textures no camera drew into for a while are let go.</summary>
+    public void EndFrame() =>
+        Eviction.Sweep(++_frame, _targets, _staleTargets, static e => e.LastUsed, static (t, e) => Release(t, e));
 
-    private static void ReleaseTarget(RenderTarget target, TargetEntry e)
+    private static void Release(RenderTarget target, TargetEntry e)
     {
         if (e.Texture.Id != 0) Raylib.UnloadRenderTexture(e.Texture);
         // Reading a let-go target gives the blank picture of one never drawn.
         target.PixelReader = null;
     }
 
-    private void DisposeTargets()
+    public void Dispose()
     {
-        foreach (var (target, e) in _targets) ReleaseTarget(target, e);
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var (target, e) in _targets) Release(target, e);
         _targets.Clear();
     }
 }

@@ -4,8 +4,16 @@ using Tunelvia.Platform;
 
 namespace Tunelvia.Desktop.Rendering;
 
-public sealed unsafe partial class SceneRenderer
+/// <summary>
+/// A camera's opaque draws, near to far (merged chunks, batches of small dynamic meshes placed in
+/// the world this frame, big meshes on their own), with flushes for a CPU rasterizer; then its
+/// transparent meshes, far to near.
+/// </summary>
+internal sealed class OpaquePass : IDisposable
 {
+    /// <summary>Dynamic meshes up to this size are copied into a shared batch each frame; bigger ones draw alone.</summary>
+    public const int BatchVertexLimit = 4096;
+
     /// <summary>Dynamic meshes of one look and one place seen by the current camera, merged into shared batches.</summary>
     private sealed class Bucket
     {
@@ -18,33 +26,50 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>One opaque draw of the current camera, sorted with the others near to far.</summary>
     private readonly record struct OpaqueDraw(DrawKind Kind, int Index);
 
+    private readonly StaticWorld _static;
+    private readonly RenderStats _stats;
+    private readonly StreamPool _stream = new();
     private readonly List<Bucket> _buckets = new();
     private int _bucketsUsed;
     private float[] _opaqueKeys = new float[128];
     private OpaqueDraw[] _opaque = new OpaqueDraw[128];
     private int _opaqueCount;
-    private BatchKey[] _streamKeys = new BatchKey[8];
-    private long[] _streamFrame = new long[8];
     private float[] _transparentKeys = new float[64];
     private int[] _transparentItems = new int[64];
     private int _transparentCount;
+    private long _frame;
 
-    private static bool InMask(uint mask, int layer) => (mask & (1u << (layer & 31))) != 0;
+    public OpaquePass(StaticWorld staticWorld, RenderStats stats)
+    {
+        _static = staticWorld;
+        _stats = stats;
+    }
+
+    public bool Batching { get; init; } = true;
+
+    /// <summary>Opaque draws handed over between two flushes; 0 never flushes during the frame.</summary>
+    public int FlushEvery { get; set; }
+
+    public static bool InMask(uint mask, int layer) => (mask & (1u << (layer & 31))) != 0;
+
+    /// <summary>Once a frame, before its first camera: streaming batches become free again.</summary>
+    public void BeginFrame() => _frame++;
 
     /// <summary>
     /// Every opaque draw of a camera, near to far, so llvmpipe's early depth test skips the shading
     /// of whatever the near walls and props already hide.
     /// </summary>
-    private void DrawOpaque(in CameraView view, uint mask)
+    public void Draw(in CameraView view, uint mask, FrameGather frame, SurfaceDrawer drawer)
     {
         _opaqueCount = 0;
         _transparentCount = 0;
         GatherStatic(view, mask);
-        GatherDynamic(view, mask);
+        GatherDynamic(view, mask, frame);
         Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
         // Opaque surfaces need no blending, and llvmpipe saves a framebuffer read per pixel without it.
         Rlgl.DisableColorBlend();
         var chunks = _static.Chunks;
+        var dynamic = frame.Dynamic;
         int every = FlushEvery;
         for (int i = 0; i < _opaqueCount; i++)
         {
@@ -52,23 +77,23 @@ public sealed unsafe partial class SceneRenderer
             if (every > 0 && i > 0 && i % every == 0)
             {
                 GlDriver.Flush();
-                Stats.Flushes++;
+                _stats.Flushes++;
             }
             var d = _opaque[i];
             switch (d.Kind)
             {
                 case DrawKind.Chunk:
                     var c = chunks[d.Index];
-                    for (int p = 0; p < c.Parts.Count; p++) DrawMerged(c.Parts[p], c.Key.Batch, c.Bounds);
+                    for (int p = 0; p < c.Parts.Count; p++) drawer.DrawMerged(c.Parts[p], c.Key.Batch, c.Bounds);
                     break;
                 case DrawKind.Single:
-                    ref var s = ref _dynamic[d.Index];
-                    DrawSingle(s.Mesh, s.World, s.Material, s.Bounds);
+                    ref var s = ref dynamic[d.Index];
+                    drawer.DrawSingle(s.Mesh, s.World, s.Material, s.Bounds);
                     break;
                 default:
                     var b = _stream[d.Index];
-                    DrawMerged(b, _streamKeys[d.Index], b.Bounds);
-                    Stats.DynamicBatches++;
+                    drawer.DrawMerged(b, _stream.KeyOf(d.Index), b.Bounds);
+                    _stats.DynamicBatches++;
                     break;
             }
         }
@@ -93,23 +118,24 @@ public sealed unsafe partial class SceneRenderer
         {
             var c = chunks[i];
             if (c.Parts.Count == 0 || !InMask(mask, c.Key.Layer)) continue;
-            if (!view.Frustum.Sees(c.Bounds, fogged: !c.Key.Batch.Unlit)) { Stats.StaticChunksCulled++; continue; }
+            if (!view.Frustum.Sees(c.Bounds, fogged: !c.Key.Batch.Unlit)) { _stats.StaticChunksCulled++; continue; }
             AddOpaque(DrawKind.Chunk, i, view.Frustum.DistanceTo(c.Bounds));
-            Stats.StaticChunksDrawn++;
+            _stats.StaticChunksDrawn++;
         }
     }
 
-    private void GatherDynamic(in CameraView view, uint mask)
+    private void GatherDynamic(in CameraView view, uint mask, FrameGather frame)
     {
         for (int i = 0; i < _bucketsUsed; i++) _buckets[i].Items.Clear();
         _bucketsUsed = 0;
-        for (int i = 0; i < _dynamicCount; i++)
+        var dynamic = frame.Dynamic;
+        for (int i = 0; i < frame.DynamicCount; i++)
         {
-            ref var d = ref _dynamic[i];
+            ref var d = ref dynamic[i];
             var mat = d.Material;
             if (!InMask(mask, d.Layer)) continue;
-            if (!view.Frustum.Sees(d.Bounds, fogged: !mat.Unlit)) { Stats.DynamicCulled++; continue; }
-            Stats.DynamicDrawn++;
+            if (!view.Frustum.Sees(d.Bounds, fogged: !mat.Unlit)) { _stats.DynamicCulled++; continue; }
+            _stats.DynamicDrawn++;
             if (mat.Transparent)
             {
                 Grow(ref _transparentKeys, ref _transparentItems, _transparentCount + 1);
@@ -125,7 +151,7 @@ public sealed unsafe partial class SceneRenderer
             }
             else AddOpaque(DrawKind.Single, i, view.Frustum.DistanceTo(d.Bounds));
         }
-        for (int b = 0; b < _bucketsUsed; b++) FillBucket(_buckets[b], view);
+        for (int b = 0; b < _bucketsUsed; b++) FillBucket(_buckets[b], view, dynamic);
     }
 
     private Bucket BucketFor(in StaticWorld.ChunkKey key)
@@ -139,13 +165,13 @@ public sealed unsafe partial class SceneRenderer
     }
 
     /// <summary>The bucket's meshes placed in the world into streaming batches, queued as opaque draws.</summary>
-    private void FillBucket(Bucket bucket, in CameraView view)
+    private void FillBucket(Bucket bucket, in CameraView view, FrameGather.DynamicItem[] dynamic)
     {
         var items = bucket.Items;
         if (items.Count == 1)
         {
             // A batch of one buys nothing over drawing the mesh itself.
-            AddOpaque(DrawKind.Single, items[0], view.Frustum.DistanceTo(_dynamic[items[0]].Bounds));
+            AddOpaque(DrawKind.Single, items[0], view.Frustum.DistanceTo(dynamic[items[0]].Bounds));
             return;
         }
         int start = 0;
@@ -155,17 +181,17 @@ public sealed unsafe partial class SceneRenderer
             int vertices = 0, indices = 0, end = start;
             while (end < items.Count)
             {
-                var piece = _dynamic[items[end]].Mesh.Pieces[0];
+                var piece = dynamic[items[end]].Mesh.Pieces[0];
                 if (vertices + piece.VertexCount > MeshBatch.MaxVertices) break;
                 vertices += piece.VertexCount;
                 indices += piece.Indices.Length;
                 end++;
             }
-            int index = NextStream(bucket.Key.Batch, vertices, indices);
+            int index = _stream.Take(bucket.Key.Batch, vertices, indices, _frame);
             var batch = _stream[index];
             for (int i = start; i < end; i++)
             {
-                ref var d = ref _dynamic[items[i]];
+                ref var d = ref dynamic[items[i]];
                 batch.AppendPlaced(d.Mesh.Pieces[0], new MeshBatch.Placement(RaylibSpace.Model(d.World), d.Material.Color, BatchKey.Extra(d.Material)), d.Bounds);
             }
             batch.Upload();
@@ -174,53 +200,19 @@ public sealed unsafe partial class SceneRenderer
         }
     }
 
-    /// <summary>
-    /// A cleared streaming batch for this frame that holds at least the given sizes: the smallest
-    /// free one that fits, so the pool settles on the sizes a scene needs. Each is used once a
-    /// frame, so none is rewritten while queued. Batches are kept as small as their use: updating
-    /// a big buffer costs llvmpipe more than the few vertices written into it.
-    /// </summary>
-    private int NextStream(in BatchKey key, int vertices, int indices)
-    {
-        int best = -1;
-        for (int k = 0; k < _stream.Count; k++)
-        {
-            var s = _stream[k];
-            if (_streamFrame[k] == _drawFrame || s.VertexCapacity < vertices || s.IndexCapacity < indices) continue;
-            if (best < 0 || s.VertexCapacity < _stream[best].VertexCapacity) best = k;
-        }
-        if (best < 0)
-        {
-            best = _stream.Count;
-            _stream.Add(NewStream(vertices, indices));
-            if (_streamKeys.Length < _stream.Count)
-            {
-                Array.Resize(ref _streamKeys, _stream.Count * 2);
-                Array.Resize(ref _streamFrame, _stream.Count * 2);
-            }
-        }
-        _streamFrame[best] = _drawFrame;
-        _stream[best].Clear();
-        _streamKeys[best] = key;
-        return best;
-    }
-
-    private static MeshBatch NewStream(int vertices, int indices) =>
-        MeshBatch.Streaming((int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)Math.Max(vertices, 1024)), MeshBatch.MaxVertices),
-            (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(indices, 3072)) / 3 * 3);
-
     /// <summary>Transparent meshes after everything opaque, far to near, blended and without writing depth.</summary>
-    private void DrawTransparent()
+    public void DrawTransparent(FrameGather frame, SurfaceDrawer drawer)
     {
         if (_transparentCount == 0) return;
         Array.Sort(_transparentKeys, _transparentItems, 0, _transparentCount);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        var dynamic = frame.Dynamic;
         for (int i = 0; i < _transparentCount; i++)
         {
-            ref var d = ref _dynamic[_transparentItems[i]];
-            DrawSingle(d.Mesh, d.World, d.Material, d.Bounds);
-            Stats.Transparent++;
+            ref var d = ref dynamic[_transparentItems[i]];
+            drawer.DrawSingle(d.Mesh, d.World, d.Material, d.Bounds);
+            _stats.Transparent++;
         }
         Rlgl.EnableDepthMask();
     }
@@ -232,4 +224,6 @@ public sealed unsafe partial class SceneRenderer
         Array.Resize(ref keys, size);
         Array.Resize(ref items, size);
     }
+
+    public void Dispose() => _stream.Dispose();
 }
