@@ -51,7 +51,32 @@ public sealed class DesktopProcess : IDisposable
         // The settings tests set these in this process meanwhile; the program must see only its defaults.
         foreach (var key in psi.Environment.Keys.Where(k => k.StartsWith("TUNELVIA_", StringComparison.OrdinalIgnoreCase)).ToArray())
             psi.Environment.Remove(key);
-        return new DesktopProcess(Process.Start(psi) ?? throw new InvalidOperationException("the program did not start"));
+        for (int attempt = 1; ; attempt++)
+        {
+            var started = new DesktopProcess(Process.Start(psi) ?? throw new InvalidOperationException("the program did not start"));
+            // Now and then, on a loaded machine, the virtual display turns a connection away; the
+            // program then stops at once with GLFW's message, and a second start gets through.
+            if (display == null || attempt == 3 || !started.RefusedByDisplay()) return started;
+            started.Dispose();
+            Thread.Sleep(500);
+        }
+    }
+
+    private bool RefusedByDisplay()
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < until)
+        {
+            // The font line follows the window's opening: past it, the display took the program.
+            if (_lines.Any(l => l.StartsWith("Font:", StringComparison.Ordinal) || l == "ready")) return false;
+            if (_process.HasExited)
+            {
+                _process.WaitForExit();
+                return _lines.Any(l => l.Contains("Failed to open display", StringComparison.Ordinal));
+            }
+            _lineArrived.Wait(100);
+        }
+        return false;
     }
 
     /// <summary>The program's own build output, in the configuration these tests were built in.</summary>
