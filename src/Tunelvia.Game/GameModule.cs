@@ -38,6 +38,7 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         Machines.MessageTwoOption.ResetStatics();
         Machines.MachineTasks.ResetStatics();
         Machines.scCamion.ResetStatics();
+        Presentation.TouchScreen.ResetStatics();
         _BaseDatos.ResetStatics();
         PuntuacionFinalPersonaje.ResetStatics();
     }
