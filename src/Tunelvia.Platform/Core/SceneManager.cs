@@ -33,7 +33,18 @@ public sealed class SceneManager
         return _builders.Count - 1;
     }
 
-    public bool Has(string name) => _builders.Any(b => b.name == name) || _bundleScenes.ContainsKey(name);
+    public bool Has(string name) => BuilderOf(name) != null;
+
+    // Scenes that can be loaded by name but are not in the build's list (no build index): what the
+    // bundles are packed from, kept loadable for developer views and benches.
+    private readonly Dictionary<string, Action<SceneBuildContext>> _unlisted = new(StringComparer.Ordinal);
+
+    /// <summary>Adds a builder loadable by name only, outside the build's list and its indexes.</summary>
+    public void RegisterUnlisted(string name, Action<SceneBuildContext> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _unlisted[name] = build;
+    }
 
     // Scenes of open bundles, by name; the last bundle opened with a name is the one loaded.
     private readonly Dictionary<string, List<Action<SceneBuildContext>>> _bundleScenes = new(StringComparer.Ordinal);
@@ -55,7 +66,8 @@ public sealed class SceneManager
     {
         if (_bundleScenes.TryGetValue(name, out var list)) return list[^1];
         int index = BuildIndexOf(name);
-        return index >= 0 ? _builders[index].build : null;
+        if (index >= 0) return _builders[index].build;
+        return _unlisted.TryGetValue(name, out var unlisted) ? unlisted : null;
     }
     public int BuildIndexOf(string name) => _builders.FindIndex(b => b.name == name);
     public string? NameOf(int index) => index >= 0 && index < _builders.Count ? _builders[index].name : null;

@@ -47,6 +47,17 @@ public sealed class IntroTests
     }
 
     [Fact]
+    public void The_build_lists_the_first_scene_then_the_intro_then_the_mine_and_keeps_the_galleries_out()
+    {
+        using var host = new HeadlessHost(new GameModule());
+        var scenes = host.Engine.Scenes;
+        Assert.Equal(new[] { "_00_Inicio", "_00_Intro_V2", "_01_MinaSubterranea" }, Enumerable.Range(0, 3).Select(i => scenes.NameOf(i)));
+        Assert.All(GalleryBundles.CacheNames, n => Assert.Equal(-1, scenes.BuildIndexOf(n)));
+        // Still loadable by name, for the developer views and the bundle tool.
+        Assert.True(scenes.Has("_01_GaleriaA_Iluminada"));
+    }
+
+    [Fact]
     public void Another_stored_level_leaves_the_flags_as_they_were()
     {
         RegresarJuego.MarkCompleted(2);

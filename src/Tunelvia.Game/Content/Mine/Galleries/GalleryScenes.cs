@@ -21,8 +21,8 @@ public static class GalleryScenes
         foreach (var g in MineLayout.Galleries)
         {
             var layout = g;
-            scenes.Register(g.SceneLit, ctx => BuildLit(layout, ventilated: false));
-            scenes.Register(g.SceneLitVentilated, ctx => BuildLit(layout, ventilated: true));
+            scenes.RegisterUnlisted(g.SceneLit, ctx => BuildLit(layout, ventilated: false));
+            scenes.RegisterUnlisted(g.SceneLitVentilated, ctx => BuildLit(layout, ventilated: true));
         }
     }
 
