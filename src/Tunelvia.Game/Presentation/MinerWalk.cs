@@ -40,7 +40,10 @@ public sealed class MinerWalk : Behaviour
 
     public override void OnFrame()
     {
-        float ahead = StickVertical();
+        // A window on screen (or a death) holds the miner where he stands, as its blocker holds the
+        // stick; he still turns with the camera, which the keys turn behind any window.
+        bool held = Mission.GameController.Instance is { } mission && (mission.bGame_Paused || mission.bPlayer_Dead);
+        float ahead = held ? 0f : StickVertical();
         float yaw = Heading();
         float speed = MathF.Abs(ahead) < deadZone ? 0f : ahead > 0 ? ahead * walkSpeed : ahead * backSpeed;
         if (StickHorizontal() != 0f) Object.Rotation = Space.Euler(0, yaw, 0);

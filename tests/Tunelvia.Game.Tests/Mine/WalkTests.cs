@@ -41,10 +41,18 @@ public sealed class WalkTests
         mine.Host.StepFrames(2);
     }
 
+    /// <summary>A message or window that holds the miner is acknowledged, as a trainee walking on would.</summary>
+    private static void Acknowledge()
+    {
+        var gc = Game.Mission.GameController.Instance;
+        if (gc?.pnlMessages is { ActiveSelf: true } panel && panel.FindChild("btnGotit") is { ActiveSelf: true }) gc.OnButton("btnGotit");
+        if (Game.Machines.Response.instance is { objMensaje.ActiveSelf: true } window) window.onClickButton();
+    }
+
     private static bool WalkUntil(MineHost mine, Func<bool> done, float seconds)
     {
         mine.Host.Input.HoldKey(Key.W);
-        bool ok = mine.Host.RunUntil(done, seconds);
+        bool ok = mine.Host.RunUntil(() => { Acknowledge(); return done(); }, seconds);
         mine.Host.Input.ReleaseKey(Key.W);
         mine.Host.StepFrames(15);
         return ok;

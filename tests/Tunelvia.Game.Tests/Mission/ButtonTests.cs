@@ -153,4 +153,20 @@ public sealed class ButtonTests
         Assert.False(m.Host.PressButton("btnGotit"));
         Assert.True(m.Gc.bGame_Paused);
     }
+
+    [Fact]
+    public void The_pause_menu_holds_the_miner_where_he_stands_and_continuing_lets_him_walk()
+    {
+        using var m = new MissionHost(closeBriefing: true);
+        var miner = m.Gc.goPlayer!;
+        Assert.True(m.Host.PressButton("btnShowPauseMenu"));
+        var at = miner.Position;
+        m.Host.Input.HoldKey(Key.W);
+        m.Host.RunSeconds(1f);
+        Assert.True(System.Numerics.Vector3.Distance(at, miner.Position) < 0.05f, "the miner walked behind the pause menu");
+        Assert.True(m.Host.PressButton("btnContinue"));
+        m.Host.RunSeconds(1f);
+        m.Host.Input.ReleaseKey(Key.W);
+        Assert.True(System.Numerics.Vector3.Distance(at, miner.Position) > 1f, "the miner did not walk after the pause");
+    }
 }
