@@ -145,7 +145,10 @@ public sealed partial class GameController
     /// <summary>The miner is inside: the haul trucks (the truck behaviour scCamion on this object) start moving.</summary>
     public void EnableTrucks() => EnableTruckBehaviour();
 
-    partial void EnableTruckBehaviour();
+    private void EnableTruckBehaviour()
+    {
+        if (GetComponent<Machines.scCamion>() is { Enabled: false } traffic) traffic.Enabled = true;
+    }
 
     // ---------------------------------------------------------------- the gallery-height view
 

@@ -17,7 +17,6 @@ public sealed class ProximityTests
         var source = zone.AddComponent<AudioSource>(a => { a.Clip = ClipSynth.Tone("Motor", 80f, 1f); a.Loop = true; a.Volume = 0.1f; });
         var proximity = zone.AddComponent<CheckProximity>(p => p.asCamion = source);
         m.Host.Step();
-        Assert.Same(proximity, CheckProximity.Instance);
 
         m.StandAt(new System.Numerics.Vector3(0f, -0.111f, 30f));
         Assert.True(source.IsPlaying);
@@ -32,5 +31,20 @@ public sealed class ProximityTests
         Assert.True(source.IsPlaying);
         proximity.StopAudio();
         Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_truck_on_its_way_is_heard_before_it_reaches_the_miner()
+    {
+        using var m = new MissionHost(closeBriefing: true);
+        var truck = Assert.Single(m.Host.Engine.FindAllWithTag(Tunelvia.Game.Machines.scCamion.TruckName));
+        truck.GetComponent<PathFollower>()!.Speed = Content.Mine.Hazards.TruckBuilder.Speed;
+        m.StandAt(new System.Numerics.Vector3(0.2f, Content.Mine.MineLayout.AccessFloor(-15f), -15f));
+        var rumble = m.Mine.One(Content.Mine.Hazards.TruckApproachBuilder.Name).GetComponent<AudioSource>()!;
+        Assert.True(m.Host.RunUntil(() => rumble.IsPlaying, 40f), "the truck was never heard");
+        Assert.False(m.Gc.bPlayer_Dead);
+        Assert.True(System.Numerics.Vector3.Distance(truck.Position, m.Gc.goPlayer!.Position) > 8f);
+        Assert.True(m.Host.RunUntil(() => m.Gc.bPlayer_Dead, 40f), "the truck did not reach the miner");
+        Assert.True(rumble.Volume > 0.3f);
     }
 }

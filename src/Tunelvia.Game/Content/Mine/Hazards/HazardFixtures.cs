@@ -36,6 +36,7 @@ public static class HazardFixtures
         var template = TruckBuilder.Template(SceneKit.Group("Plantillas"));
         controller.AddComponent<scCamion>(t => t.goCamionPublic = template);
         refs.TruckTemplate = template;
+        TruckApproachBuilder.Build(SceneKit.Group("Cercanias"));
     }
 
     /// <summary>The rock fall of a set: every rock body under it, in order.</summary>

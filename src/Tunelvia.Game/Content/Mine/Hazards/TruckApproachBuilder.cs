@@ -1,0 +1,32 @@
+using Tunelvia.Game.Content.Shared;
+using Tunelvia.Game.Mission.Zones;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Content.Mine.Hazards;
+
+/// <summary>The sphere around the haul truck in which its rumble swells, following the truck that is on the road.</summary>
+public static class TruckApproachBuilder
+{
+    public const string Name = "CercaniaCamion";
+    public const float Radius = 14f;
+
+    private static AudioClip? _rumble;
+
+    public static SceneObject Build(SceneObject parent)
+    {
+        var near = SceneKit.Group(Name, parent);
+        near.Layer = Layers.IgnoreRaycast;
+        near.Position = TruckApproach.Parked;
+        near.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        near.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = Radius; });
+        var rumble = near.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = _rumble ??= ClipSynth.Mix("Acercamiento", ClipSynth.Tone("Motor", 55f, 2f, 0.3f, Waveform.Saw), ClipSynth.Noise("Grava", 2f, 0.12f, 31));
+            a.Loop = true;
+            a.Volume = CheckProximity.Step;
+        });
+        near.AddComponent<CheckProximity>(p => p.asCamion = rumble);
+        near.AddComponent<TruckApproach>();
+        return near;
+    }
+}
