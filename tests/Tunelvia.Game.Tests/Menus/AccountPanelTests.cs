@@ -253,4 +253,19 @@ public sealed class AccountPanelTests
         run.Until(() => anim.IsInState("Base Layer.Normal"), "the hint to end", 2f);
         run.Until(() => anim.IsInState("Base Layer.Help"), "the second hint", 9f);
     }
+
+    [Fact]
+    public void Without_a_connection_the_probe_stops_the_registration()
+    {
+        using var run = new IntroRun();
+        // A port where nothing answers: the probe fails at once.
+        run.Host.Engine.Settings = new EngineSettings { ConnectivityProbeAddress = "http://127.0.0.1:9/" };
+        OpenRegistration(run);
+        Fill(run.Registration, "sinred");
+        run.Press("btnGuardar");
+        run.Until(() => run.Registration.txtMessageError!.Text.Length > 0, "the probe's answer", 15f);
+        Assert.Equal(_00_NuevoUsuario.MsgSinConexion, run.Registration.txtMessageError!.Text);
+        Assert.Null(run.Row("sinred"));
+        Assert.True(run.Shown("pnlNuevoUsuario"));
+    }
 }

@@ -51,7 +51,7 @@ public sealed class IntroRun : IDisposable
             Assert.True(t < maxGameSeconds && DateTime.UtcNow < deadline, what + " did not happen");
             Host.Step();
             t += Host.FrameTime;
-            if (!done() && DatabaseQueue.Of(Host.Engine).Pending > 0) Thread.Sleep(1);
+            if (!done() && (DatabaseQueue.Of(Host.Engine).Pending > 0 || WebRequests.Of(Host.Engine).RunningCount > 0)) Thread.Sleep(1);
         }
     }
 

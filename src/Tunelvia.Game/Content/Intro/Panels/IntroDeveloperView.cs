@@ -9,7 +9,8 @@ namespace Tunelvia.Game.Content.Intro.Panels;
 /// TUNELVIA_VIEW): "panel=NAME" opens a menu panel at once (pnlInicioSesion, pnlNuevoUsuario,
 /// pnlSeleccionPersonajes, pnlSeleccionEscenario, pnlSeleccionEpps, pnlCuentos), "niveles=1" opens
 /// the level list, "epp=N" puts the first N items on the miner, "cuento=N" shows picture N of the
-/// story (0 title, then part one, accept and refuse in order), "decision=1" shows the decision.
+/// story (0 title, then part one, accept and refuse in order), "decision=1" shows the decision,
+/// "pais=N" chooses country N in the registration form.
 /// Without the setting it does nothing.
 /// </summary>
 public sealed class IntroDeveloperView : Behaviour
@@ -54,6 +55,9 @@ public sealed class IntroDeveloperView : Behaviour
                     var pic = all[Math.Clamp(n, 0, all.Count - 1)];
                     story.imgFondoCuento!.Sprite = pic;
                     story.txtCuento!.Text = story.textos.GetValueOrDefault(pic, "");
+                    break;
+                case "pais":
+                    if (panels.Registration.GetComponent<Accounts._00_NuevoUsuario>()?.dropCountries is { } d) d.Value = n;
                     break;
                 case "decision":
                     panels.Story.GetComponent<_04_Historia>()?.StopAllRoutines();
