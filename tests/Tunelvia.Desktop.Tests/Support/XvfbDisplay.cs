@@ -6,8 +6,6 @@ namespace Tunelvia.Desktop.Tests.Support;
 public sealed class XvfbDisplay : IDisposable
 {
     private readonly object _gate = new();
-    // Two servers of this test run started at the same moment can race for one display number.
-    private static readonly object StartGate = new();
     private Process? _server;
     private string? _display;
 
@@ -18,8 +16,7 @@ public sealed class XvfbDisplay : IDisposable
         {
             lock (_gate)
             {
-                if (_display != null) return _display;
-                lock (StartGate) return _display = Start();
+                return _display ??= Start();
             }
         }
     }
