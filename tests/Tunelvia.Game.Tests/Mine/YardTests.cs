@@ -33,4 +33,28 @@ public sealed class YardTests
             Assert.True(yard.Indoors(b.Min, b.Max + new Vector3(0, 0.3f, 0), 0f), "part of the mine at " + b.Min + "–" + b.Max + " has the yard's look");
         Assert.False(yard.Contains(new Vector3(0, 1, MineLayout.MouthZ - 2f)), "the access just inside the mouth has the yard's look");
     }
+
+    [Fact]
+    public void The_sky_and_the_hills_are_drawn_from_the_yard_and_out_of_the_mouth_but_not_deep_in_the_mine()
+    {
+        using var mine = new MineHost();
+        var camera = mine.One("Main Camera");
+        mine.One("Main Camera").GetComponent<Tunelvia.Game.Presentation.CameraController>()!.Enabled = false;
+        var sky = mine.One("Cielo").GetComponent<MeshRenderer>()!;
+        var hills = mine.One("Cerros").GetComponent<MeshRenderer>()!;
+        foreach (var (at, yaw, seen) in new[]
+        {
+            (new Vector3(0, 1.5f, 20), 180f, true),                              // in the yard, looking at the mouth
+            (new Vector3(0, 1.2f, 0), 0f, true),                                 // just inside, looking out
+            (new Vector3(0, 1.2f, 0), 180f, false),                              // just inside, looking in
+            (new Vector3(4.5f, 0.5f, -7), 90f, false),                           // in the storage room
+            (new Vector3(40, 0.5f, -49), 270f, false),                           // deep in the main gallery
+        })
+        {
+            camera.Position = at;
+            camera.Rotation = Space.Euler(0, yaw, 0);
+            mine.Host.Step();
+            Assert.True(sky.Visible == seen && hills.Visible == seen, "from " + at + " facing " + yaw + " the backdrop should " + (seen ? "" : "not ") + "be drawn");
+        }
+    }
 }

@@ -21,12 +21,11 @@ public static class MouthBuilder
         Embankments(sheets.Rock);
         Yard(sheets.Rock);
         YardProps(sheets, solids);
-        Hills(sheets.Rock);
         Portal(sheets, access);
         Office(sheets, solids);
         Barrels(sheets.Props, solids);
         sheets.Emit(root, "Exterior");
-        SkyDome(root);
+        Backdrop(root);
 
         float floor = MineLayout.YardFloor;
         solids.Add(new BoxSolid(new Vector3(0, floor - 0.5f, (MineLayout.MouthZ + YardEndZ) * 0.5f), new Vector3(YardHalfWidth * 2f + 2f, 1f, YardEndZ - MineLayout.MouthZ + 1f), Quaternion.Identity));
@@ -107,7 +106,7 @@ public static class MouthBuilder
     /// of the mouth too, where the view starts in the dark. It stops short of the hill the mine is
     /// driven into, and nowhere reaches the mine.
     /// </summary>
-    private static void SkyDome(SceneObject root)
+    private static MeshSheet SkyDome()
     {
         var sheet = new MeshSheet();
         var horizon = new Color(0.8f, 0.86f, 0.92f);
@@ -136,7 +135,7 @@ public static class MouthBuilder
                 sheet.Triangle(a, c, d, col, inward);
             }
         }
-        SceneKit.Static(root, "Cielo", sheet, MinePalette.Sky);
+        return sheet;
     }
 
     private static void Quad(MeshSheet sheet, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing)
@@ -228,6 +227,23 @@ public static class MouthBuilder
     /// </summary>
     private static readonly Vector3 YardCentre = new(0, MineLayout.YardFloor - 1f, 20f);
     private const float HillsFrom = 21f, HillsTo = 28f, SkyRadius = 31f;
+
+    /// <summary>The hills and the sky, each one moving mesh (so neither spreads over the mine's chunks), shown only where they can be seen.</summary>
+    private static void Backdrop(SceneObject root)
+    {
+        var hills = new MeshSheet();
+        Hills(hills);
+        var hillsObject = SceneKit.Group("Cerros", root);
+        var hillsRenderer = SceneKit.Moving(hillsObject, hills.ToMesh("Cerros"), MinePalette.Lit);
+        var skyObject = SceneKit.Group("Cielo", root);
+        var skyRenderer = SceneKit.Moving(skyObject, SkyDome().ToMesh("Cielo"), MinePalette.Sky);
+        root.AddComponent<YardBackdrop>(b =>
+        {
+            b.parts = [hillsRenderer, skyRenderer];
+            b.mouth = new Vector3(0, MineLayout.YardFloor + 2f, MineLayout.MouthZ);
+            b.outdoors = MineScene.Outdoors();
+        });
+    }
 
     private static void Hills(MeshSheet rock)
     {
