@@ -8,7 +8,8 @@ public sealed partial class GameController
 
     /// <summary>
     /// The keyboard's part in the HUD: Escape or P opens and closes the pause menu (and backs out of
-    /// its confirmation); Enter presses the button of the message on screen.
+    /// its confirmation); Enter presses the button of the message on screen, or starts the mission from
+    /// its briefing.
     /// </summary>
     private void StepKeys()
     {
@@ -44,6 +45,11 @@ public sealed partial class GameController
             OnButton(gotit.Name);
             return;
         }
-        if (_pnlMessage.IsShown() && _btnBtnCenter.IsShown()) OnButton(_btnBtnCenter!.Name);
+        if (_pnlMessage.IsShown() && _btnBtnCenter.IsShown())
+        {
+            OnButton(_btnBtnCenter!.Name);
+            return;
+        }
+        if (pnlMission.IsShown() && pnlMission!.ActiveInHierarchy) OnButton("btnGotMission");
     }
 }

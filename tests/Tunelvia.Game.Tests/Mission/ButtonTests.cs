@@ -62,7 +62,10 @@ public sealed class ButtonTests
     [Fact]
     public void Continue_and_the_pause_button_resume_and_the_keys_open_close_and_press()
     {
-        using var m = new MissionHost(closeBriefing: true);
+        using var m = new MissionHost();
+        m.Host.Input.PressKey(Key.Enter);
+        m.Host.RunSeconds(1f);
+        Assert.False(m.Gc.pnlMission!.ActiveSelf, "Enter did not start the mission from its briefing");
         Assert.True(m.Host.PressButton("btnShowPauseMenu"));
         Assert.True(m.Host.PressButton("btnContinue"));
         Assert.False(m.Gc.pnlPauseMenu!.ActiveSelf);
