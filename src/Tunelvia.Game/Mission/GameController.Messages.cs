@@ -92,8 +92,16 @@ public sealed partial class GameController
     /// <summary>Coin target moved by the amount set in the scene.</summary>
     public void onAddCoins() => AddCoins(iAddCoins, "onAddCoins");
 
-    /// <summary>The briefing is acknowledged (the mission panel or the ranking window was closed).</summary>
-    public void ClickBotonEntendido() => StartRoutine(SetUpGame());
+    /// <summary>
+    /// The briefing routine, when the mission panel or the ranking window is closed. At the start
+    /// the ranking comes up over the briefing: closing it leaves the briefing on screen to be read
+    /// and started with its own button.
+    /// </summary>
+    public void ClickBotonEntendido()
+    {
+        if (bFirstTime && pnlMission.IsShown()) return;
+        StartRoutine(SetUpGame());
+    }
 
     /// <summary>
     /// After the briefing: the first time, the sensor button appears with its highlight; during

@@ -16,6 +16,11 @@ public sealed class ButtonTests
         Assert.Equal("Realizar lanzado de shotcrete en las galerías J e I y desatado mecanizado  de las galerías H y K.", m.Gc.txtMission!.Text);
         Assert.True(m.Gc.bA_iluminated && m.Gc.bA_ventilated);
         Assert.False(m.Host.PressButton("btnShowPauseMenu"), "the pause button is reachable behind the briefing");
+        // The ranking shown over it at the start is closed: the briefing stays to be read.
+        m.Gc.ClickBotonEntendido();
+        m.Host.RunSeconds(1f);
+        Assert.True(m.Gc.pnlMission.ActiveSelf);
+        Assert.True(m.Gc.bFirstTime);
         Assert.True(m.Host.PressButton("btnGotMission"));
         m.Host.RunSeconds(1f);
         Assert.False(m.Gc.pnlMission.ActiveSelf);
