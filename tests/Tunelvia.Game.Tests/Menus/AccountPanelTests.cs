@@ -268,4 +268,20 @@ public sealed class AccountPanelTests
         Assert.Null(run.Row("sinred"));
         Assert.True(run.Shown("pnlNuevoUsuario"));
     }
+
+    [Fact]
+    public void Enter_continues_from_the_login_as_the_button_does()
+    {
+        using var run = new IntroRun();
+        run.AddPlayer("lucia", 2);
+        run.Start();
+        run.Until(() => !run.Covering, "the overlay to clear");
+        run.Host.Input.PressKey(Key.Enter);
+        run.Host.Step();
+        Assert.Equal(_00_InicioSesion.MsgIngreseNombre, run.Login.txtMensajes!.Text);
+        run.Login.ifNombre!.Text = "lucia";
+        run.Host.Input.PressKey(Key.Enter);
+        run.Host.Step();
+        run.Until(() => run.Shown("pnlSeleccionEscenario"), "the scenario panel");
+    }
 }

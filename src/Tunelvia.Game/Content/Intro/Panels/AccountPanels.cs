@@ -51,9 +51,9 @@ public static class AccountPanels
 
         var done = UiKit.Cover(panel, "pnlRegistroCompleto");
         done.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.6f);
-        var notice = PanelKit.CardAt(done, "pnlAviso", Vector2.Zero, new Vector2(900, 360));
+        var notice = PanelKit.CardAt(done, "pnlAviso", Vector2.Zero, new Vector2(900, 360), PanelKit.Notice);
         PanelKit.Title(notice, "¡Registro completo!", new Vector2(0, 70), 820, 60);
-        UiKit.Text(notice, "txtAviso", "Bienvenido. Ahora elija a su minero.", new Vector2(0, -40), new Vector2(820, 80), 36, UiKit.Ink);
+        UiKit.Text(notice, "txtAviso", "Le damos la bienvenida. Ahora elija a su minero.", new Vector2(0, -40), new Vector2(820, 80), 36, UiKit.Ink);
         done.Hide();
 
         b.goPanelRegistroCompleto = done;

@@ -97,7 +97,7 @@ public static class EppPanel
 
         var confirm = UiKit.Cover(panel, "pnlConfirmacionEpp");
         confirm.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.55f);
-        var card = PanelKit.CardAt(confirm, "pnlMensaje", Vector2.Zero, new Vector2(1000, 380));
+        var card = PanelKit.CardAt(confirm, "pnlMensaje", Vector2.Zero, new Vector2(1000, 380), PanelKit.Notice);
         PanelKit.Title(card, "¡Muy bien!", new Vector2(0, 90), 900, 68);
         UiKit.Text(card, "txtMensaje", "Su minero tiene todo su equipo de protección. Ya puede entrar a la mina.",
             new Vector2(0, -50), new Vector2(900, 140), 36, UiKit.Ink);

@@ -10,7 +10,8 @@ namespace Tunelvia.Game.Content.Intro.Panels;
 /// pnlSeleccionPersonajes, pnlSeleccionEscenario, pnlSeleccionEpps, pnlCuentos), "niveles=1" opens
 /// the level list, "epp=N" puts the first N items on the miner, "cuento=N" shows picture N of the
 /// story (0 title, then part one, accept and refuse in order), "decision=1" shows the decision,
-/// "pais=N" chooses country N in the registration form.
+/// "pais=N" chooses country N in the registration form, "aviso=registro" (or "epp") shows the
+/// registration notice (or the equipment's confirmation) without going on.
 /// Without the setting it does nothing.
 /// </summary>
 public sealed class IntroDeveloperView : Behaviour
@@ -58,6 +59,11 @@ public sealed class IntroDeveloperView : Behaviour
                     break;
                 case "pais":
                     if (panels.Registration.GetComponent<Accounts._00_NuevoUsuario>()?.dropCountries is { } d) d.Value = n;
+                    break;
+                case "aviso":
+                    // The panel stays as it is, so the notice can be looked at.
+                    if (value == "epp" && panels.Epp.GetComponent<_03_SeleccionEpps>() is { } still) still.Enabled = false;
+                    (value == "epp" ? panels.Epp.FindChild("pnlConfirmacionEpp") : panels.Registration.FindChild("pnlRegistroCompleto"))?.Show();
                     break;
                 case "decision":
                     panels.Story.GetComponent<_04_Historia>()?.StopAllRoutines();

@@ -12,12 +12,14 @@ public static class PanelKit
     public static readonly Color Field = new(0.96f, 0.96f, 0.94f);
     public static readonly Color Muted = new(0.72f, 0.72f, 0.68f);
     public static readonly Color Error = new(1f, 0.45f, 0.35f);
+    /// <summary>An opaque, lighter card for notices shown over another panel.</summary>
+    public static readonly Color Notice = new(0.13f, 0.15f, 0.19f, 1f);
     public static readonly Color Secondary = new(0.3f, 0.34f, 0.4f);
 
     /// <summary>A card with a thin amber bar on top.</summary>
-    public static SceneObject CardAt(SceneObject parent, string name, Vector2 centre, Vector2 size)
+    public static SceneObject CardAt(SceneObject parent, string name, Vector2 centre, Vector2 size, Color? color = null)
     {
-        var card = UiKit.Panel(parent, name, centre, size, Card);
+        var card = UiKit.Panel(parent, name, centre, size, color ?? Card);
         UiKit.Panel(card, "Borde", new Vector2(0, size.Y * 0.5f - 4), new Vector2(size.X, 8), CardEdge);
         return card;
     }

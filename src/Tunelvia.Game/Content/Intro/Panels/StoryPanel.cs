@@ -26,7 +26,7 @@ public static class StoryPanel
 
         var decision = UiKit.Cover(panel, "pnlDecision");
         decision.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.45f);
-        var card = PanelKit.CardAt(decision, "pnlPregunta", new Vector2(0, 40), new Vector2(1300, 520));
+        var card = PanelKit.CardAt(decision, "pnlPregunta", new Vector2(0, 40), new Vector2(1300, 520), PanelKit.Notice);
         PanelKit.Title(card, "¿Qué debe hacer Juan?", new Vector2(0, 170), 1200, 62);
         UiKit.Text(card, "txtPregunta", "El supervisor le pide entrar a una galería que no tiene ventilación.",
             new Vector2(0, 70), new Vector2(1200, 90), 36, UiKit.Ink);
