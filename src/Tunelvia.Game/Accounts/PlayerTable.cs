@@ -98,6 +98,9 @@ public sealed class PlayerTable
         return cmd;
     }
 
+    /// <summary>Whether the server's table has no unique index on the nick for the insert to lean on.</summary>
+    public static bool IsMissingNickIndex(Exception e) => e is PostgresException { SqlState: PostgresErrorCodes.InvalidColumnReference };
+
     /// <summary>Whether a failure is the unique nick refusing a second row.</summary>
     public static bool IsNickConflict(Exception e) =>
         e is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation } or SqliteException { SqliteErrorCode: 19 };

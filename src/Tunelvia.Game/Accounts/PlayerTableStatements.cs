@@ -18,9 +18,13 @@ internal static class PlayerTableStatements
     private const string InsertHead =
         "INSERT INTO tb_users (nombre,apellido,fecharegistro,niveluno,niveldos,niveltres,personaje,score,email,edad,nick,pais,ciudad) "
         + "VALUES (@nombre,@apellido,";
-    private const string InsertTail = ",0,0,0,0,0,@email,@edad,@nick,@pais,@ciudad) ON CONFLICT (nick) DO NOTHING";
+    private const string InsertTail = ",0,0,0,0,0,@email,@edad,@nick,@pais,@ciudad)";
+    private const string OnNickTaken = " ON CONFLICT (nick) DO NOTHING";
 
-    public static string Insert(bool embedded) => InsertHead + (embedded ? "CURRENT_TIMESTAMP" : "now()") + InsertTail;
+    public static string Insert(bool embedded) => InsertHead + (embedded ? "CURRENT_TIMESTAMP" : "now()") + InsertTail + OnNickTaken;
+
+    /// <summary>The insert for a server table made before its nick index: a plain insert, as the game always did.</summary>
+    public const string InsertWithoutNickIndex = InsertHead + "now()" + InsertTail;
 
     public const string UpdateAvatar = "UPDATE tb_users SET personaje = @personaje WHERE nick = @nick";
 

@@ -137,10 +137,20 @@ public sealed class _BaseDatos : Behaviour
                 using var c = t.Open();
                 if (!t.IsEmbedded)
                     using (var enc = PlayerTable.Command(c, S.ClientEncoding)) enc.ExecuteNonQuery();
-                using var cmd = PlayerTable.Command(c, S.Insert(t.IsEmbedded),
-                    ("@nombre", nombre), ("@apellido", apellido), ("@email", email), ("@edad", age),
-                    ("@nick", nick), ("@pais", pais), ("@ciudad", ciudad));
-                affected[0] = cmd.ExecuteNonQuery();
+                (string, object?)[] values = [("@nombre", nombre), ("@apellido", apellido), ("@email", email), ("@edad", age),
+                    ("@nick", nick), ("@pais", pais), ("@ciudad", ciudad)];
+                try
+                {
+                    using var cmd = PlayerTable.Command(c, S.Insert(t.IsEmbedded), values);
+                    affected[0] = cmd.ExecuteNonQuery();
+                }
+                catch (Exception e) when (PlayerTable.IsMissingNickIndex(e))
+                {
+                    // A table made before db/schema.sql gave it the unique nick index: the check
+                    // before the insert is all there is, as it always was.
+                    using var plain = PlayerTable.Command(c, S.InsertWithoutNickIndex, values);
+                    affected[0] = plain.ExecuteNonQuery();
+                }
             },
             (affected, error) =>
             {

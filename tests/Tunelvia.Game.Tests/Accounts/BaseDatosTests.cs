@@ -251,4 +251,20 @@ public sealed class BaseDatosTests(PlayerTableFixture fixture) : IDisposable
         PlayerTableSettings.From(new Settings.DatabaseSettings { Host = "h", PasswordFile = Path.Combine(_dir, "missing") }, out problem);
         Assert.StartsWith("the database password file could not be read", problem);
     }
+
+    [PostgresFact]
+    public void A_server_table_made_before_the_nick_index_still_takes_registrations()
+    {
+        var g = Open(PlayerTableFixture.Server);
+        fixture.Postgres.Admin("DROP INDEX tb_users_nick_key");
+        try
+        {
+            Register(g, "antiguo");
+            Assert.Equal(1, g.Await(g.Db.fVerificarNick("antiguo")).Result);
+        }
+        finally
+        {
+            fixture.Postgres.Admin("TRUNCATE tb_users RESTART IDENTITY; CREATE UNIQUE INDEX tb_users_nick_key ON tb_users (nick)");
+        }
+    }
 }
