@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Content.Windows;
 using Tunelvia.Platform;
 
@@ -31,17 +32,17 @@ public sealed class WaitingIndicator : Behaviour
         var root = new SceneObject(ObjectName);
         root.AddComponent<Canvas>().SortOrder = 10_000;
         root.MarkSurvivesSceneChange();
-        var backdrop = WindowKit.Panel(WindowKit.Cover(root, "pnlEsperaFondo"), Color.Clear);
-        var card = WindowKit.Element(root, "pnlEspera", Vector2.Zero, new Vector2(700, 190));
+        var backdrop = WindowKit.Panel(UiKit.Cover(root, "pnlEsperaFondo"), Color.Clear);
+        var card = UiKit.Element(root, "pnlEspera", Vector2.Zero, new Vector2(700, 190));
         WindowKit.Panel(card, new Color(0.07f, 0.08f, 0.1f, 0.94f));
-        WindowKit.Panel(WindowKit.Element(card, "imgEsperaBorde", new Vector2(0, 92), new Vector2(700, 6)), new Color(1f, 0.74f, 0.12f));
-        var ring = WindowKit.Element(card, "goEsperaAnillo", new Vector2(-255, -3), new Vector2(110, 110));
+        WindowKit.Panel(UiKit.Element(card, "imgEsperaBorde", new Vector2(0, 92), new Vector2(700, 6)), new Color(1f, 0.74f, 0.12f));
+        var ring = UiKit.Element(card, "goEsperaAnillo", new Vector2(-255, -3), new Vector2(110, 110));
         var dots = new UiImage[DotCount];
         for (int i = 0; i < DotCount; i++)
         {
             // Clockwise from the top.
             float a = MathF.Tau * i / DotCount;
-            var dot = WindowKit.Element(ring, "imgPunto" + i, new Vector2(MathF.Sin(a), MathF.Cos(a)) * 42f, new Vector2(18, 18));
+            var dot = UiKit.Element(ring, "imgPunto" + i, new Vector2(MathF.Sin(a), MathF.Cos(a)) * 42f, new Vector2(18, 18));
             dots[i] = dot.AddComponent<UiImage>(img => { img.Sprite = WindowKit.Disc; img.RaycastTarget = false; });
         }
         WindowKit.Label(card, "txtEspera", new Vector2(60, 18), new Vector2(520, 60), Message, 38, Color.White, TextAlign.Left);

@@ -3,6 +3,7 @@ using Tunelvia.Game.Accounts;
 using Tunelvia.Game.Content.Windows;
 using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
+using static Tunelvia.Game.Content.Shared.UiKit;
 using static Tunelvia.Game.Content.Windows.WindowKit;
 
 namespace Tunelvia.Game.Content.Mine.Completion;
@@ -44,29 +45,7 @@ public static class CompletionWindows
         gc.pnlMessageError = panel;
     }
 
-    /// <summary>A button with a label, calling the handler when clicked.</summary>
-    public static SceneObject WindowButton(SceneObject parent, string name, string label, Vector2 centre, Vector2 size, Action onClick)
-    {
-        var b = Element(parent, name, centre, size);
-        var face = b.AddComponent<UiImage>(i => i.Color = WindowColors.Button);
-        var button = b.AddComponent<UiButton>();
-        button.TargetGraphic = face;
-        button.AddClickHandler(onClick);
-        var text = Cover(b, "Text");
-        Text(text, label, 40, WindowColors.ButtonInk);
-        return b;
-    }
-
-    /// <summary>"Highlight": the element swells and settles once.</summary>
-    public static AnimatorController Highlight(string name)
-    {
-        var ctl = new AnimatorController(name);
-        ctl.AddTrigger("Highlight");
-        ctl.AddState("Idle");
-        var pulse = new AnimationClip("Highlight").Scale("", (0f, Vector3.One), (0.12f, new Vector3(1.25f)), (0.35f, Vector3.One));
-        ctl.AddState("Highlight", pulse).To("Idle").AfterExitTime(1f);
-        ctl.BaseLayer.FromAnyState("Highlight").WhenTrigger("Highlight").CanReenter = true;
-        ctl.BaseLayer.DefaultState = "Idle";
-        return ctl;
-    }
+    /// <summary>A window button with its caption, calling the handler when clicked.</summary>
+    public static SceneObject WindowButton(SceneObject parent, string name, string label, Vector2 centre, Vector2 size, Action onClick) =>
+        Button(parent, name, label, centre, size, onClick, WindowColors.Button, WindowColors.ButtonInk, 40f).Owner;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
+using static Tunelvia.Game.Content.Shared.UiKit;
 using static Tunelvia.Game.Content.Windows.WindowKit;
 
 namespace Tunelvia.Game.Content.Mine.Completion;
@@ -25,7 +26,7 @@ public static class FinalCountPanel
 
         var title = Element(card, "txtTitle", new Vector2(0, 410), new Vector2(1200, 90));
         gc.txtTitle = Text(title, Title, 68, WindowColors.Accent);
-        title.AddComponent<Animator>().Controller = CompletionWindows.Highlight("TituloFinal");
+        title.AddComponent<Animator>().Controller = Hud.HudAnimations.Highlight("TituloFinal");
 
         // The portrait on its round plate.
         var plate = Element(card, "imgRetratoFondo", new Vector2(-460, 105), new Vector2(360, 360));
@@ -46,7 +47,7 @@ public static class FinalCountPanel
         Label(card, "txtTotalEtiqueta", new Vector2(-330, -215), new Vector2(560, 70), "Puntaje total", 44, WindowColors.Dim, TextAlign.Left);
         var score = Element(card, "txtScore", new Vector2(300, -215), new Vector2(560, 130));
         gc.txtScore = Text(score, "000000", 104, WindowColors.Accent, TextAlign.Right);
-        gc.animScore = score.AddComponent<Animator>(a => a.Controller = CompletionWindows.Highlight("PuntajeFinal"));
+        gc.animScore = score.AddComponent<Animator>(a => a.Controller = Hud.HudAnimations.Highlight("PuntajeFinal"));
 
         EndButtons(card, gc);
         panel.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tunelvia.Game.Accounts;
 using Tunelvia.Platform;
+using static Tunelvia.Game.Content.Shared.UiKit;
 using static Tunelvia.Game.Content.Windows.WindowKit;
 
 namespace Tunelvia.Game.Content.Mine.Completion;
