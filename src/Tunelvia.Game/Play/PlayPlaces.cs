@@ -19,7 +19,7 @@ public static class PlayPlaces
             point = new Vector3(n[0], n[1], n[2]);
             return n.All(float.IsFinite);
         }
-        var o = engine.Find(name);
+        var o = Find(engine, name);
         if (o == null) { point = default; return false; }
         var triggers = o.GetComponents<Collider>().Where(c => c.IsTrigger).ToList();
         if (triggers.Count == 0)
@@ -31,6 +31,16 @@ public static class PlayPlaces
         var first = boxes[0];
         point = new Vector3(first.Center.X, first.Min.Y, first.Center.Z);
         return true;
+    }
+
+    /// <summary>A shown object by name, or by a path "Parent/Child" from a shown object.</summary>
+    public static SceneObject? Find(Engine engine, string name)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        int slash = name.IndexOf('/', StringComparison.Ordinal);
+        if (slash <= 0) return engine.Find(name);
+        var child = engine.Find(name[..slash])?.FindChild(name[(slash + 1)..]);
+        return child is { ActiveInHierarchy: true } ? child : null;
     }
 
     public static bool Reached(Vector3 at, Vector3 point, List<Aabb>? boxes, float reach)

@@ -15,7 +15,7 @@ namespace Tunelvia.Game.Play;
 public sealed class PlayRunner : IDisposable
 {
     /// <summary>How near (metres, across the floor) a walk must come to a point of its way.</summary>
-    public const float Reach = 0.8f;
+    public const float Reach = 0.5f;
 
     private readonly Engine _engine;
     private readonly List<string> _log = new();
@@ -159,6 +159,10 @@ public sealed class PlayRunner : IDisposable
                 return Press(s);
             case PlayStepKind.Walk:
                 return Walk(s);
+            case PlayStepKind.Face:
+                return Face(s);
+            case PlayStepKind.Click:
+                return Click(s);
             case PlayStepKind.WaitLog:
                 lock (_log)
                     for (int i = _prevLogFrom; i < _log.Count; i++)
@@ -239,6 +243,73 @@ public sealed class PlayRunner : IDisposable
         var p = new Vector2(screen.X, screen.Y);
         if (screen.Z <= 0 || !OnScreen(p) || ui.HitTest(p) != null) return null;
         return ui.PickWorld(p) is { } pick && (pick.Object == o || pick.Object.IsDescendantOf(o)) ? p : null;
+    }
+
+    /// <summary>Clicks a shown thing: a UI element at its centre, a thing of the mine where the main camera sees it.</summary>
+    private bool Click(PlayStep s)
+    {
+        switch (_phase)
+        {
+            case 0:
+            {
+                var target = PlayPlaces.Find(_engine, s.Text);
+                var ui = _engine.GetSystem<UiSystem>();
+                Vector2? at = null;
+                if (target != null && target.GetComponent<UiRect>() != null) at = ui.ScreenCenterOf(target);
+                else if (target != null && Cameras.Main(_engine) is { } camera)
+                {
+                    var p = CameraMath.WorldToScreen(camera, Centre(target), _engine.ScreenSize);
+                    if (p.Z > 0 && ui.PickWorld(new Vector2(p.X, p.Y)) is { } pick
+                        && (pick.Object == target || pick.Object.IsDescendantOf(target) || target.IsDescendantOf(pick.Object)))
+                        at = new Vector2(p.X, p.Y);
+                }
+                bool isUi = target?.GetComponent<UiRect>() != null;
+                if (at is { } point && OnScreen(point)
+                    && (isUi ? ui.HitTest(point) is { } top && (top == target || top.IsDescendantOf(target!)) : ui.HitTest(point) == null))
+                {
+                    Input.PointerDown(point);
+                    _phase = 1;
+                    return false;
+                }
+                return TimedOut(s, target == null ? "there is no shown \"" + s.Text + "\" to click" : "\"" + s.Text + "\" is not in view to click");
+            }
+            case 1:
+                Input.PointerUp();
+                _phase = 2;
+                return false;
+            default:
+                Input.FreePointer();
+                return true;
+        }
+    }
+
+    /// <summary>The middle of what is drawn of an object, else its place.</summary>
+    private static Vector3 Centre(SceneObject o)
+    {
+        var colliders = o.GetComponentsInChildren<Collider>();
+        if (colliders.Count == 0) return o.Position;
+        var b = colliders[0].WorldBounds;
+        return b.Center;
+    }
+
+    private bool Face(PlayStep s)
+    {
+        var miner = Miner();
+        if (miner == null) { Fail(s, "there is no miner to turn"); return false; }
+        if (!PlayPlaces.Resolve(_engine, s.Text, out var goal, out _)) { Fail(s, "there is no place \"" + s.Text + "\""); return false; }
+        var to = Flat(goal - miner.Position);
+        var f = miner.Forward;
+        float err = ((MathF.Atan2(to.X, to.Z) - MathF.Atan2(f.X, f.Z)) * Space.Rad2Deg % 360f + 540f) % 360f - 180f;
+        if (MathF.Abs(err) < 2f && _stepFrames > 2)
+        {
+            Input.ReleaseAxis(Platform.Input.Horizontal);
+            return true;
+        }
+        float turn = Math.Clamp(err / 15f, -1f, 1f);
+        if (MathF.Abs(turn) < 0.05f) turn = MathF.Sign(err) * 0.05f;
+        Input.HoldAxis(Platform.Input.Horizontal, turn);
+        Input.HoldAxis(Platform.Input.Vertical, 0f);
+        return TimedOut(s, "the miner did not turn toward " + s.Text);
     }
 
     private bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= _engine.ScreenSize.X && p.Y <= _engine.ScreenSize.Y;

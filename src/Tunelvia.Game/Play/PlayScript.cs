@@ -16,6 +16,8 @@ namespace Tunelvia.Game.Play;
 /// stick 0 1 3                      hold the on-screen stick at (x, y) for seconds
 /// press btnAceptar [10]            press a shown button by name, waiting up to 10 s (5 by default) for it
 /// walk Entrance_A [90]             walk the miner to a named place or to "x,y,z" (60 s by default)
+/// face Articulos/1                 turn the miner toward a place
+/// click Articulos/1 [5]            click a shown thing where the camera sees it (or a UI element)
 /// wait 2                           let seconds pass
 /// waitlog "RevisarMision" [10]     until a log line contains the text
 /// waitflag bA_enable [=true] [10]  until a flag has a value (true when none is given)
@@ -96,6 +98,10 @@ public sealed class PlayScript
                 return step with { Kind = PlayStepKind.Press, Text = args[0], Seconds = ps };
             case "walk" when args.Count is 1 or 2 && Limit(args, 1, DefaultWalk, out var ws):
                 return step with { Kind = PlayStepKind.Walk, Text = args[0], Seconds = ws };
+            case "face" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var fs):
+                return step with { Kind = PlayStepKind.Face, Text = args[0], Seconds = fs };
+            case "click" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var cs):
+                return step with { Kind = PlayStepKind.Click, Text = args[0], Seconds = cs };
             case "wait" when args.Count == 1 && Seconds(args[0], out var w):
                 return step with { Kind = PlayStepKind.Wait, Seconds = w };
             case "waitlog" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var ls):
@@ -107,7 +113,7 @@ public sealed class PlayScript
             case "screenshot" when args.Count == 1:
                 return step with { Kind = PlayStepKind.Screenshot, Text = args[0] };
         }
-        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, wait, waitlog, waitflag, expect, screenshot)";
+        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, face, click, wait, waitlog, waitflag, expect, screenshot)";
         return null;
     }
 

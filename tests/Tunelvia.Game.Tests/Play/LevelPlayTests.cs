@@ -1,0 +1,54 @@
+using Tunelvia.Game.Flow;
+using Tunelvia.Game.Machines;
+using Tunelvia.Game.Mission;
+using Tunelvia.Game.Play;
+using Tunelvia.Game.Tests.Flow;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Tests.Play;
+
+/// <summary>The level-1 plays of the repository, played headless with the gallery bundles in the cache.</summary>
+public sealed class LevelPlayTests
+{
+    private static (string? failure, HeadlessHost host, TempFolder data) Play(string file)
+    {
+        var data = new TempFolder();
+        Files.DataFolder = data.Path;
+        FlowFixture.FillCache();
+        var host = new HeadlessHost(new GameModule());
+        var script = PlayScript.Load(PlayRunnerTests.PlayFile(file), out var error) ?? throw new InvalidOperationException(error);
+        return (PlayRunner.RunHeadless(script, host, 1800f), host, data);
+    }
+
+    [Fact]
+    public void Level_one_is_played_from_the_mine_mouth_to_the_final_count_and_the_ranking()
+    {
+        var (failure, host, data) = Play("nivel1.play");
+        using var _ = data;
+        using var __ = host;
+        Assert.Null(failure);
+        var gc = GameController.Instance!;
+        Assert.True(gc.bLevel_Completed);
+        Assert.True(gc.bA_enable && gc.bC_enable && gc.bF_enable && gc.bF_blocked);
+        Assert.True(GlobalVars.bPhase1_Level1_done);
+        Assert.True(GlobalVars.iScore > 0);
+        Assert.Contains(host.LogLines, l => l.StartsWith("scorefinal ", StringComparison.Ordinal));
+        Assert.Equal(5, host.LogLines.Count(l => l == "RevisarMision"));
+    }
+
+    [Theory]
+    [InlineData("nivel1-camion.play", 3)]
+    [InlineData("nivel1-zona-peligro.play", 0)]
+    public void A_death_in_level_one_is_told_and_the_trainee_restarts_at_the_mouth(string file, int reason)
+    {
+        var (failure, host, data) = Play(file);
+        using var _ = data;
+        using var __ = host;
+        Assert.Null(failure);
+        Assert.Equal(reason, GlobalVars.iDeathReason);
+        Assert.Equal(1, GlobalVars.iVidasPerdidas);
+        Assert.False(GameController.Instance!.bPlayer_Dead);
+        Assert.Single(host.Engine.FindAllWithTag(scCamion.TruckName));
+        if (reason == 0) Assert.DoesNotContain(true, host.Find("RocasA")!.GetComponent<RockFall>()!.lgoRocas.Select(r => !r.IsKinematic));
+    }
+}
