@@ -15,9 +15,9 @@ for g in $letters; do
   galleries+="_01_Galeria${g}_IluminadaVentilada,"
   hidden+="goGaleria${g},"
 done
-# The briefing is closed, so the views are measured as the trainee plays them, under the mission's HUD.
-worst="miner=40,-0.95,-49,270;add=${galleries%,};hide=${hidden%,};press=btnGotMission"
-storage="miner=4.5,-0.5,-7,90;press=btnGotMission"
+# The briefing and the ranking are closed, so the views are measured as the trainee plays them, under the mission's HUD.
+worst="miner=40,-0.95,-49,270;add=${galleries%,};hide=${hidden%,};press=btnGotMission;hide=pnlRanking"
+storage="miner=4.5,-0.5,-7,90;press=btnGotMission;hide=pnlRanking"
 
 run() {
   local title=$1 view=$2; shift 2

@@ -8,8 +8,8 @@ public sealed partial class GameController
 
     /// <summary>
     /// The keyboard's part in the HUD: Escape or P opens and closes the pause menu (and backs out of
-    /// its confirmation); Enter presses the button of the message on screen, or starts the mission from
-    /// its briefing.
+    /// its confirmation and of the mission panel, and declines the storage room's question); Enter
+    /// presses the button of the message on screen, or starts the mission from its briefing.
     /// </summary>
     private void StepKeys()
     {
@@ -29,6 +29,17 @@ public sealed partial class GameController
         if (pnlPauseMenu.IsShown())
         {
             OnButton("btnShowPauseMenu");
+            return;
+        }
+        // The mission panel opened from the pause menu closes back to it; the storage question is declined.
+        if (Machines.MisionesMensajes.instance is { } missions && missions.ObjShowMessage.IsShown())
+        {
+            missions.CerrarMisiones();
+            return;
+        }
+        if (pnlStorageMessage.IsShown())
+        {
+            OnButton("btnNoGetItem");
             return;
         }
         // A message, a question or a dialog on screen keeps the pause menu shut, as its button does.

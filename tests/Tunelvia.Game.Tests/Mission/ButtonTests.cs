@@ -145,6 +145,13 @@ public sealed class ButtonTests
         Assert.False(panel.ObjShowMessage.ActiveSelf);
         Assert.True(m.Gc.pnlPauseMenu.ActiveSelf);
         Assert.True(m.Gc.bGame_Paused);
+
+        // Escape backs out of the mission panel the same way.
+        Assert.True(m.Host.PressButton("btnShowMission"));
+        m.Host.Input.PressKey(Key.Escape);
+        m.Host.Step();
+        Assert.False(panel.ObjShowMessage.ActiveSelf);
+        Assert.True(m.Gc.pnlPauseMenu.ActiveSelf);
     }
 
     [Fact]
