@@ -37,12 +37,16 @@ public sealed partial class GameController
             animPlayer.SetBool("Die", true);
         }
         SetGotitLabel(LabelReiniciar);
-        if ((uint)reason < (uint)DeathMessages.Length)
-        {
-            if (!already) Journal(JournalKind.Death, reason, DeathMessages[reason]);
-            ShowMessage(DeathMessages[reason], false);
-        }
+        // A reason without a message still gets the restart button: a death with no way on would end the mission.
+        bool known = (uint)reason < (uint)DeathMessages.Length;
+        if (!known) Log.Write("Die: no message for reason " + reason);
+        string message = known ? DeathMessages[reason] : UnknownDeathMessage;
+        if (!already) Journal(JournalKind.Death, reason, message);
+        ShowMessage(message, false);
     }
+
+    /// <summary>Shown for a death whose reason has no message of its own.</summary>
+    public const string UnknownDeathMessage = "Perdiste una vida.";
 
     /// <summary>
     /// The restart after a death: a life less, fresh vitals, a new truck, the rock sets and coin

@@ -12,6 +12,7 @@ public sealed class DeathTests
         { 3, "¡No deberías estar en la galería principal mientras pasa un vehículo!" },
         { 4, "¡Modo de desatado incorrecto!" },
         { 5, "¡Te quedaste sin vidas por no salvar al minero!" },
+        { 9, GameController.UnknownDeathMessage },
     };
 
     [Theory]
@@ -23,6 +24,9 @@ public sealed class DeathTests
         m.Gc.Die();
         Assert.Equal(message, m.MessageText);
         Assert.Equal(reason != 4, m.Gc.animPlayer!.GetBool("Die"));
+        Assert.True(m.Host.PressButton("btnGotit"));
+        Assert.False(m.Gc.bPlayer_Dead);
+        Assert.Equal(2, GlobalVars.iLifeCounter);
     }
 
     [Fact]
