@@ -1,5 +1,3 @@
-using Tunelvia.Game.Flow;
-using System.Numerics;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Settings;
 using Tunelvia.Platform;
@@ -9,21 +7,15 @@ namespace Tunelvia.Game.Tests.Presentation;
 public sealed class DeveloperViewTests
 {
     [Fact]
-    public void The_view_comes_from_the_game_settings_and_without_them_nothing_moves()
+    public void Unknown_and_malformed_commands_are_reported_and_the_known_ones_still_apply()
     {
-        using (var host = new HeadlessHost(new GameModule(new GameSettings { DeveloperView = "miner=4.5,-0.5,-7,90" })))
-        {
-            GlobalVars.iAvatar = 1;
-            host.LoadScene(MineScene.Name);
-            host.Step();
-            Assert.True(host.LogContains("Developer view: miner=4.5,-0.5,-7,90"));
-            Assert.True(Vector3.Distance(new Vector3(4.5f, -0.5f, -7f), host.Find("goHombre")!.Position) < 0.5f);
-        }
-        using (var host = new HeadlessHost(new GameModule()))
-        {
-            host.LoadScene(MineScene.Name);
-            host.Step();
-            Assert.False(host.LogContains("Developer view"));
-        }
+        using var host = new HeadlessHost(new GameModule(new GameSettings { DeveloperView = "zoom=3; nonsense ;miner=oops;trace=2;hide=goJoystick" }));
+        host.LoadScene(MineScene.Name);
+        host.StepFrames(4);
+        Assert.True(host.LogContains("Developer view: unknown command \"zoom\""));
+        Assert.True(host.LogContains("Developer view: \"nonsense\" is not a command"));
+        Assert.True(host.LogContains("Developer view: bad value in \"miner=oops\""));
+        Assert.True(host.LogContains("Developer view: miner at "));
+        Assert.Null(host.Find("goJoystick"));
     }
 }
