@@ -21,6 +21,16 @@ public class DbCall : IWaitable
 
     public bool Failed => Error != null;
 
+    /// <summary>The table could not be reached at all (no network, server down, login refused, too slow).</summary>
+    public bool Unreachable { get; internal set; }
+
+    /// <summary>The failure as the trainee reads it, in Spanish; the technical description stays in the log.</summary>
+    public string? PlayerMessage => Error == null ? null : MessageFor(Unreachable);
+
+    internal static string MessageFor(bool unreachable) => unreachable
+        ? "No hay conexión con el servidor de jugadores. Revise la red e inténtelo de nuevo."
+        : "El servidor de jugadores no pudo atender la consulta. Inténtelo de nuevo más tarde.";
+
     /// <summary>The insert was refused because the nick already has a row.</summary>
     public bool NickTaken { get; internal set; }
 

@@ -98,6 +98,24 @@ public sealed class PlayerTable
         return cmd;
     }
 
+    /// <summary>Drops the pooled server connections, so the next call opens a fresh one.</summary>
+    public void ForgetIdleConnections()
+    {
+        if (IsEmbedded) SqliteConnection.ClearAllPools();
+        else NpgsqlConnection.ClearAllPools();
+    }
+
+    /// <summary>Whether the failure is the table out of reach rather than a statement it refused.</summary>
+    public static bool IsUnreachable(Exception e) => e switch
+    {
+        PostgresException pg => pg.SqlState.StartsWith("08", StringComparison.Ordinal) || pg.SqlState.StartsWith("28", StringComparison.Ordinal) || pg.SqlState.StartsWith("57", StringComparison.Ordinal)
+                                || pg.SqlState == PostgresErrorCodes.InvalidCatalogName || pg.SqlState == PostgresErrorCodes.CannotConnectNow,
+        NpgsqlException => true,
+        SqliteException sq => sq.SqliteErrorCode is 14 or 5 or 6 or 26,
+        TimeoutException or System.Net.Sockets.SocketException or IOException or UnauthorizedAccessException => true,
+        _ => false,
+    };
+
     /// <summary>Whether the server's table has no unique index on the nick for the insert to lean on.</summary>
     public static bool IsMissingNickIndex(Exception e) => e is PostgresException { SqlState: PostgresErrorCodes.InvalidColumnReference };
 

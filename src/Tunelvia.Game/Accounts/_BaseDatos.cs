@@ -87,7 +87,7 @@ public sealed class _BaseDatos : Behaviour
                 if (error != null)
                 {
                     Log.Write(error);
-                    GlobalVars.error = error;
+                    GlobalVars.error = DbCall.MessageFor(call.Unreachable);
                     return;
                 }
                 Log.Write(rows.Count > 0 ? "Usuario Existe" : "Usuario Nuevo");

@@ -166,7 +166,10 @@ public sealed class BaseDatosTests(PlayerTableFixture fixture) : IDisposable
             var login = g.Await(g.Db.fVerificarDato("minero"));
             Assert.False(login.Result);
             Assert.False(string.IsNullOrEmpty(GlobalVars.error));
-            Assert.Equal(login.Error, GlobalVars.error);
+            // The trainee reads why in Spanish; the log keeps the technical description.
+            Assert.True(login.Unreachable, login.Error);
+            Assert.StartsWith("No hay conexión con el servidor de jugadores", GlobalVars.error);
+            Assert.Contains(login.Error!, g.Host.LogLines);
             Assert.Equal(-1, g.Await(g.Db.fVerificarNick("minero")).Result);
             Assert.False(g.Await(g.Db.fCrearDatos("otro", "A", "B", "1", "-", "---", "---")).Result);
             Assert.False(g.Await(g.Db.fActualizarPersonaje(1)).Result);
@@ -183,6 +186,8 @@ public sealed class BaseDatosTests(PlayerTableFixture fixture) : IDisposable
         {
             if (store == PlayerTableFixture.Server) fixture.Postgres.Restart();
         }
+        // The server back: the next call gets through on a fresh connection.
+        if (store == PlayerTableFixture.Server) Assert.Equal(1, g.Await(g.Db.fVerificarNick("minero")).Result);
     }
 
     [Theory]
