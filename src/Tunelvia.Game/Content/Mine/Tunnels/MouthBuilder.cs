@@ -212,6 +212,7 @@ public static class MouthBuilder
             sheets.Props.Box(p + new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f), MinePalette.Black);
             sheets.Props.Cylinder(Matrix4x4.CreateTranslation(p + new Vector3(0, 0.04f, 0)), 0.14f, 0.55f, 7, new Color(0.95f, 0.4f, 0.08f), true, 0.03f);
             sheets.Props.Cylinder(Matrix4x4.CreateTranslation(p + new Vector3(0, 0.26f, 0)), 0.085f, 0.08f, 7, MinePalette.White, false, 0.07f);
+            solids.Add(new BoxSolid(p + new Vector3(0, 0.3f, 0), new Vector3(0.34f, 0.6f, 0.34f), Quaternion.Identity));
         }
         // A wire fence across the far end of the yard.
         float fz = YardEndZ - 0.3f;
@@ -219,6 +220,7 @@ public static class MouthBuilder
             sheets.Props.Rod(new Vector3(fx, y, fz), new Vector3(fx, y + 1.8f, fz), 0.04f, 5, MinePalette.SteelDark);
         foreach (float h in new[] { 0.5f, 1.1f, 1.7f })
             sheets.Props.Beam(new Vector3(-YardHalfWidth, y + h, fz), new Vector3(YardHalfWidth, y + h, fz), 0.02f, MinePalette.SteelDark);
+        solids.Add(new BoxSolid(new Vector3(0, y + 1f, fz), new Vector3(YardHalfWidth * 2f, 2f, 0.1f), Quaternion.Identity));
     }
 
     /// <summary>
