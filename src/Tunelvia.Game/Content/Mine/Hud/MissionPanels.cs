@@ -64,24 +64,28 @@ public static class MissionPanels
     private static void Confirmation(SceneObject canvas, GameController gc)
     {
         var confirm = BlockerPanel("goConfirmarMsg", canvas);
-        var card = CardPanel("pnlConfirmar", confirm, Middle, Middle, Vector2.Zero, new Vector2(860, 400), window: true);
-        gc.teMsgConfirmar = Text("teMsgConfirmar", card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(780, 180));
-        gc.teMsgConfirmar.Wrap = true;
-        Button("btnGotConfirmarSi", card, "Sí", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-20, 44), new Vector2(280, 92), gc.onClickUIButton, fontSize: 38);
-        Button("btnGotConfirmarNo", card, "No", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(20, 44), new Vector2(280, 92), gc.onClickUIButton, primary: false, fontSize: 38);
+        gc.teMsgConfirmar = Question(confirm, "pnlConfirmar", "teMsgConfirmar", "btnGotConfirmarSi", "btnGotConfirmarNo", gc);
         confirm.SetActive(false);
         gc.goConfirmarMsg = confirm;
     }
 
     private static void StorageQuestion(SceneObject canvas, GameController gc)
     {
-        var card = CardPanel("pnlStorageMessage", canvas, Middle, Middle, Vector2.Zero, new Vector2(860, 400), window: true);
-        gc.txtStorageMessage = Text("txtStorageMessage", card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(780, 180));
-        gc.txtStorageMessage.Wrap = true;
-        Button("btnGetItem", card, "Sí", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-20, 44), new Vector2(280, 92), gc.onClickUIButton, fontSize: 38);
-        Button("btnNoGetItem", card, "No", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(20, 44), new Vector2(280, 92), gc.onClickUIButton, primary: false, fontSize: 38);
+        gc.txtStorageMessage = Question(canvas, "pnlStorageMessage", "txtStorageMessage", "btnGetItem", "btnNoGetItem", gc);
+        var card = gc.txtStorageMessage.Owner.Parent!;
         card.SetActive(false);
         gc.pnlStorageMessage = card;
+    }
+
+    /// <summary>A yes/no card: its question text, "Sí" and "No" side by side.</summary>
+    private static UiText Question(SceneObject parent, string name, string textName, string yes, string no, GameController gc)
+    {
+        var card = CardPanel(name, parent, Middle, Middle, Vector2.Zero, new Vector2(860, 400), window: true);
+        var text = Text(textName, card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(780, 180));
+        text.Wrap = true;
+        Button(yes, card, "Sí", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-20, 44), new Vector2(280, 92), gc.onClickUIButton, fontSize: 38);
+        Button(no, card, "No", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(20, 44), new Vector2(280, 92), gc.onClickUIButton, primary: false, fontSize: 38);
+        return text;
     }
 
     private static void ButtonsMessage(SceneObject canvas, GameController gc)
