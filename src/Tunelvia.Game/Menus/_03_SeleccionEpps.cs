@@ -40,6 +40,10 @@ public sealed class _03_SeleccionEpps : Behaviour
     private bool _prepared;
     private bool _completo;
 
+    // The overlay holds the screen covered only briefly; on a slow frame rate the music's fade can
+    // end after that moment, so the covering is remembered rather than looked for at the same time.
+    private bool _cubierto2;
+
     public override void OnCreate()
     {
         _midpointHash = Animator.StateHash(PanelTransicion.Midpoint1);
@@ -57,7 +61,7 @@ public sealed class _03_SeleccionEpps : Behaviour
     {
         _prepared = true;
         _completo = false;
-        bEpp = bRetroceder = bFinPanel = false;
+        bEpp = bRetroceder = bFinPanel = _cubierto2 = false;
         PanelTransicion.Hide(goPanelConfirmacionEpp);
         PanelTransicion.Hide(goMineroHombre);
         PanelTransicion.Hide(goMineroMujer);
@@ -120,9 +124,11 @@ public sealed class _03_SeleccionEpps : Behaviour
             StartRoutine(PanelTransicion.FadeVolume(asAudioFondo, 1f, 0f, () => bEpp = true));
             bFinPanel = true;
         }
-        if (bEpp && PanelTransicion.IsIn(goPanelTransicion, _midpoint2Hash))
+        if (bFinPanel && PanelTransicion.IsIn(goPanelTransicion, _midpoint2Hash)) _cubierto2 = true;
+        if (bEpp && _cubierto2)
         {
             bEpp = false;
+            _cubierto2 = false;
             if (GlobalVars.iLevel == 1)
             {
                 PanelTransicion.Show(goPanelCuentos);

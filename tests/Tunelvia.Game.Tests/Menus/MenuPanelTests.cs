@@ -184,6 +184,18 @@ public sealed class MenuPanelTests
         Assert.False(run.Shown("pnlSeleccionEpps"));
     }
 
+    [Theory]
+    [InlineData(31)]
+    [InlineData(12)]
+    public void The_story_follows_the_dressed_miner_also_when_frames_are_slow(int fps)
+    {
+        using var run = AtTheEquipment();
+        run.Host.FrameTime = 1f / fps;
+        for (int code = 1; code <= 11; code++) run.DragItemOntoMiner(code);
+        run.Until(() => run.Shown("pnlCuentos"), "the story", 6f);
+        Assert.False(run.Shown("pnlSeleccionEpps"));
+    }
+
     [Fact]
     public void Back_from_the_equipment_leaves_the_miner_at_the_entrance()
     {
