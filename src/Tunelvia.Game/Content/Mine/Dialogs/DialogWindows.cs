@@ -47,7 +47,8 @@ public static class DialogWindows
 
     private static void BuildContextButton(SceneObject root, ButtonMultiplePregunta multiple)
     {
-        var o = Element(root, ContextButton, new Vector2(170, 170), anchor: new Vector2(1f, 0f), at: new Vector2(-190f, 430f));
+        // Low in the right corner, clear of the side buttons and their captions above it.
+        var o = Element(root, ContextButton, new Vector2(170, 170), anchor: new Vector2(1f, 0f), at: new Vector2(-150f, 190f));
         var image = o.AddComponent<UiImage>(i => { i.Sprite = DialogIcons.Pregunta; i.PreserveAspect = true; });
         o.AddComponent<UiButton>(b => { b.TargetGraphic = image; b.AddClickHandler(multiple.PressButtonAction); });
         o.AddComponent<Animator>(a => a.Controller = HighlightController());

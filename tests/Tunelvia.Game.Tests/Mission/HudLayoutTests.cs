@@ -1,0 +1,34 @@
+using Tunelvia.Game.Machines;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Tests.Mission;
+
+public sealed class HudLayoutTests
+{
+    /// <summary>Every shown box of a widget and its captions, in screen pixels.</summary>
+    private static List<ScreenRect> Boxes(UiSystem ui, SceneObject widget) =>
+        widget.SelfAndDescendants()
+            .Where(o => o.ActiveInHierarchy && (o == widget || o.GetComponent<UiText>() != null))
+            .Select(o => ui.ScreenRectOf(o))
+            .Where(r => r is { Width: > 0, Height: > 0 })
+            .Select(r => r!.Value)
+            .ToList();
+
+    [Fact]
+    public void The_context_button_covers_none_of_the_side_buttons_nor_their_captions_at_1280x720()
+    {
+        using var m = new MissionHost(level: 1, closeBriefing: true);
+        m.Host.Engine.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        var context = ButtonMultiplePregunta.instance!.objBotonMultiple!;
+        context.SetActive(true);
+        m.Gc.btnShowGalleryHigh!.SetActive(true);
+        m.Host.Step();
+        var ui = m.Host.Engine.GetSystem<UiSystem>();
+        var own = Boxes(ui, context);
+        Assert.NotEmpty(own);
+        foreach (var side in new[] { m.Gc.btnCheckSensor!, m.Gc.btnToolBox!, m.Gc.btnShowGalleryHigh, m.Gc.btnShowPauseMenu! })
+            foreach (var a in own)
+                foreach (var b in Boxes(ui, side))
+                    Assert.True(a.Intersect(b).Width * a.Intersect(b).Height == 0, side.Name + " is overlapped by the context button: " + a + " over " + b);
+    }
+}
