@@ -42,8 +42,7 @@ internal sealed class DbJob<TData>(DbCall call, bool holdsInput, TData data,
             _error = Describe(e);
             if (PlayerTable.IsNickConflict(e)) Call.NickTaken = true;
             Call.Unreachable = PlayerTable.IsUnreachable(e);
-            // Idle pooled connections to a server that went away are as dead as this one.
-            if (Call.Unreachable) table.ForgetIdleConnections();
+            if (Call.Unreachable) table.MarkUnreachable(e, _error);
         }
     }
 

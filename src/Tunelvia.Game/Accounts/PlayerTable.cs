@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Npgsql;
 
@@ -47,6 +48,10 @@ public sealed class PlayerTable
     /// <summary>A new open connection (for the embedded store, with its table made on first use).</summary>
     public DbConnection Open()
     {
+        // A server just found out of reach is not waited on again by the calls queued behind the
+        // one that found it (a mission's set-up asks three things in a row).
+        if (_lost is { } lost && Stopwatch.GetElapsedTime(lost.Ticks) < UnreachableMemory)
+            throw new StillUnreachableException(lost.Reason);
         DbConnection c;
         if (IsEmbedded)
         {
@@ -97,6 +102,25 @@ public sealed class PlayerTable
         }
         return cmd;
     }
+
+    /// <summary>How long a server found out of reach fails the next calls at once.</summary>
+    public static readonly TimeSpan UnreachableMemory = TimeSpan.FromSeconds(2);
+
+    private sealed record Lost(long Ticks, string Reason);
+
+    private volatile Lost? _lost;
+
+    /// <summary>The server was found out of reach: the calls of the next moment fail at once with the same reason.</summary>
+    public void MarkUnreachable(Exception e, string reason)
+    {
+        // Only a real attempt starts the moment again, so calls made after it do try the server.
+        if (e is StillUnreachableException) return;
+        if (!IsEmbedded) _lost = new Lost(Stopwatch.GetTimestamp(), reason);
+        ForgetIdleConnections();
+    }
+
+    /// <summary>A call failed at once because the server was found out of reach a moment ago.</summary>
+    public sealed class StillUnreachableException(string reason) : TimeoutException(reason);
 
     /// <summary>Drops the pooled server connections, so the next call opens a fresh one.</summary>
     public void ForgetIdleConnections()

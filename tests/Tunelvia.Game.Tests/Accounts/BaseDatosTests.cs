@@ -170,7 +170,10 @@ public sealed class BaseDatosTests(PlayerTableFixture fixture) : IDisposable
             Assert.True(login.Unreachable, login.Error);
             Assert.StartsWith("No hay conexión con el servidor de jugadores", GlobalVars.error);
             Assert.Contains(login.Error!, g.Host.LogLines);
-            Assert.Equal(-1, g.Await(g.Db.fVerificarNick("minero")).Result);
+            var nickCheck = g.Await(g.Db.fVerificarNick("minero"));
+            Assert.Equal(-1, nickCheck.Result);
+            // The calls right after the one that found the server gone fail at once, for the same reason.
+            if (store == PlayerTableFixture.Server) Assert.Equal(login.Error, nickCheck.Error);
             Assert.False(g.Await(g.Db.fCrearDatos("otro", "A", "B", "1", "-", "---", "---")).Result);
             Assert.False(g.Await(g.Db.fActualizarPersonaje(1)).Result);
             Assert.True(g.Await(g.Db.fGlobalScore("minero")).Failed);
@@ -186,8 +189,13 @@ public sealed class BaseDatosTests(PlayerTableFixture fixture) : IDisposable
         {
             if (store == PlayerTableFixture.Server) fixture.Postgres.Restart();
         }
-        // The server back: the next call gets through on a fresh connection.
-        if (store == PlayerTableFixture.Server) Assert.Equal(1, g.Await(g.Db.fVerificarNick("minero")).Result);
+        // The server back: once the moment a lost server is remembered has passed, the next call
+        // gets through on a fresh connection.
+        if (store == PlayerTableFixture.Server)
+        {
+            Thread.Sleep(PlayerTable.UnreachableMemory);
+            Assert.Equal(1, g.Await(g.Db.fVerificarNick("minero")).Result);
+        }
     }
 
     [Theory]
