@@ -18,7 +18,8 @@ namespace Tunelvia.RenderBench;
 /// lights summed over the draws, triangles), --features (the scene with outlines, glass, a helmet
 /// lamp, a camera drawing into a texture, debug lines and an overlay, for a screenshot), --scene NAME
 /// (one of the game's scenes instead, as it stands: the cost of its world), --flush N (opaque draws
-/// between flushes, 0 for none; chosen from the driver when left out).
+/// between flushes, 0 for none; chosen from the driver when left out), --content-sheets (static meshes
+/// drawn as the content merged them, without the renderer's chunks).
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -49,7 +50,7 @@ public static unsafe class RenderBench
             return 2;
         }
         Raylib.SetTargetFPS(0);
-        var renderer = new SceneRenderer { Batching = !single, FlushEvery = IntOption(args, "--flush", -1, min: 0) };
+        var renderer = new SceneRenderer { Batching = !single, MergeStatic = !args.Contains("--content-sheets"), FlushEvery = IntOption(args, "--flush", -1, min: 0) };
         var hud = new BenchHud();
         var frame = new BenchFrame(renderer, hud);
         var engine = new Engine(1) { Renderer = frame, ScreenSize = new System.Numerics.Vector2(width, height) };

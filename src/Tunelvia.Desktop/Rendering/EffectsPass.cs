@@ -73,7 +73,7 @@ internal sealed class EffectsPass
                 if (!view.Orthographic && depth <= 0.01f) continue;
                 float alpha = p.Color.A * tint.A;
                 // Particles fade out as they reach the eye: one passing through it would cover the
-                // screen with blended pixels, the costliest kind on this machine.
+                // screen with blended pixels, the costliest kind on a CPU rasterizer.
                 if (!view.Orthographic) alpha *= Math.Clamp((depth - NearFadeStart) / NearFadeLength, 0f, 1f);
                 if (fogged && _fogDensity > 0) alpha *= RaylibSpace.FogVisibility(_fogDensity, toP.Length());
                 if (alpha < 1f / 255f) continue;

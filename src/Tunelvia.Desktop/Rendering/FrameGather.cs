@@ -37,6 +37,9 @@ internal sealed class FrameGather
     /// <summary>Merging and batching on; off draws every mesh on its own (for the bench's comparison).</summary>
     public bool Batching { get; init; } = true;
 
+    /// <summary>Static meshes merged into chunks; off, each is drawn as the content made it (for the bench's comparison).</summary>
+    public bool MergeStatic { get; init; } = true;
+
     public DynamicItem[] Dynamic => _dynamic;
     public int DynamicCount => _dynamicCount;
     public List<LightInfo> Lights { get; } = new();
@@ -85,7 +88,7 @@ internal sealed class FrameGather
         if (!r.Visible || r.Mesh == null || mat is null) return;
         var entry = _meshes.Get(r.Mesh);
         if (entry == null) return;
-        if (r.IsStatic && !mat.Transparent && Batching)
+        if (r.IsStatic && !mat.Transparent && Batching && MergeStatic)
         {
             _static.Visit(r, r.Mesh, o);
             return;

@@ -41,7 +41,7 @@ public static class RaylibSpace
     /// Distance past which exponential-squared fog (<c>exp(-(density d)^2)</c>) leaves less than a
     /// hundredth of a surface's colour, a difference of two or three steps of 8-bit colour at
     /// most: what lies beyond is not drawn. (Half a step would draw a third more of a long
-    /// gallery, and on this machine every triangle sent costs the frame.)
+    /// gallery, and on a CPU rasterizer every triangle sent costs the frame.)
     /// </summary>
     public static float FogCutoff(float density)
     {

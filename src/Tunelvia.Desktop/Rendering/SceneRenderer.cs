@@ -43,7 +43,7 @@ public sealed class SceneRenderer : IDisposable
 
     internal StaticWorld Static => _static;
 
-    private FrameGather Frame => _frame ??= new FrameGather(_meshes, _static) { Batching = Batching };
+    private FrameGather Frame => _frame ??= new FrameGather(_meshes, _static) { Batching = Batching, MergeStatic = MergeStatic };
 
     /// <summary>One frame's gathering without drawing (tests).</summary>
     internal void CollectOnly(Engine engine) => Frame.Collect(engine);
@@ -52,6 +52,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Merging and batching on; off draws every mesh on its own (for the bench's comparison).</summary>
     internal bool Batching { get; init; } = true;
+
+    /// <summary>Static meshes merged per chunk; off, each is drawn as the content made it (for the bench's comparison).</summary>
+    internal bool MergeStatic { get; init; } = true;
 
     /// <summary>
     /// Opaque draws handed over between two flushes; 0 never flushes during the frame. A CPU
