@@ -22,22 +22,3 @@ public struct RayHit
     /// <summary>The rigid body the collider moves with, or null.</summary>
     public readonly RigidBody? RigidBody => Collider.AttachedRigidBody;
 }
-
-/// <summary>Which sides of a character mover touched something during a move.</summary>
-[Flags]
-public enum MoveContacts
-{
-    None = 0,
-    Sides = 1,
-    Above = 2,
-    Below = 4,
-}
-
-/// <summary>
-/// Microseconds spent in the parts of one physics step: bringing the world up to date, solving,
-/// writing bodies back (with collision events), finding trigger pairs, and telling behaviours.
-/// </summary>
-public readonly record struct PhysicsTimings(double Sync, double Solve, double WriteBack, double Triggers, double Events)
-{
-    public double Total => Sync + Solve + WriteBack + Triggers + Events;
-}

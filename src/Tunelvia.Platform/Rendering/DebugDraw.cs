@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Tunelvia.Platform;
 
-/// <summary>A line of the developer overlay, in world space.</summary>
-public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color, double Until);
-
 /// <summary>
 /// Lines for the developer overlay. They are kept only while <see cref="Engine.DeveloperOverlay"/>
 /// is on, drawn by the renderer, and cleared after every frame unless given a duration.

@@ -1,0 +1,11 @@
+namespace Tunelvia.Platform;
+
+/// <summary>Which sides of a character mover touched something during a move.</summary>
+[Flags]
+public enum MoveContacts
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}

@@ -1,0 +1,10 @@
+namespace Tunelvia.Platform;
+
+/// <summary>
+/// Microseconds spent in the parts of one physics step: bringing the world up to date, solving,
+/// writing bodies back (with collision events), finding trigger pairs, and telling behaviours.
+/// </summary>
+public readonly record struct PhysicsTimings(double Sync, double Solve, double WriteBack, double Triggers, double Events)
+{
+    public double Total => Sync + Solve + WriteBack + Triggers + Events;
+}
