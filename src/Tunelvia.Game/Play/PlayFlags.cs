@@ -23,7 +23,10 @@ public static class PlayFlags
 
     private static (FieldInfo field, object? target)? Find(string name)
     {
+        // The level and the avatar are the global record's: the controller's copies follow them at set-up.
+        bool record = !string.Equals(Alias(name), name, StringComparison.Ordinal);
         name = Alias(name);
+        if (record && typeof(GlobalVars).GetField(name, BindingFlags.Public | BindingFlags.Static) is { } r) return (r, null);
         if (typeof(GameController).GetField(name, Fields) is { } f && Plain(f.FieldType))
         {
             if (f.IsStatic) return (f, null);

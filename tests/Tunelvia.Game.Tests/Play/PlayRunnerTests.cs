@@ -40,6 +40,14 @@ public sealed class PlayRunnerTests
             """), d.Host));
     }
 
+    [Fact]
+    public void The_level_and_avatar_a_script_sets_are_the_global_record_s_even_with_a_mission_running()
+    {
+        using var d = new DialogHost();
+        Assert.Null(PlayRunner.RunHeadless(Script("set level 2\nset avatar 1\nwaitflag level =2 0"), d.Host));
+        Assert.Equal((2, 1), (Tunelvia.Game.Flow.GlobalVars.iLevel, Tunelvia.Game.Flow.GlobalVars.iAvatar));
+    }
+
     [Theory]
     [InlineData("wait 0.2\nexpect \"¡MISIÓN COMPLETADA!\" 1", "prueba.play line 2 (expect \"¡MISIÓN COMPLETADA!\" 1): no text")]
     [InlineData("press btnAceptar 0.5", "line 1 (press btnAceptar 0.5): no shown button \"btnAceptar\"")]
