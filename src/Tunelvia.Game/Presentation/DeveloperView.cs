@@ -11,7 +11,7 @@ namespace Tunelvia.Game.Presentation;
 /// "miner=x,y,z,yaw" puts the followed miner there with the camera behind it,
 /// "camera=x,y,z,pitch,yaw" fixes the camera there, "player=goMujer" follows the other miner, "press=btnX,…" presses the mission's buttons by name, "die=N" dies for reason N, "add=Scene,…" adds scenes,
 /// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines,
-/// "dialog=mensaje|certificado|heroico|estacionar|boton" opens a dialog,
+/// "dialog=mensaje|certificado|heroico|estacionar|boton" opens a dialog, "rocks=A,…" drops galleries' loose rock,
 /// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps),
 /// "trace=N" logs where the followed miner is and which way he faces every N frames.
 /// An unknown command is reported in the log. Without the setting it does nothing.
@@ -21,7 +21,7 @@ public sealed class DeveloperView : Behaviour
     public string commands = "";
 
     private const int WarmUpFrames = 90;
-    private const string Known = "miner, camera, player, add, hide, overlay, dialog, measure, trace, fin";
+    private const string Known = "miner, camera, player, add, hide, overlay, dialog, rocks, measure, trace, fin";
     private double[]? _times;
     private int _seen, _measured;
     private int _traceEvery, _traceCount;
@@ -103,6 +103,10 @@ public sealed class DeveloperView : Behaviour
                 break;
             case "overlay":
                 Engine.DeveloperOverlay = value == "1";
+                break;
+            case "rocks":
+                foreach (var letter in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    if (Engine.Find("Rocas" + letter)?.GetComponent<Machines.RockFall>() is { } fall) CallLater(fall.FallAllRock, 4f);
                 break;
             case "dialog":
                 CallLater(() => OpenDialog(value), 0.2f);
