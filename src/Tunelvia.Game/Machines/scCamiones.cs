@@ -27,6 +27,7 @@ public sealed class scCamiones : Behaviour
     public float fVelocidad = 4f;
 
     private PathFollower? _road;
+    private SceneObject?[] _wheels = [];
     private float _idle;
     private bool _done;
 
@@ -35,6 +36,7 @@ public sealed class scCamiones : Behaviour
         goScriptGnral = Find("GameController");
         _road = GetComponent<PathFollower>() ?? Object.GetComponentInChildren<PathFollower>();
         _idle = fEsperaInicial;
+        _wheels = [goCLlantaDI, goCLlantaDD, goCLlantaTI, goCLlantaTD];
         if (_road != null) _road.Speed = _idle > 0 ? 0f : fVelocidad;
     }
 
@@ -50,7 +52,7 @@ public sealed class scCamiones : Behaviour
         if (_road is { Enabled: true, IsStopped: false } && _road.Speed > 0)
         {
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -90f * Space.Deg2Rad * Time.Delta);
-            foreach (var w in new[] { goCLlantaDI, goCLlantaDD, goCLlantaTI, goCLlantaTD })
+            foreach (var w in _wheels)
                 if (w.IsSet()) w!.LocalRotation *= turn;
         }
         if (_road != null && _road.State == PathFollower.Stopped)
