@@ -62,7 +62,8 @@ public static class ChoicePanels
         b.btnComunidad = Place(panel, "btnComunidad", "Comunidad", new Vector2(-700, 40), b.fEscenarioComunidad, false);
         b.btnTajoAbierto = Place(panel, "btnTajoAbierto", "Tajo abierto", new Vector2(-250, 330), () => { }, false);
         b.btnPlanta = Place(panel, "btnPlanta", "Planta", new Vector2(300, -130), () => { }, false);
-        b.btnSocavon = Place(panel, "btnSocavon", "Mina subterránea", new Vector2(520, 300), b.fEscenarioSocavon, true);
+        // High enough that the miner standing at the entrance does not cover its caption.
+        b.btnSocavon = Place(panel, "btnSocavon", "Mina subterránea", new Vector2(520, 350), b.fEscenarioSocavon, true);
 
         b.goMineroHombre = MapFigure(panel, "goMineroHombre", false, route, b);
         b.goMineroMujer = MapFigure(panel, "goMineroMujer", true, route, b);
@@ -127,8 +128,9 @@ public static class ChoicePanels
             buttons[i] = PanelKit.Button(inner, "btnNivel" + level, "Nivel " + level, new Vector2(-380, y), new Vector2(300, 110), () => b.fSeleccioarNivel(level), fontSize: 46);
             UiKit.Text(inner, "txtNivel" + level, what[i], new Vector2(170, y), new Vector2(720, 130), 32, UiKit.Ink, TextAlign.Left);
         }
-        UiKit.Text(inner, "txtBloqueo", "Complete un nivel para desbloquear el siguiente.", new Vector2(0, -300), new Vector2(1100, 50), 28, PanelKit.Muted);
-        PanelKit.Button(inner, "btnCerrar", "Cerrar", new Vector2(460, 300), new Vector2(200, 76), b.fDesaparecerPanelNiveles, primary: false, fontSize: 34);
+        UiKit.Text(inner, "txtBloqueo", "Complete un nivel para desbloquear el siguiente.", new Vector2(-140, -300), new Vector2(820, 50), 28, PanelKit.Muted);
+        // At the foot of the card, beside the hint: at the top it crowded the centred title.
+        PanelKit.Button(inner, "btnCerrar", "Cerrar", new Vector2(440, -300), new Vector2(220, 76), b.fDesaparecerPanelNiveles, primary: false, fontSize: 34);
         b.btnNivel1 = buttons[0];
         b.btnNivel2 = buttons[1];
         b.btnNivel3 = buttons[2];
