@@ -51,6 +51,8 @@ public sealed partial class GameController
 
     private void EnterKey()
     {
+        // A dialog window is drawn over the mission's messages and answers Enter itself.
+        if (Machines.Response.instance is { IsOpen: true } || Machines.MessageTwoOption.instance is { IsOpen: true }) return;
         if (pnlMessages.IsShown() && pnlMessages!.FindChild("btnGotit") is { ActiveSelf: true } gotit)
         {
             OnButton(gotit.Name);

@@ -60,6 +60,23 @@ public sealed class DialogTests
         Assert.False(d.Controller.bGame_Paused);
     }
 
+    [Fact]
+    public void Enter_answers_the_topmost_window_only()
+    {
+        using var d = new DialogHost();
+        d.Controller.ShowMessage("Un mensaje de la misión", false);
+        d.Response.MostrarRespuestaMensaje("Galeria Habilitada", "", TipoRespuesta.SinAccion);
+        d.Host.Step();
+        d.Host.Input.PressKey(Key.Enter);
+        d.Host.Step();
+        Assert.False(d.Response.IsOpen);
+        Assert.True(d.Controller.pnlMessages!.ActiveSelf);
+        Assert.True(d.Controller.bGame_Paused);
+        d.Host.Input.PressKey(Key.Enter);
+        d.Host.Step();
+        Assert.False(d.Controller.pnlMessages.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(TipoRespuesta.ZonaI, 1, false)]
     [InlineData(TipoRespuesta.ZonaJ, 2, false)]
