@@ -21,8 +21,8 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLightsPerDraw = 8;
 
+    // OUTDOORS is defined in front of this text for each variant.
     private const string VertexCode = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -36,9 +36,27 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 fragColor;
         out vec3 fragNormal;
         flat out vec4 fragExtra;
+        #if OUTDOORS
+        uniform vec3 viewPos;
+        uniform vec4 outdoorA;
+        uniform vec4 outdoorB;
+        // How far outdoors the vertex is (0 to 1 over half a metre), and the share of the view to it that runs indoors.
+        out float fragOutside;
+        out float fragIndoors;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #if OUTDOORS
+            float side = max(dot(outdoorA.xyz, fragPosition) - outdoorA.w, dot(outdoorB.xyz, fragPosition) - outdoorB.w);
+            fragOutside = clamp(side * 2.0 + 0.5, 0.0, 1.0);
+            float eyeSide = max(dot(outdoorA.xyz, viewPos) - outdoorA.w, dot(outdoorB.xyz, viewPos) - outdoorB.w);
+            float eyeA = dot(outdoorA.xyz, viewPos) - outdoorA.w;
+            float gap = eyeA - (dot(outdoorA.xyz, fragPosition) - outdoorA.w);
+            float t = clamp(eyeA / (abs(gap) < 1e-4 ? (gap < 0.0 ? -1e-4 : 1e-4) : gap), 0.0, 1.0);
+            float eyeOut = step(0.0, eyeSide), vertexOut = step(0.0, side);
+            fragIndoors = eyeOut == vertexOut ? 1.0 - vertexOut : (eyeOut > 0.5 ? 1.0 - t : t);
+        #endif
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
@@ -64,8 +82,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 dirRadiance;
         uniform vec4 fog;
         #if OUTDOORS
-        uniform vec4 outdoorA;
-        uniform vec4 outdoorB;
+        in float fragOutside;
+        in float fragIndoors;
         uniform vec3 outdoorAmbient;
         uniform vec4 outdoorFog;
         uniform float sunIndoors;
@@ -93,8 +111,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
         #if OUTDOORS
-            float side = max(dot(outdoorA.xyz, fragPosition) - outdoorA.w, dot(outdoorB.xyz, fragPosition) - outdoorB.w);
-            float outside = clamp(side * 2.0 + 0.5, 0.0, 1.0);
+            float outside = fragOutside;
             vec3 light = mix(ambient, outdoorAmbient, outside) + dirRadiance * (mix(sunIndoors, 1.0, outside) * max(dot(n, -dirDirection), 0.0));
         #else
             vec3 light = ambient + dirRadiance * max(dot(n, -dirDirection), 0.0);
@@ -113,15 +130,9 @@ internal sealed unsafe class LitShader : IDisposable
         #endif
             vec3 color = base.rgb * light + glow;
         #if OUTDOORS
-            // The share of the view that runs indoors, cut where it crosses the mouth's plane.
+            // The share of the view that runs indoors, cut where it crosses the mouth's plane (worked out per vertex).
             float len = length(viewPos - fragPosition);
-            float eyeSide = max(dot(outdoorA.xyz, viewPos) - outdoorA.w, dot(outdoorB.xyz, viewPos) - outdoorB.w);
-            float eyeA = dot(outdoorA.xyz, viewPos) - outdoorA.w;
-            float fragA = dot(outdoorA.xyz, fragPosition) - outdoorA.w;
-            float eyeOut = step(0.0, eyeSide), fragOut = step(0.0, side);
-            float gap = eyeA - fragA;
-            float t = clamp(eyeA / (abs(gap) < 1e-4 ? (gap < 0.0 ? -1e-4 : 1e-4) : gap), 0.0, 1.0);
-            float indoors = eyeOut == fragOut ? 1.0 - fragOut : (eyeOut > 0.5 ? 1.0 - t : t);
+            float indoors = fragIndoors;
             float xi = fog.a * len * indoors;
             float xo = outdoorFog.a * len * (1.0 - indoors);
             float wi = xi * xi, wo = xo * xo;
@@ -180,7 +191,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     private static Variant Compile(int lights, bool outdoors = false)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexCode, "#version 330\n#define LIGHTS " + lights + "\n#define OUTDOORS " + (outdoors ? 1 : 0) + "\n" + FragmentCode);
+        string defines = "#version 330\n#define LIGHTS " + lights + "\n#define OUTDOORS " + (outdoors ? 1 : 0) + "\n";
+        var shader = Raylib.LoadShaderFromMemory(defines + VertexCode, defines + FragmentCode);
         if (!Raylib.IsShaderValid(shader)) shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         return new Variant
         {

@@ -13,7 +13,8 @@ namespace Tunelvia.Game.Presentation;
 /// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines,
 /// "dialog=mensaje|certificado|heroico|estacionar|boton" opens a dialog, "rocks=A,…" drops galleries' loose rock,
 /// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps),
-/// "trace=N" logs where the followed miner is and which way he faces every N frames.
+/// "trace=N" logs where the followed miner is and which way he faces every N frames,
+/// "keephidden=Object,…" keeps objects hidden whenever they are shown (windows opened later).
 /// An unknown command is reported in the log. Without the setting it does nothing.
 /// </summary>
 public sealed class DeveloperView : Behaviour
@@ -21,10 +22,11 @@ public sealed class DeveloperView : Behaviour
     public string commands = "";
 
     private const int WarmUpFrames = 90;
-    private const string Known = "miner, camera, player, add, hide, overlay, dialog, rocks, measure, trace, fin";
+    private const string Known = "miner, camera, player, add, hide, keephidden, overlay, dialog, rocks, measure, trace, fin, press, die";
     private double[]? _times;
     private int _seen, _measured;
     private int _traceEvery, _traceCount;
+    private string[] _keepHidden = Array.Empty<string>();
 
     public static void AddTo(SceneObject mainCamera, string text)
     {
@@ -117,6 +119,9 @@ public sealed class DeveloperView : Behaviour
             case "measure":
                 _times = new double[Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture))];
                 break;
+            case "keephidden":
+                _keepHidden = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                break;
             case "trace":
                 _traceEvery = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));
                 break;
@@ -154,6 +159,8 @@ public sealed class DeveloperView : Behaviour
 
     public override void OnFrame()
     {
+        // Windows the mission opens later (a briefing, a ranking) stay out of a screenshot.
+        foreach (var name in _keepHidden) Engine.Find(name)?.SetActive(false);
         Trace();
         if (_times == null || _measured >= _times.Length) return;
         if (++_seen <= WarmUpFrames) return;
