@@ -45,11 +45,40 @@ public sealed partial class UiSystem
         if (_dragTarget == obj) _dragTarget = null;
     }
 
+    /// <summary>
+    /// Frames a still pointer may go without a new layout and hit test: the hover under it follows
+    /// what moves or appears beneath it this often, and nothing else waits on it.
+    /// </summary>
+    public const int StillPointerFrames = 6;
+
+    private Vector2 _lastPointer = new(float.NaN);
+    private Vector2 _lastScreen;
+    private int _stillFrames;
+
+    /// <summary>
+    /// Nothing of the pointer changed: not pressed, held or let go, not moved, no wheel, no open list
+    /// and no press or drag in progress, on a screen of the same size.
+    /// </summary>
+    private bool PointerStill(Input input, Vector2 p) =>
+        !input.PointerPressed && !input.PointerHeld && !input.PointerReleased && input.ScrollWheel == 0
+        && p == _lastPointer && _open == null && _pressTarget == null && _dragStick == null && _dragScroll == null
+        && Engine.ScreenSize == _lastScreen;
+
     private void RunInput()
     {
-        Collect();
         var input = _input;
         var p = input.PointerPosition;
+        // A still pointer needs no layout each frame: the keys, the typing and the sticks still do.
+        if (PointerStill(input, p) && ++_stillFrames < StillPointerFrames)
+        {
+            Typing(input);
+            UpdateSticks(p);
+            return;
+        }
+        _stillFrames = 0;
+        _lastPointer = p;
+        _lastScreen = Engine.ScreenSize;
+        Collect();
 
         if (_open != null && (!_open.IsOpen || !_open.IsLive)) { _open.Close(); _open = null; }
         int overlayItem = -1;

@@ -27,7 +27,18 @@ public sealed class CheckProximity : Behaviour
 
     public override void OnTriggerEnter(SceneObject other)
     {
-        if (!ZoneRules.IsPlayer(other) || asCamion == null) return;
+        if (ZoneRules.IsPlayer(other)) Near();
+    }
+
+    public override void OnTriggerExit(SceneObject other)
+    {
+        if (ZoneRules.IsPlayer(other)) Away();
+    }
+
+    /// <summary>The miner came within hearing: the sound plays and swells.</summary>
+    public void Near()
+    {
+        if (asCamion == null) return;
         if (!asCamion.IsPlaying) asCamion.Play();
         if (asCamion.Volume < 1f)
         {
@@ -36,9 +47,10 @@ public sealed class CheckProximity : Behaviour
         }
     }
 
-    public override void OnTriggerExit(SceneObject other)
+    /// <summary>The miner went out of hearing: the sound fades to a murmur, or stops when it is one already.</summary>
+    public void Away()
     {
-        if (!ZoneRules.IsPlayer(other) || asCamion == null) return;
+        if (asCamion == null) return;
         if (asCamion.Volume > Step)
         {
             CancelCalls(_up ??= VolumenUp);

@@ -1,22 +1,35 @@
+using System.Numerics;
 using Tunelvia.Game.Machines;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Mission.Zones;
 
 /// <summary>
-/// Carries the truck-approach volume along with the truck on the road. The volume is an object of
-/// its own, not part of the truck, so coming near is never taken for being hit.
+/// The truck's approach, heard within <see cref="Radius"/> of the truck on the road: it follows
+/// the truck and tells its <see cref="CheckProximity"/> when the miner comes within hearing and
+/// when he leaves. A distance, not a volume, so the truck's neighbourhood costs the physics
+/// nothing and coming near is never taken for touching it.
 /// </summary>
 public sealed class TruckApproach : Behaviour
 {
+#pragma warning disable CA1051 // set by the scene
+    public float Radius = 14f;
+    public CheckProximity? proximity;
+#pragma warning restore CA1051
+
+    private bool _near;
+
     public override void OnStep()
     {
         var truck = scCamion.Instance?.goCamion;
+        var miner = GameController.Instance?.goPlayer;
         bool driving = truck.IsSet() && truck!.ActiveInHierarchy;
         if (driving) Object.Position = truck!.Position;
-        else Object.Position = Parked;
+        bool near = driving && miner.IsSet() && miner!.ActiveInHierarchy
+            && Vector3.DistanceSquared(truck!.Position, miner.Position) < Radius * Radius;
+        if (near == _near) return;
+        _near = near;
+        if (near) proximity?.Near();
+        else proximity?.Away();
     }
-
-    /// <summary>Where the volume waits while there is no truck: far from every place the miner can reach.</summary>
-    public static readonly System.Numerics.Vector3 Parked = new(0f, -500f, 0f);
 }

@@ -4,7 +4,7 @@ using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Content.Mine.Hazards;
 
-/// <summary>The sphere around the haul truck in which its rumble swells, following the truck that is on the road.</summary>
+/// <summary>The haul truck's rumble, swelling within a radius of the truck that is on the road.</summary>
 public static class TruckApproachBuilder
 {
     public const string Name = "CercaniaCamion";
@@ -15,18 +15,14 @@ public static class TruckApproachBuilder
     public static SceneObject Build(SceneObject parent)
     {
         var near = SceneKit.Group(Name, parent);
-        near.Layer = Layers.IgnoreRaycast;
-        near.Position = TruckApproach.Parked;
-        near.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
-        near.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = Radius; });
         var rumble = near.AddComponent<AudioSource>(a =>
         {
             a.Clip = _rumble ??= ClipSynth.Mix("Acercamiento", ClipSynth.Tone("Motor", 55f, 2f, 0.3f, Waveform.Saw), ClipSynth.Noise("Grava", 2f, 0.12f, 31));
             a.Loop = true;
             a.Volume = CheckProximity.Step;
         });
-        near.AddComponent<CheckProximity>(p => p.asCamion = rumble);
-        near.AddComponent<TruckApproach>();
+        var proximity = near.AddComponent<CheckProximity>(p => p.asCamion = rumble);
+        near.AddComponent<TruckApproach>(t => { t.Radius = Radius; t.proximity = proximity; });
         return near;
     }
 }
