@@ -1,4 +1,5 @@
 using Tunelvia.Game.Machines;
+using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Tests.Mission;
@@ -30,5 +31,23 @@ public sealed class HudLayoutTests
             foreach (var a in own)
                 foreach (var b in Boxes(ui, side))
                     Assert.True(a.Intersect(b).Width * a.Intersect(b).Height == 0, side.Name + " is overlapped by the context button: " + a + " over " + b);
+    }
+
+    [Fact]
+    public void Leaving_the_mission_covers_the_final_count_with_the_loading_panel_until_the_next_scene()
+    {
+        using var m = new MissionHost(level: 1, closeBriefing: true);
+        m.Host.Engine.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        m.Gc.pnlFinalCount!.Show();
+        m.Gc.SalirMenuPrincipal();
+        m.Host.Step();
+        var loading = m.Gc.goPanelPreCarga;
+        Assert.NotNull(loading);
+        Assert.True(loading!.ActiveInHierarchy);
+        var ui = m.Host.Engine.GetSystem<UiSystem>();
+        var top = ui.HitTest(new System.Numerics.Vector2(640, 620));
+        Assert.True(top == loading || top?.IsDescendantOf(loading) == true, "the final count's buttons stay on top: " + top?.Name);
+        m.Host.RunSeconds(GameController.SceneChangeDelay + 2f);
+        Assert.Equal(Tunelvia.Game.Content.Intro.IntroScene.Name, m.Host.Engine.Scenes.ActiveName);
     }
 }

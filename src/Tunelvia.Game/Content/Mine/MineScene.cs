@@ -110,6 +110,7 @@ public static class MineScene
         MissionChecklistPanel.Build(canvas);
         MissionPanels.Build(canvas, gc);
         Completion.CompletionWindows.Build(canvas, gc);
+        LoadingPanel.Build(gc);
     }
 
     /// <summary>
