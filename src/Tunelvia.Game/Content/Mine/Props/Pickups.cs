@@ -31,23 +31,28 @@ public static class Pickups
                 var coin = SceneKit.At("Moneda" + i, group, first + step * i);
                 // Turned to face along the row, so it spins about the row's direction.
                 coin.LocalRotation = Geo.LookRotation(Vector3.Normalize(new Vector3(step.Z, 0, -step.X)));
-                SceneKit.Moving(coin, CoinMesh(), MinePalette.Pickups);
+                Model(coin, CoinMesh());
                 Trigger(coin, 0.35f);
             }
         }
         for (int i = 0; i < MineLayout.Batteries.Length; i++)
         {
             var b = SceneKit.At("Bateria" + (i + 1), root, MineLayout.Batteries[i]);
-            SceneKit.Moving(b, BatteryMesh(), MinePalette.Pickups);
+            Model(b, BatteryMesh());
             Trigger(b, 0.45f);
         }
         for (int i = 0; i < MineLayout.LogoPieces.Length; i++)
         {
             var l = SceneKit.At("Logo" + (i + 1).ToString(CultureInfo.InvariantCulture), root, MineLayout.LogoPieces[i]);
-            SceneKit.Moving(l, LogoMesh(i), MinePalette.Pickups);
+            Model(l, LogoMesh(i));
             Trigger(l, 0.45f);
         }
     }
+
+    /// <summary>The name of the child that carries a pick-up's picture and turns, so its volume stays still.</summary>
+    public const string ModelName = "Modelo";
+
+    private static void Model(SceneObject o, MeshData mesh) => SceneKit.Moving(SceneKit.Group(ModelName, o), mesh, MinePalette.Pickups);
 
     private static void Trigger(SceneObject o, float radius)
     {
