@@ -10,8 +10,8 @@ namespace Tunelvia.Game.Content.Mine;
 
 /// <summary>
 /// The rules on the mine's volumes and things: each volume gets the behaviour of its kind, the
-/// pick-ups theirs, the shop items answer the pointer, and the controller gets the storage room's
-/// and the fans' sounds, the height view, the logo puzzle and the tool box's resources.
+/// pick-ups theirs, the shop items answer the pointer, and the controller gets the height view,
+/// the logo puzzle and the tool box's resources.
 /// </summary>
 public static class MissionZones
 {
@@ -62,7 +62,6 @@ public static class MissionZones
         gc.MarcadorZona = refs.World.FindDescendant("MarcadorZona");
         foreach (var o in refs.World.SelfAndDescendants())
             if (o.Name == "Aspas" && o.Parent?.Name.StartsWith("Ventilador", StringComparison.Ordinal) == true) o.AddComponent<FanBlades>();
-        StorageSounds.AddTo(gc.Owner, gc);
         ToolBoxContent.HeightView(canvas, gc);
         ToolBoxContent.RegisterResources(engine);
     }
