@@ -66,6 +66,7 @@ public sealed partial class GameController
     public void EnableToolBoxItemButtons(bool bBlock)
     {
         if (bBlock && !pnlToolBox.IsShown()) LayOutToolBox();
+        if (bBlock) ShowEmptyHint();
         pnlToolBox.ShowIf(bBlock);
         if (pnlToolBox == null || SelectedToolsList.Count < 2) return;
         foreach (var button in pnlToolBox.Children)
@@ -261,8 +262,21 @@ public sealed partial class GameController
             i++;
         }
         if (pnlToolBox.GetComponent<UiRect>() is { } box)
-            box.Size = new System.Numerics.Vector2(2 * ItemMargin + Math.Max(1, i) * ItemSpacing - (ItemSpacing - 128f), box.Size.Y);
+            box.Size = new System.Numerics.Vector2(i == 0 ? EmptyBoxWidth : 2 * ItemMargin + i * ItemSpacing - (ItemSpacing - 128f), box.Size.Y);
+        // An empty box says so on its own face (its children are the item buttons only).
+        ShowEmptyHint();
     }
+
+    public const string EmptyBoxText = "Caja de herramientas vacía.\nCompra herramientas en la bodega.";
+    public const string EmptyBoxInStorageText = "Caja de herramientas vacía.\nHaz clic en un artículo de las mesas para comprarlo.";
+
+    private void ShowEmptyHint()
+    {
+        if (pnlToolBox?.GetComponent<UiText>() is not { } hint) return;
+        var text = pnlToolBox.ChildCount > 0 ? "" : bPlayer_OnStorage ? EmptyBoxInStorageText : EmptyBoxText;
+        if (hint.Text != text) hint.Text = text;
+    }
+    public const float EmptyBoxWidth = 640f;
 
     /// <summary>The button of a kind carried, by its picture's name.</summary>
     public SceneObject? ButtonOf(int id)

@@ -89,6 +89,7 @@ public static class MissionHud
     private static void ToolBox(SceneObject hud, GameController gc)
     {
         var box = CardPanel("pnlToolBox", hud, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(60, 28), new Vector2(600, 150), rule: false);
+        box.AddComponent<UiText>(t => { t.Text = ""; t.FontSize = 28; t.Color = Dim; t.Alignment = TextAlign.Center; t.Wrap = true; });
         box.SetActive(false);
         gc.pnlToolBox = box;
     }
