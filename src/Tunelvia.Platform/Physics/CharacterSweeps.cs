@@ -61,7 +61,7 @@ internal sealed class CharacterSweeps
 
         var feet = end - offset;
         // A sweep that came back with no number leaves the figure where it stood.
-        if (!float.IsFinite(feet.X + feet.Y + feet.Z)) { feet = start; grounded = false; }
+        if (!BadNumbers.IsFinite(feet)) { feet = start; grounded = false; }
         m.Velocity = dt > 0f ? (feet - start) / dt : Vector3.Zero;
         m.IsGrounded = grounded;
         m.Contacts = contacts;

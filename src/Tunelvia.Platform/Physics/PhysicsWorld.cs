@@ -519,7 +519,7 @@ public sealed class PhysicsWorld : EngineSystem
         unit = Vector3.Zero;
         if (_disposed) return false;
         float len = direction.Length();
-        if (!(len > 1e-12f) || !float.IsFinite(len) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !BadNumbers.IsFinite(origin)) return false;
         if (float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         Sync();
         if (_world == null) return false;
