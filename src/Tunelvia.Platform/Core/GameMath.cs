@@ -5,8 +5,6 @@ public static class GameMath
     /// <summary>Nearest whole number, halves to even (2.5 gives 2, 3.5 gives 4).</summary>
     public static int RoundToInt(double value) => (int)Math.Round(value, MidpointRounding.ToEven);
 
-    public static int FloorToInt(double value) => (int)Math.Floor(value);
-
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
