@@ -64,7 +64,7 @@ public sealed class MessageTwoOption : Behaviour
                 break;
             case PreguntaDosBotones.AccionHeroica:
                 GlobalVars.iLifeCounter += 1;
-                Log.Write("Accion heroica: vidas " + GlobalVars.iLifeCounter);
+                Log.Write("Acción heroica: vidas " + GlobalVars.iLifeCounter);
                 break;
         }
     }

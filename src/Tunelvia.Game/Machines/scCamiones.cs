@@ -74,7 +74,7 @@ public sealed class scCamiones : Behaviour
             if (_road != null) _road.Enabled = false;
             Enabled = false;
             GlobalVars.iDeathReason = 3;
-            Log.Write("Atropellado por el camion");
+            Log.Write("Atropellado por el camión");
             gc?.Die();
             OrigenSonido?.Stop();
         }
