@@ -1,4 +1,6 @@
 using System.Collections;
+using Tunelvia.Game.Content.Mine;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Machines;
 using Tunelvia.Game.Presentation;
 using Tunelvia.Platform;
@@ -34,22 +36,6 @@ public sealed partial class GameController
     /// <summary>The gallery's scene name: lit, or lit and ventilated.</summary>
     public static string GalleryScene(char letter, bool ventilated) =>
         "_01_Galeria" + letter + (ventilated ? "_IluminadaVentilada" : "_Iluminada");
-
-    /// <summary>The first, unlit version of a gallery.</summary>
-    public SceneObject? GalleryObject(char letter) => letter switch
-    {
-        'A' => goGaleriaA, 'B' => goGaleriaB, 'C' => goGaleriaC, 'D' => goGaleriaD, 'E' => goGaleriaE,
-        'F' => goGaleriaF, 'G' => goGaleriaG, 'H' => goGaleriaH, 'I' => goGaleriaI, 'J' => goGaleriaJ,
-        'K' => goGaleriaK, _ => null,
-    };
-
-    /// <summary>The ventilation duct of a gallery, shown when it is ventilated before it is lit.</summary>
-    public SceneObject? DuctObject(char letter) => letter switch
-    {
-        'A' => goMangaA, 'B' => goMangaB, 'C' => goMangaC, 'D' => goMangaD, 'E' => goMangaE,
-        'F' => goMangaF, 'G' => goMangaG, 'H' => goMangaH, 'I' => goMangaI, 'J' => goMangaJ,
-        'K' => goMangaK, _ => null,
-    };
 
     /// <summary>The enabling rule for the gallery the player stands in.</summary>
     public void CheckGaleryIsEnable()
@@ -103,11 +89,11 @@ public sealed partial class GameController
         {
             var lit = Find("Galeria" + x + "_Iluminada");
             if (lit != null) Engine.DestroyNow(lit);
-            LoadGalleryScene(GalleryObject(x), GalleryScene(x, ventilated: true));
+            LoadGalleryScene(GaleriaObject(x), GalleryScene(x, ventilated: true));
         }
         else
         {
-            DuctObject(x)?.Show();
+            MangaObject(x)?.Show();
         }
         Flag(x, GalleryFlag.Ventilated) = true;
         Journal(JournalKind.Task, 0, "Manga colocada en la galería " + x);
@@ -121,8 +107,8 @@ public sealed partial class GameController
     {
         if (!ToolFitsHere(out char x) || Flag(x, GalleryFlag.Iluminated)) return;
         bool ventilated = Flag(x, GalleryFlag.Ventilated);
-        if (ventilated) DuctObject(x)?.Hide();
-        LoadGalleryScene(GalleryObject(x), GalleryScene(x, ventilated));
+        if (ventilated) MangaObject(x)?.Hide();
+        LoadGalleryScene(GaleriaObject(x), GalleryScene(x, ventilated));
         Flag(x, GalleryFlag.Iluminated) = true;
         Journal(JournalKind.Task, 0, "Reflector colocado en la galería " + x);
         UseUpItem(goItem);
@@ -143,9 +129,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The miner is inside: the haul trucks (the truck behaviour scCamion on this object) start moving.</summary>
-    public void EnableTrucks() => EnableTruckBehaviour();
-
-    private void EnableTruckBehaviour()
+    public void EnableTrucks()
     {
         if (GetComponent<Machines.scCamion>() is { Enabled: false } traffic) traffic.Enabled = true;
     }
@@ -180,22 +164,23 @@ public sealed partial class GameController
         _highView = StartRoutine(ReturnCameraToItsPosition());
     }
 
+    /// <summary>Where the fixed camera shows a gallery's height from; C and F have no place, the camera stays.</summary>
+    public static Spot? HighCameraSpot(char letter) => letter switch
+    {
+        'A' => MineLayout.HeightViewA,
+        'B' => MineLayout.HeightViewB,
+        'D' => MineLayout.HeightViewD,
+        'E' or 'G' or 'H' or 'I' or 'J' or 'K' => MineLayout.HeightViewShared,
+        _ => null,
+    };
+
     private void PlaceHighCamera(char letter)
     {
-        if (staticCamera == null) return;
-        (System.Numerics.Vector3 at, float pitch, float yaw)? spot = letter switch
-        {
-            'A' => (new(49.03f, 1.153f, -49.186f), 8.3f, 94.995f),
-            'B' => (new(-19.07f, 1.27f, -49.1f), 6.415f, 268.676f),
-            'D' => (new(-56.09f, 1.25f, -73.57f), 8.3f, 268.676f),
-            'E' or 'G' or 'H' or 'I' or 'J' or 'K' => (new(49.17f, 1.39f, -49.406f), 8.3f, 90.103f),
-            _ => null,
-        };
         if (letter == 'B') goColliderBarB?.Show();
         if (letter == 'D') goColliderBarD?.Show();
-        if (spot is not { } s) return;
-        staticCamera.LocalPosition = s.at;
-        staticCamera.LocalEuler = new System.Numerics.Vector3(s.pitch, s.yaw, 0f);
+        if (staticCamera == null || HighCameraSpot(letter) is not { } spot) return;
+        staticCamera.LocalPosition = spot.Position;
+        staticCamera.LocalEuler = spot.Euler;
     }
 
     /// <summary>Gallery height of the galleries scaled by hand (low) and by machine (high).</summary>

@@ -224,10 +224,16 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>The hose: the watering of the gallery (filled in by the watering rules).</summary>
-    public void SetActiveManguera(SceneObject? goItem) => WateringWithHose(goItem);
+    /// <summary>The hose: the watering of the gallery, where the watering rules take it; elsewhere it has no use.</summary>
+    public void SetActiveManguera(SceneObject? goItem)
+    {
+        bool used = false;
+        WateringWithHose(goItem, ref used);
+        if (!used) ShowMessage(MsgCannotUse, false);
+    }
 
-    partial void WateringWithHose(SceneObject? goItem);
+    /// <summary>The watering with the hose, filled in by the watering rules; sets <paramref name="used"/> when it took.</summary>
+    partial void WateringWithHose(SceneObject? goItem, ref bool used);
 
     /// <summary>The last step of every use that took: one item of that button is gone.</summary>
     public void UseUpItem(SceneObject? goItem)

@@ -55,7 +55,8 @@ public sealed class GalleryHost : IDisposable
     /// <summary>Clicks a shop item on the storage room's tables and answers the question.</summary>
     public void Buy(int id, bool yes = true)
     {
-        var item = Mission.Mine.One(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The shop items are the tables' children named after their id (the price tags are named "10" too).
+        var item = Mission.Mine.One("Articulos").FindChild(id.ToString(System.Globalization.CultureInfo.InvariantCulture))!;
         Gc.onBuyItem(item);
         Host.Step();
         Assert.True(Host.PressButton(yes ? "btnGetItem" : "btnNoGetItem"), "no purchase question on screen");

@@ -67,11 +67,11 @@ public sealed class GalleryTests
             g.Acknowledge();
             g.Use(1);
             Assert.True(gc.Flag(x, GalleryFlag.Ventilated));
-            Assert.True(gc.DuctObject(x)!.ActiveSelf);
+            Assert.True(gc.MangaObject(x)!.ActiveSelf);
             g.Use(2);
             g.Host.StepFrames(6);
             Assert.True(gc.Flag(x, GalleryFlag.Iluminated));
-            Assert.False(gc.DuctObject(x)!.ActiveSelf);
+            Assert.False(gc.MangaObject(x)!.ActiveSelf);
             Assert.Single(g.Mission.Mine.AllNamed("Galeria" + x + "_IluminadaVentilada"));
             Assert.Equal("DEBE REVISAR LA ZONA '" + x + "'", g.Mission.MessageText);
             g.Acknowledge();
@@ -195,16 +195,14 @@ public sealed class GalleryTests
         g.Host.RunSeconds(1f);
         g.Gc.CheckSensor();
         Assert.True(g.Gc.pnlValues.ActiveSelf);
-        var shown = g.Gc.txtCO2!.Text;
         g.Host.RunSeconds(3.9f);
         Assert.True(g.Gc.pnlValues.ActiveSelf);
         g.Host.RunSeconds(0.2f);
         Assert.False(g.Gc.pnlValues.ActiveSelf);
         // The readings stopped with the panel.
-        var last = g.Gc.txtCO2.Text;
+        var last = g.Gc.txtCO2!.Text;
         g.Host.RunSeconds(2f);
         Assert.Equal(last, g.Gc.txtCO2.Text);
-        _ = shown;
     }
 
     [Theory]
@@ -304,7 +302,8 @@ public sealed class GalleryTests
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
-    public void Tools_with_no_use_in_the_mine_stay_in_the_box(int id)
+    [InlineData(10)]
+    public void Tools_with_no_use_here_stay_in_the_box(int id)
     {
         using var g = new GalleryHost(cache: false);
         GameController.iNewCoinCount = GameController.iCoinCount = 10;

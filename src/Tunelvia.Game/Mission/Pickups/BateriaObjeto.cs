@@ -10,9 +10,15 @@ public sealed class BateriaObjeto : Behaviour
     public float turnSpeed = 100f;
 #pragma warning restore CA1051
 
-    public override void OnBegin() => Object.SetActive(true);
+    private SceneObject? _turning;
 
-    public override void OnFrame() => Pickup.Spin(Object, Vector3.UnitX, turnSpeed * Time.Delta);
+    public override void OnBegin()
+    {
+        Object.SetActive(true);
+        _turning = Pickup.Turning(Object);
+    }
+
+    public override void OnFrame() => Pickup.Spin(_turning ?? Object, Vector3.UnitX, turnSpeed * Time.Delta);
 
     public override void OnTriggerEnter(SceneObject other)
     {

@@ -10,13 +10,16 @@ internal static class Pickup
     public static bool Collects(SceneObject other) => ZoneRules.IsPlayer(other) || ZoneRules.IsDrivenVehicle(other);
 
     /// <summary>
-    /// Turns the pick-up about one of its own axes: its picture, when it has one of its own, so the
-    /// volume it is picked up by stands still and costs the physics nothing.
+    /// The part of a pick-up that turns: its picture, when it has one of its own, so the volume it
+    /// is picked up by stands still and costs the physics nothing; else the pick-up itself.
     /// </summary>
+    public static SceneObject Turning(SceneObject o) =>
+        o.FindChild(Content.Mine.Props.Pickups.ModelName) ?? o;
+
+    /// <summary>Turns an object about one of its own axes.</summary>
     public static void Spin(SceneObject o, Vector3 localAxis, float degrees)
     {
         if (degrees == 0f) return;
-        if (o.ChildCount > 0 && o.GetChild(0).Name == Content.Mine.Props.Pickups.ModelName) o = o.GetChild(0);
         o.LocalRotation = Quaternion.Normalize(o.LocalRotation * Quaternion.CreateFromAxisAngle(localAxis, degrees * (MathF.PI / 180f)));
     }
 }
