@@ -60,15 +60,6 @@ public static class GalleryBundles
 
     public static string CacheFile(string name) => CacheFolder + "/" + name;
 
-    /// <summary>The cache entries that are missing or not whole bundles (by header and length).</summary>
-    public static List<int> MissingFromCache()
-    {
-        var missing = new List<int>();
-        for (int i = 0; i < Count; i++)
-            if (BundleFormat.Check(CacheFile(CacheName(i))) != null) missing.Add(i);
-        return missing;
-    }
-
     private static bool _shared;
 
     /// <summary>Opens the cached bundle named like <paramref name="sceneName"/>; its pictures and materials join the mine's own.</summary>

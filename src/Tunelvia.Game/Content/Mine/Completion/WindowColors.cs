@@ -14,7 +14,7 @@ public static class WindowColors
     public static readonly Color Alert = new(1f, 0.45f, 0.3f);
     public static readonly Color Ink = new(0.96f, 0.96f, 0.93f);
     public static readonly Color Dim = new(0.68f, 0.7f, 0.75f);
-    public static readonly Color Button = new(1f, 0.74f, 0.16f);
+    public static readonly Color Button = Accent;
     public static readonly Color Quiet = new(0.22f, 0.25f, 0.3f, 1f);
     public static readonly Color ButtonInk = new(0.08f, 0.08f, 0.1f);
     public static readonly Color Oxygen = Color.FromBytes(64, 170, 235);
