@@ -12,7 +12,6 @@ public sealed class BundleScene
 
     public string Path { get; }
     public string Name => System.IO.Path.GetFileNameWithoutExtension(Path);
-    public int ObjectCount => Objects.Count;
     internal List<BundleReader.ObjectRecord> Objects { get; }
 
     /// <summary>Makes the scene's objects at the root of the engine's build target; returns the roots.</summary>

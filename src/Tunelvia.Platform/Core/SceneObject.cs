@@ -105,8 +105,6 @@ public sealed partial class SceneObject
 
     internal void RemoveChildInternal(SceneObject child) => _children.Remove(child);
 
-    internal void AddChildInternal(SceneObject child) => _children.Add(child);
-
     public void Show() => SetActive(true);
     public void Hide() => SetActive(false);
 
