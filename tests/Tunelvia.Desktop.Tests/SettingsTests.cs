@@ -140,6 +140,18 @@ public sealed class SettingsTests : IDisposable
         Assert.Null(settings);
         Assert.Contains("Settings could not be read", error);
     }
+
+    [Fact]
+    public void The_data_folder_check_leaves_no_file_behind_also_when_its_write_fails()
+    {
+        Assert.Null(Hosting.DataFolderCheck.Problem(_dir));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+        if (!System.IO.File.Exists("/dev/full")) return;
+        // A write that fails after the file is made, as on a full disk.
+        System.IO.File.CreateSymbolicLink(Path.Combine(_dir, ".tunelvia-write-check"), "/dev/full");
+        Assert.NotNull(Hosting.DataFolderCheck.Problem(_dir));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+    }
 }
 
 [CollectionDefinition(nameof(EnvironmentCollection), DisableParallelization = true)]

@@ -2,7 +2,8 @@ namespace Tunelvia.Desktop.Hosting;
 
 /// <summary>
 /// Finds out, before anything is written, whether the data folder (log, cache, saved player) can be
-/// used: it is made when missing, and a small file is written into it and removed again.
+/// used: it is made when missing, and a small file is written into it and removed again, whether
+/// the write worked or not.
 /// </summary>
 internal static class DataFolderCheck
 {
@@ -18,8 +19,12 @@ internal static class DataFolderCheck
             if (File.Exists(full)) return "it is a file, not a folder.";
             Directory.CreateDirectory(full);
             var probe = Path.Combine(full, ProbeName);
-            File.WriteAllBytes(probe, [1]);
-            File.Delete(probe);
+            try { File.WriteAllBytes(probe, [1]); }
+            finally
+            {
+                // Also when the write failed after the file was made (a full disk).
+                try { File.Delete(probe); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
             return null;
         }
         catch (UnauthorizedAccessException) { return "there is no permission to write in it."; }

@@ -87,9 +87,15 @@ public sealed class PlayerTable
         }
     }
 
-    /// <summary>A command on the connection with its parameters bound by name.</summary>
+    /// <summary>
+    /// A command on the connection with its parameters bound by name. A text holding half of a
+    /// surrogate pair is refused: a store keeps it as U+FFFD, so one nick would find another's row.
+    /// </summary>
     public static DbCommand Command(DbConnection c, string sql, params (string Name, object? Value)[] parameters)
     {
+        foreach (var (name, value) in parameters)
+            if (value is string text && !Accounts._00_NuevoUsuario.TextoValido(text))
+                throw new FormatException("El valor de " + name + " tiene caracteres no válidos (media pareja de sustitución).");
         var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         cmd.CommandTimeout = PlayerTableSettings.CommandTimeoutSeconds;

@@ -70,7 +70,8 @@ public sealed class PuntuacionFinalPersonaje : Behaviour
         goRanking5?.Hide();
         goRanking5_?.Hide();
         var list = _BaseDatos.Singleton?.ldatos ?? new List<_BaseDatos.DatosUsuario>();
-        Log.Write(string.Join(" - ", list.Take(4).Select(d => d._nombre)));
+        // The scores only: players' names stay out of the log.
+        Log.Write("Ranking: " + string.Join(" - ", list.Take(4).Select(d => d._puntaje.ToString(System.Globalization.CultureInfo.InvariantCulture))));
         SceneObject?[] rows = [goRanking1, goRanking2, goRanking3, goRanking4];
         _rowColors ??= rows.Select(r => r?.GetComponent<UiPanel>()?.Color ?? Color.Clear).ToArray();
         for (int k = 0; k < rows.Length; k++)

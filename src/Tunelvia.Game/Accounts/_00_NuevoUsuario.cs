@@ -24,6 +24,8 @@ public sealed partial class _00_NuevoUsuario : Behaviour
     public const string MsgErrorConexion = "Error en la conexión";
     /// <summary>The age, when given, must be a whole number (the row stores it as one).</summary>
     public const string MsgEdad = "La edad debe ser un número entero";
+    /// <summary>A value holds a broken character (half of a surrogate pair), which no store keeps as given.</summary>
+    public const string MsgCaracteres = "Los datos tienen caracteres no válidos";
     public const string Placeholder = " --- ";
     public const float ProbeTimeoutSeconds = 10f;
 
@@ -57,8 +59,21 @@ public sealed partial class _00_NuevoUsuario : Behaviour
     /// <summary>Whether an address matches the e-mail pattern (case-sensitive, anchored at both ends).</summary>
     public static bool EmailValido(string email)
     {
-        try { return EmailRegex().IsMatch(email); }
+        // The pattern's closing anchor also matches before a final line break; the whole text must match.
+        try { return EmailRegex().Match(email) is { Success: true } m && m.Length == email.Length; }
         catch (RegexMatchTimeoutException) { return false; }
+    }
+
+    /// <summary>Whether a typed text is whole UTF-16: no half of a surrogate pair on its own.</summary>
+    public static bool TextoValido(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { i++; continue; }
+            return false;
+        }
+        return true;
     }
 
     public override void OnCreate()
@@ -146,14 +161,11 @@ public sealed partial class _00_NuevoUsuario : Behaviour
             return;
         }
         var correo = Texto(inputCorreo);
-        if (correo.Length > 0)
+        // What the player typed stays out of the log.
+        if (correo.Length > 0 && !EmailValido(correo))
         {
-            Log.Write(correo);
-            if (!EmailValido(correo))
-            {
-                Mensaje(MsgEmail);
-                return;
-            }
+            Mensaje(MsgEmail);
+            return;
         }
         _saving = true;
         StartRoutine(ProbarConexion());
@@ -192,6 +204,12 @@ public sealed partial class _00_NuevoUsuario : Behaviour
         {
             _saving = false;
             Mensaje(MsgErrorConexion);
+            yield break;
+        }
+        if (!new[] { nick, nombre, apellido, edad, correo, pais, ciudad }.All(TextoValido))
+        {
+            _saving = false;
+            Mensaje(MsgCaracteres);
             yield break;
         }
         var check = db.fVerificarNick(nick);

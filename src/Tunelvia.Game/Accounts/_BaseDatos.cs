@@ -132,8 +132,9 @@ public sealed class _BaseDatos : Behaviour
         var job = new DbJob<int[]>(call, true, new int[1],
             (t, affected) =>
             {
+                // The message names the field, never its value: it goes to the log.
                 if (!int.TryParse(edad, NumberStyles.Integer, CultureInfo.InvariantCulture, out var age))
-                    throw new FormatException("La edad \"" + edad + "\" no es un número entero.");
+                    throw new FormatException("La edad no es un número entero.");
                 using var c = t.Open();
                 if (!t.IsEmbedded)
                     using (var enc = PlayerTable.Command(c, S.ClientEncoding)) enc.ExecuteNonQuery();

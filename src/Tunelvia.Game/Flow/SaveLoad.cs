@@ -7,7 +7,10 @@ namespace Tunelvia.Game.Flow;
 /// Reads and writes <see cref="Game.current"/> in "/savedGames.gd" under the writable data folder.
 /// The file is three lines (a format tag, then the fields as name=value with the nick escaped);
 /// it is written to a temporary file and renamed, so a crash mid-write never leaves half a file,
-/// and a file that cannot be read gives a new record and a log line.
+/// and a file that cannot be read gives a new record and a log line. Only a file with a length is
+/// opened (a pipe, a device or a link to one reports none), and never more than a saved game's
+/// worth of bytes is read from it. A save that cannot be written (a full disk) keeps the old file,
+/// leaves no temporary file behind and tells the trainee.
 /// </summary>
 public static class SaveLoad
 {
@@ -17,6 +20,9 @@ public static class SaveLoad
     private const int MaxBytes = 64 * 1024;
 
     public static string FilePath => Files.DataFolder + FileName;
+
+    public const string NotSavedMessage =
+        "No se pudo guardar el progreso en este equipo (disco lleno o sin permiso de escritura). Puede seguir jugando.";
 
     public static void Load()
     {
@@ -28,13 +34,14 @@ public static class SaveLoad
         }
         try
         {
-            if (new FileInfo(path).Length > MaxBytes)
+            var why = NotReadable(path);
+            if (why != null)
             {
-                Game.current = Fallback("too big for a saved game");
+                Game.current = Fallback(why);
                 return;
             }
             // Strict decoding: a damaged nick must not come back with replacement characters in it.
-            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(File.ReadAllBytes(path));
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(ReadBounded(path));
             Game.current = Parse(text) ?? Fallback("not a saved game");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
@@ -43,7 +50,35 @@ public static class SaveLoad
         }
     }
 
-    public static void Save()
+    /// <summary>Why the file is not opened at all, or null. A link is judged by what it points at.</summary>
+    private static string? NotReadable(string path)
+    {
+        FileSystemInfo info = new FileInfo(path);
+        if (info.LinkTarget != null)
+        {
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            if (target == null || !target.Exists || target is not FileInfo) return "a link to something that is not a file";
+            info = target;
+        }
+        long length = ((FileInfo)info).Length;
+        // A pipe would hold the start until something writes into it, a device may never end.
+        if (length == 0) return "empty, or not a plain file";
+        if (length > MaxBytes) return "too big for a saved game";
+        return null;
+    }
+
+    /// <summary>At most one byte more than the limit, whatever the file says its length is.</summary>
+    private static byte[] ReadBounded(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.None);
+        var buffer = new byte[MaxBytes + 1];
+        int n = f.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (n > MaxBytes) throw new IOException("too big for a saved game");
+        return buffer[..n];
+    }
+
+    /// <summary>Writes the record; false (with the old file kept and the trainee told) when it could not be written.</summary>
+    public static bool Save()
     {
         var path = FilePath;
         var temp = path + ".tmp";
@@ -52,11 +87,14 @@ public static class SaveLoad
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(temp, Format(Game.current), new UTF8Encoding(false));
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Write("Saved game not written: " + e.Message);
             try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            Log.Write("Saved game not written: " + e.Message);
+            PlayerNotice.Show(Engine.Current, NotSavedMessage);
+            return false;
         }
     }
 

@@ -49,17 +49,68 @@ public sealed class SaveLoadTests
         Assert.True(why.Length > 0);
     }
 
-    [Fact]
-    public void A_save_that_cannot_be_written_is_logged_and_leaves_no_temporary_file()
+    [Theory]
+    [InlineData("folder in place of the file")]
+    [InlineData("full disk")]
+    public void A_save_that_cannot_be_written_keeps_the_old_record_leaves_no_temporary_file_and_tells_the_trainee(string fault)
+    {
+        if (fault == "full disk" && !File.Exists("/dev/full")) return;
+        using var data = new TempFolder();
+        using var host = new HeadlessHost(new GameModule(), dataFolder: data.Path);
+        Player.current = new Player { Nombre = "antes", LevelCompleted = 1 };
+        if (fault == "full disk")
+        {
+            Assert.True(SaveLoad.Save());
+            // Every write through the temporary file fails as on a disk with no room left.
+            File.CreateSymbolicLink(SaveLoad.FilePath + ".tmp", "/dev/full");
+        }
+        else Directory.CreateDirectory(SaveLoad.FilePath);
+
+        Player.current = new Player { Nombre = "después", LevelCompleted = 2 };
+        Assert.False(SaveLoad.Save());
+        Assert.True(host.LogContains("Saved game not written"));
+        Assert.False(File.Exists(SaveLoad.FilePath + ".tmp") || new FileInfo(SaveLoad.FilePath + ".tmp").LinkTarget != null);
+        Assert.Equal(SaveLoad.NotSavedMessage, PlayerNotice.ShownIn(host.Engine));
+        // Play goes on, and the notice goes by itself.
+        host.RunSeconds(PlayerNotice.ShowSeconds + 0.5f);
+        Assert.Null(PlayerNotice.ShownIn(host.Engine));
+        if (fault == "full disk")
+        {
+            SaveLoad.Load();
+            Assert.Equal(("antes", 1), (Player.current.Nombre, Player.current.LevelCompleted));
+        }
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to an endless device")]
+    [InlineData("link to a big file")]
+    public void Only_a_plain_file_of_a_saved_game_size_is_read(string kind)
     {
         using var data = new TempFolder();
         using var host = new HeadlessHost(new GameModule(), dataFolder: data.Path);
-        // The save file's place is taken by a folder.
-        Directory.CreateDirectory(SaveLoad.FilePath);
-        Player.current = new Player { Nombre = "ana" };
-        SaveLoad.Save();
-        Assert.True(host.LogContains("Saved game not written"));
-        Assert.False(File.Exists(SaveLoad.FilePath + ".tmp"));
+        var path = SaveLoad.FilePath;
+        switch (kind)
+        {
+            case "pipe":
+                using (var p = System.Diagnostics.Process.Start("mkfifo", path)) p.WaitForExit();
+                break;
+            case "link to an endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            default:
+                var big = Path.Combine(data.Path, "grande");
+                using (var f = File.Create(big)) f.SetLength(64L * 1024 * 1024);
+                File.CreateSymbolicLink(path, big);
+                break;
+        }
+        Player.current = new Player { Nombre = "previo" };
+        // A pipe nobody writes into would hold the start for good: the load must not even wait on it.
+        var load = new Thread(() => { host.Engine.MakeCurrent(); SaveLoad.Load(); }) { IsBackground = true };
+        load.Start();
+        Assert.True(load.Join(TimeSpan.FromSeconds(10)), "the load is stuck on the " + kind);
+        Assert.Equal("", Player.current.Nombre);
+        Assert.True(host.LogContains("Saved game unreadable"));
     }
 
     [Theory]

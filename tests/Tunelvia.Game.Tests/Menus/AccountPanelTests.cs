@@ -80,6 +80,7 @@ public sealed class AccountPanelTests
         { "juan@@mina.pe", false },
         { "juan mina@mina.pe", false },
         { "juan@mina.pe ", false },
+        { "juan@mina.pe\n", false }, // the end anchor is the end of the text, not a final line break
     };
 
     [Theory]
@@ -126,6 +127,43 @@ public sealed class AccountPanelTests
         Assert.True(run.Shown("pnlNuevoUsuario"));
         Assert.False(run.Shown("pnlRegistroCompleto"));
         if (nick.Length > 0 && nick != "tomado") Assert.Null(run.Row(nick));
+    }
+
+    [Fact]
+    public void A_nick_with_half_a_surrogate_pair_is_refused_with_the_form_message()
+    {
+        using var run = new IntroRun();
+        run.AddPlayer("ro\uFFFDsa", 0);
+        OpenRegistration(run);
+        // The field itself drops such halves; the gateway refuses them from any other caller. Stored,
+        // the nick would turn into U+FFFD and become the one above.
+        run.Host.Engine.MakeCurrent();
+        run.Registration.StartRoutine(run.Registration.fRegisterUser("ro\uD800sa", "Rosa", "Quispe", "0", "-", "---", "---"));
+        run.Settle();
+        run.Host.StepFrames(3);
+        Assert.Equal(_00_NuevoUsuario.MsgCaracteres, run.Registration.txtMessageError!.Text);
+        Assert.False(run.Shown("pnlRegistroCompleto"));
+        Assert.Equal("Peru", run.Row("ro\uFFFDsa")!["pais"]);
+        // Nor does a lookup by such a nick find the other player's row.
+        var login = _BaseDatos.Singleton!.fVerificarDato("ro\uDC00sa");
+        run.Until(() => login.IsDone, "the lookup");
+        Assert.False(login.Result);
+    }
+
+    [Fact]
+    public void A_registration_writes_no_e_mail_age_or_name_to_the_log()
+    {
+        using var run = new IntroRun();
+        OpenRegistration(run);
+        Fill(run.Registration, "rquispe", "Rosalinda", "Quispecahua", "37", "rosalinda.quispe@correo.pe");
+        run.Press("btnGuardar");
+        run.Until(() => run.Shown("pnlRegistroCompleto"), "the notice");
+        Assert.Equal("rosalinda.quispe@correo.pe", run.Row("rquispe")!["email"]);
+        // A refused age names the field only.
+        var refused = _BaseDatos.Singleton!.fCrearDatos("otro", "Rosalinda", "Quispecahua", "treinta y siete", "-", "---", "---");
+        run.Until(() => refused.IsDone, "the refused registration");
+        foreach (var typed in new[] { "rosalinda", "Rosalinda", "Quispecahua", "treinta y siete" })
+            Assert.DoesNotContain(run.Host.LogLines, l => l.Contains(typed, StringComparison.Ordinal));
     }
 
     [Fact]

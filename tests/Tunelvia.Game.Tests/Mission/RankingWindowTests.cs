@@ -47,7 +47,8 @@ public sealed class RankingWindowTests
             Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), TextOf(w.goRanking5, "txtPuntaje"));
             Assert.Equal(rank.ToString(System.Globalization.CultureInfo.InvariantCulture), TextOf(w.goRanking5, "txtRank"));
         }
-        Assert.Contains(string.Join(" - ", list.Select(d => d._nombre)), run.Host.LogLines);
+        Assert.Contains("Ranking: " + string.Join(" - ", list.Select(d => d._puntaje)), run.Host.LogLines);
+        Assert.DoesNotContain(run.Host.LogLines, l => list.Any(d => l.Contains(d._nombre, StringComparison.Ordinal)));
 
         Assert.True(run.Host.PressButton("btnCerrarRanking"));
         run.Host.StepFrames(2);

@@ -47,6 +47,35 @@ public class ServicesTests
     }
 
     [Fact]
+    public void A_log_file_on_a_full_disk_is_given_up_for_the_console_and_the_lines_go_on()
+    {
+        if (!File.Exists("/dev/full")) return;
+        using var host = new HeadlessHost();
+        var console = Console.Out;
+        var seen = new StringWriter();
+        Console.SetOut(seen);
+        bool wasOn = Log.ToConsole;
+        Log.ToConsole = false;
+        // Every write to this device fails as a full disk does.
+        Log.OpenFile("/dev/full");
+        try
+        {
+            Log.Write("primera");
+            Log.Write("segunda");
+            Assert.True(Log.FileGivenUp);
+            Assert.Contains("primera", host.LogLines);
+            Assert.Contains("segunda", host.LogLines);
+            Assert.Contains("segunda", seen.ToString());
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.ToConsole = wasOn;
+            Console.SetOut(console);
+        }
+    }
+
+    [Fact]
     public void Packaged_files_never_leave_the_packaged_folder()
     {
         Assert.Null(Files.ReadPackaged("../../etc/passwd"));
