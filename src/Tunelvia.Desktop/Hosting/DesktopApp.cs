@@ -40,6 +40,8 @@ internal static class DesktopApp
         if (width != settings.WindowWidth || height != settings.WindowHeight)
             Log.Write("Window size " + settings.WindowWidth + "x" + settings.WindowHeight + " out of range, opened at " + width + "x" + height);
         Raylib.InitWindow(width, height, "Tunelvia");
+        // The window has its own connection to the display now (or never will).
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Tunelvia: the window could not be opened. " + DisplayCheck.Advice);

@@ -5,9 +5,14 @@ namespace Tunelvia.Desktop.Hosting;
 /// <summary>
 /// Finds out whether a window can be opened before asking raylib for one: on Linux its window
 /// call crashes the process when there is no X display, so we ask the X library ourselves first.
+/// The connection the check opened is held until the window has its own (<see cref="Release"/>):
+/// an X server with no other client resets when its last connection closes, and a window
+/// connecting during that reset fails to open.
 /// </summary>
 internal static partial class DisplayCheck
 {
+    private static IntPtr _held;
+
     /// <summary>Null when a window can be opened, else why not.</summary>
     public static string? Problem()
     {
@@ -17,10 +22,17 @@ internal static partial class DisplayCheck
             return "no graphical display: DISPLAY is not set.";
         try
         {
-            var handle = XOpenDisplay(null);
-            if (handle == IntPtr.Zero) return "the display \"" + display + "\" cannot be opened.";
-            _ = XCloseDisplay(handle);
-            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "OpenGL (libGL.so.1) is not installed.";
+            if (_held == IntPtr.Zero)
+            {
+                var handle = XOpenDisplay(null);
+                if (handle == IntPtr.Zero) return "the display \"" + display + "\" cannot be opened.";
+                _held = handle;
+            }
+            if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+            {
+                Release();
+                return "OpenGL (libGL.so.1) is not installed.";
+            }
             NativeLibrary.Free(gl);
             return null;
         }
@@ -28,6 +40,15 @@ internal static partial class DisplayCheck
         {
             return "the X11 library (libX11) is not installed.";
         }
+    }
+
+    /// <summary>Closes the check's connection; called once the window has opened (or failed to).</summary>
+    public static void Release()
+    {
+        if (_held == IntPtr.Zero) return;
+        var handle = _held;
+        _held = IntPtr.Zero;
+        _ = XCloseDisplay(handle);
     }
 
     public const string Advice =

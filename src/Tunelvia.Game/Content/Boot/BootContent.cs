@@ -26,6 +26,8 @@ public static class BootContent
 
     public static BootRefs Build()
     {
+        // The intro's pictures and music are painted while the logo shows.
+        Intro.Panels.IntroPictures.PaintAhead();
         var refs = new BootRefs();
         refs.Camera = new SceneObject("Camara");
         refs.Camera.AddComponent<Camera>(c => { c.IsMain = true; c.ClearColor = new Color(0.05f, 0.05f, 0.07f); });

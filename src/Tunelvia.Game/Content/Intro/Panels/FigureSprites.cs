@@ -6,8 +6,8 @@ namespace Tunelvia.Game.Content.Intro.Panels;
 public static class FigureSprites
 {
     private static readonly int[] Working = { 11, 7, 8, 9, 10, 6, 1, 2 };
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object Gate = new();
+    // One painting per picture, whoever asks first; different pictures may be painted at once on several threads.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
     /// <summary>In working clothes with helmet and lamp: the avatar choice.</summary>
     public static Sprite Dressed(bool female) => Get("Minero" + (female ? "Mujer" : "Hombre"), () => MinerArt.Figure("Minero", female, 340, Working));
@@ -26,12 +26,5 @@ public static class FigureSprites
 
     public const int EppWidth = 400;
 
-    private static Sprite Get(string key, Func<Sprite> paint)
-    {
-        lock (Gate)
-        {
-            if (!Cache.TryGetValue(key, out var s)) Cache[key] = s = paint();
-            return s;
-        }
-    }
+    private static Sprite Get(string key, Func<Sprite> paint) => Cache.GetOrAdd(key, _ => new Lazy<Sprite>(paint)).Value;
 }
