@@ -34,8 +34,8 @@ public sealed class WaitingIndicator : Behaviour
         root.MarkSurvivesSceneChange();
         var backdrop = WindowKit.Panel(UiKit.Cover(root, "pnlEsperaFondo"), Color.Clear);
         var card = UiKit.Element(root, "pnlEspera", Vector2.Zero, new Vector2(700, 190));
-        WindowKit.Panel(card, new Color(0.07f, 0.08f, 0.1f, 0.94f));
-        WindowKit.Panel(UiKit.Element(card, "imgEsperaBorde", new Vector2(0, 92), new Vector2(700, 6)), new Color(1f, 0.74f, 0.12f));
+        WindowKit.Panel(card, Theme.Card);
+        WindowKit.Panel(UiKit.Element(card, "imgEsperaBorde", new Vector2(0, 92), new Vector2(700, 6)), Theme.Amber);
         var ring = UiKit.Element(card, "goEsperaAnillo", new Vector2(-255, -3), new Vector2(110, 110));
         var dots = new UiImage[DotCount];
         for (int i = 0; i < DotCount; i++)
@@ -47,7 +47,7 @@ public sealed class WaitingIndicator : Behaviour
         }
         WindowKit.Label(card, "txtEspera", new Vector2(60, 18), new Vector2(520, 60), Message, 38, Color.White, TextAlign.Left);
         WindowKit.Label(card, "txtEsperaDetalle", new Vector2(60, -38), new Vector2(520, 44), "Un momento, por favor", 28,
-            new Color(0.75f, 0.78f, 0.82f), TextAlign.Left);
+            Theme.Dim, TextAlign.Left);
         var w = root.AddComponent<WaitingIndicator>();
         w.Backdrop = backdrop;
         w.Card = card;
@@ -79,7 +79,7 @@ public sealed class WaitingIndicator : Behaviour
         {
             float behind = ((head - i) % DotCount + DotCount) % DotCount;
             float glow = MathF.Max(0.18f, 1f - behind / (DotCount * 0.7f));
-            Dots[i].Color = new Color(1f, 0.74f + 0.2f * glow, 0.12f + 0.5f * glow, glow);
+            Dots[i].Color = Color.Lerp(Theme.Amber, Color.White, 0.6f * glow).WithAlpha(glow);
         }
     }
 }

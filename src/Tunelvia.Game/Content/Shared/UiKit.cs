@@ -9,10 +9,10 @@ namespace Tunelvia.Game.Content.Shared;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Color Ink = new(0.96f, 0.95f, 0.9f);
-    public static readonly Color Shade = new(0.03f, 0.04f, 0.06f, 0.82f);
-    public static readonly Color Amber = new(1f, 0.76f, 0.16f);
-    public static readonly Color Dark = new(0.08f, 0.08f, 0.09f);
+    public static readonly Color Ink = Theme.Ink;
+    public static readonly Color Shade = Theme.Card;
+    public static readonly Color Amber = Theme.Amber;
+    public static readonly Color Dark = Theme.InkOnAmber;
 
     public static SceneObject Canvas(string name, SceneObject? parent = null, int sortOrder = 0)
     {

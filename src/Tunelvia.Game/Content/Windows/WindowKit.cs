@@ -18,20 +18,5 @@ public static class WindowKit
         Text(UiKit.Element(parent, name, centre, size), text, fontSize, color, align);
 
     /// <summary>A white disc with a soft edge, tinted by the image's colour.</summary>
-    public static Sprite Disc { get; } = MakeDisc(48);
-
-    private static Sprite MakeDisc(int n)
-    {
-        var s = new Sprite("Disco", n, n);
-        float r = n * 0.5f;
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
-                float a = Math.Clamp(r - d, 0f, 1.5f) / 1.5f;
-                s.SetPixel(x, y, new Color(1, 1, 1, a));
-            }
-        s.MarkChanged();
-        return s;
-    }
+    public static Sprite Disc => Ui.Disc;
 }

@@ -49,22 +49,6 @@ public static class MenuAnimations
         return c;
     }
 
-    /// <summary>A button that nudges ("Help") and dips when pressed ("Pressed").</summary>
-    public static AnimatorController Boton(string name)
-    {
-        var c = new AnimatorController(name);
-        c.AddTrigger("Help").AddTrigger("Pressed");
-        var one = Vector3.One;
-        c.AddState("Normal", new AnimationClip("Normal").Scale("", (0f, one)));
-        c.AddState("Help", new AnimationClip("Help").Scale("", (0f, one), (0.2f, one * 1.1f), (0.4f, one), (0.6f, one * 1.1f), (0.8f, one)))
-            .To("Normal").AfterExitTime();
-        c.AddState("Pressed", new AnimationClip("Pressed").Scale("", (0f, one), (0.08f, one * 0.93f), (0.16f, one))).To("Normal").AfterExitTime();
-        c.BaseLayer.State("Normal")!.To("Help").WhenTrigger("Help");
-        c.BaseLayer.FromAnyState("Pressed").WhenTrigger("Pressed");
-        c.BaseLayer.DefaultState = "Normal";
-        return c;
-    }
-
     /// <summary>An avatar button: flag "bInicio" plays the selection and ends in "aFinAnimacionPersonaje…"; "bInicio_" puts it back.</summary>
     public static AnimatorController Avatar(string who)
     {

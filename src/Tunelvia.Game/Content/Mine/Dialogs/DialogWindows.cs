@@ -22,13 +22,13 @@ public static class DialogWindows
     /// <summary>Above the HUD, so a window covers every HUD button while it is open.</summary>
     public const int SortOrder = 50;
 
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color Frame = new(0.96f, 0.62f, 0.12f);
-    private static readonly Color Body = new(0.1f, 0.11f, 0.13f, 0.97f);
-    private static readonly Color TitleColor = new(1f, 0.8f, 0.3f);
-    private static readonly Color TextColor = new(0.95f, 0.95f, 0.93f);
-    private static readonly Color ButtonColor = new(0.93f, 0.55f, 0.1f);
-    private static readonly Color ButtonTextColor = new(0.08f, 0.06f, 0.04f);
+    private static readonly Color Shade = Theme.Shade;
+    private static readonly Color Frame = Theme.Amber;
+    private static readonly Color Body = Theme.Card;
+    private static readonly Color TitleColor = Theme.Amber;
+    private static readonly Color TextColor = Theme.Ink;
+    private static readonly Color ButtonColor = Theme.Amber;
+    private static readonly Color ButtonTextColor = Theme.InkOnAmber;
 
     public static SceneObject Build()
     {

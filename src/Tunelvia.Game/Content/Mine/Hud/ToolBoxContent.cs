@@ -82,7 +82,7 @@ public static class ToolBoxContent
     {
         var anchor = new Vector2(0.5f, up ? 0.5f : 0.5f);
         var pivot = new Vector2(0.5f, up ? 0f : 1f);
-        var image = Image(name, panel, HudIcons.Height, new Color(1f, 0.85f, 0.3f, 0.95f), anchor, pivot, new Vector2(0, up ? 60 : -60), new Vector2(120, 380));
+        var image = Image(name, panel, HudIcons.Height, Accent.WithAlpha(0.95f), anchor, pivot, new Vector2(0, up ? 60 : -60), new Vector2(120, 380));
         image.FillMethod = FillMethod.Vertical;
         image.FillFromEnd = !up;
         image.FillAmount = 0f;
