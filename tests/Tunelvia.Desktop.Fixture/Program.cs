@@ -15,6 +15,7 @@ public static class Program
         {
             game.RegisterScenes(scenes, engine);
             scenes.Register(DemoScene.Name, DemoScene.Build);
+            scenes.Register(FaultRoom.Name, FaultRoom.Build);
         }
 
         public void ResetStatics() => game.ResetStatics();

@@ -180,6 +180,24 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.False(File.Exists(shot));
     }
 
+    [WindowFact("Xvfb", Prerequisites.Font)]
+    public void An_error_in_the_game_s_code_is_logged_with_its_stack_counted_on_the_overlay_and_fails_the_run()
+    {
+        Prerequisites.Require("Xvfb", Prerequisites.Font);
+        var shot = Path.Combine(_dir, "fallo.png");
+        using var program = DesktopProcess.StartWithDemoRoom(_x.Display, "--scene", FaultRoom.Name, "--frames", "30", "--developer-overlay",
+            "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(1, program.WaitForExit(Patience));
+        // The window went on to its last frame and its picture; the run still failed, saying why.
+        Assert.True(File.Exists(shot), program.Output + "\n" + program.Errors);
+        Assert.Contains("25 errors escaped the game's code during the run", program.Errors);
+        Assert.Contains("Error in FailingPiece on \"Pieza\" during OnFrame: InvalidOperationException: " + FaultRoom.Message, program.Output);
+        Assert.Contains("FaultRoom.FailingPiece.OnFrame()", program.Output);
+        // The overlay's line of figures, errors included, in the top right corner.
+        var png = PngReader.Decode(File.ReadAllBytes(shot))!;
+        Assert.True(CountText(png, new Rect(640, 0, 1280, 40), (r, g, b) => r > 200 && g > 200 && b > 100) > 100, "no developer overlay figures drawn");
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_with_code_2()
     {

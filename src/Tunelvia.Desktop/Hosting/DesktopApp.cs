@@ -117,6 +117,9 @@ internal static class DesktopApp
             if (frame == 0) Log.Write("ready");
             if (last) break;
         }
+        // The loop's guards kept the window going; a run that had errors still says so and fails.
+        if (engine.Faults.Count > 0)
+            Console.Error.WriteLine("Tunelvia: " + engine.Faults.Count + " errors escaped the game's code during the run (the log has each with its stack); the first: " + engine.Faults.Kept[0].Summary);
         if (runner != null)
         {
             if (!runner.Finished) Console.Error.WriteLine("Tunelvia: the play " + runner.Script.Name + " did not end (window closed or frames ran out).");
@@ -130,7 +133,7 @@ internal static class DesktopApp
             Console.Error.WriteLine("Tunelvia: the screenshot could not be written to " + screenshot + " (a .png path in a writable folder is needed).");
             return ExitFailed;
         }
-        return ExitOk;
+        return engine.Faults.Count > 0 ? ExitFailed : ExitOk;
     }
 
     /// <summary>The play script asked for with --play, fed through the window's own input; none without one.</summary>

@@ -14,7 +14,6 @@ internal sealed class FrameRenderer : IRenderer, IDisposable
 {
     private readonly SceneRenderer _world;
     private readonly UiPainter _ui;
-    private readonly HashSet<string> _reported = new();
     private readonly Action<Engine> _drawWorld, _drawInterface, _drawOverlays, _drawFigures;
 
     public FrameRenderer(SceneRenderer world, UiPainter ui)
@@ -55,18 +54,15 @@ internal sealed class FrameRenderer : IRenderer, IDisposable
     private void DrawFigures(Engine engine)
     {
         var stats = _world.Stats;
+        int faults = engine.Faults.Count;
         _ui.DrawCornerLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{Raylib.GetFPS()} fps, {stats.DrawCalls} draws, {stats.Triangles} triangles, lights {stats.LightsUsed}/{stats.LightsInScene}, scene \"{engine.Scenes.ActiveName}\""));
+            $"{Raylib.GetFPS()} fps, {stats.DrawCalls} draws, {stats.Triangles} triangles, lights {stats.LightsUsed}/{stats.LightsInScene}, scene \"{engine.Scenes.ActiveName}\"{(faults > 0 ? ", " + faults + " errors" : "")}"));
     }
 
-    private void Stage(string name, Engine engine, Action<Engine> draw)
+    private static void Stage(string name, Engine engine, Action<Engine> draw)
     {
         try { draw(engine); }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // A fault repeats every frame: one line per distinct fault is enough.
-            if (_reported.Add(name + e.Message)) Log.Error("Drawing " + name.ToLowerInvariant(), e);
-        }
+        catch (Exception e) when (e is not OutOfMemoryException) { engine.Faults.Record("the renderer", "drawing the " + name.ToLowerInvariant(), e); }
     }
 
     /// <summary>Reads the frame just drawn, before it is presented (the back buffer is undefined after).</summary>

@@ -70,7 +70,7 @@ public sealed class DatabaseQueue : EngineSystem
             _pending--;
             if (job.HoldsInput) Release();
             try { job.Apply(); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Database " + job.Call.Operation, e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Engine.Faults.Record("the database queue", job.Call.Operation + " result", e); }
         }
     }
 

@@ -10,7 +10,8 @@ namespace Tunelvia.Game.Play;
 /// <summary>
 /// Plays a script frame by frame: before every frame of the engine it feeds the step's input and
 /// checks whether the step is done, has failed or goes on. The same runner drives the headless
-/// host in tests and the window with --play.
+/// host in tests and the window with --play. An exception that escapes the game's code fails the
+/// play at once, at the step it happened in.
 /// </summary>
 public sealed class PlayRunner : IDisposable
 {
@@ -39,6 +40,7 @@ public sealed class PlayRunner : IDisposable
         _engine = engine;
         Input = input;
         Log.LineWritten += OnLine;
+        _engine.Faults.Raised += OnFault;
     }
 
     public PlayScript Script { get; }
@@ -56,6 +58,8 @@ public sealed class PlayRunner : IDisposable
 
     private double Now => _engine.Time.Now;
     private float Elapsed => (float)(Now - _stepStart);
+
+    private void OnFault(Fault fault) => Fail(Current, "an error escaped the game: " + fault.Summary);
 
     private void OnLine(string line)
     {
@@ -433,7 +437,13 @@ public sealed class PlayRunner : IDisposable
         Failure = failure;
         Input.ReleaseAll();
         Log.Write(failure == null ? "Play " + Script.Name + ": every expectation held" : "Play " + Script.Name + " failed at " + failure);
+        Unhook();
+    }
+
+    private void Unhook()
+    {
         Log.LineWritten -= OnLine;
+        _engine.Faults.Raised -= OnFault;
     }
 
     /// <summary>Plays a script through a headless host until it ends; the failure, or null when every expectation held.</summary>
@@ -452,7 +462,10 @@ public sealed class PlayRunner : IDisposable
             {
                 host.Engine.MakeCurrent();
                 runner.BeforeFrame();
-                if (!runner.Finished) host.Step();
+                if (runner.Finished) break;
+                // The runner has already failed on the fault the host throws for.
+                try { host.Step(); }
+                catch (HeadlessRunFailedException) when (runner.Failure != null) { return runner.Failure; }
             }
             if (!runner.Finished) runner.Fail(runner.Current, "the play did not end within " + maxSeconds + " s");
             return runner.Failure;
@@ -463,5 +476,5 @@ public sealed class PlayRunner : IDisposable
         }
     }
 
-    public void Dispose() => Log.LineWritten -= OnLine;
+    public void Dispose() => Unhook();
 }

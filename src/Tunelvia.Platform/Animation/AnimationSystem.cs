@@ -22,7 +22,7 @@ public sealed class AnimationSystem : EngineSystem
         {
             if (!a.IsRunning) continue;
             try { a.Step(dt); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Animator on \"" + a.Owner.Name + "\"", e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Engine.Faults.Record("the animator on \"" + a.Owner.Name + "\"", "animation step", e); }
         }
         _scratch.Clear();
     }

@@ -288,7 +288,7 @@ public sealed class Animator : Component
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
             try { b.OnStateLeft(this, hash); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Engine.ReportFailure(b, e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Engine.ReportFailure(b, nameof(Behaviour.OnStateLeft), e); }
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class CallScheduler
             if (e.Interval < 0) e.Cancelled = true;
             else e.Due += e.Interval * Math.Max(1, Math.Floor((now - e.Due) / e.Interval) + 1);
             try { e.Action(); }
-            catch (Exception ex) when (ex is not OutOfMemoryException) { Engine.ReportFailure(e.Owner, ex); }
+            catch (Exception ex) when (ex is not OutOfMemoryException) { Engine.ReportFailure(e.Owner, "repeated call", ex); }
         }
         _scratch.Clear();
         _entries.RemoveAll(x => x.Cancelled);

@@ -24,7 +24,7 @@ internal static class Cloner
         foreach (var clone in map.Components.Values)
         {
             try { clone.OnCloned(map); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Copy of " + clone.GetType().Name, e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { engine.Faults.Record(clone.GetType().Name, "copy", e); }
         }
         // Components attach after every field is remapped, so their hooks see the finished copy.
         foreach (var obj in copy.SelfAndDescendants())

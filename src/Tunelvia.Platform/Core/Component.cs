@@ -36,6 +36,14 @@ public abstract class Component
     internal void OnAttachedInternal() => OnAttached();
     internal void OnRemovedInternal() => OnRemoved();
 
+    /// <summary>Records an exception a handler of this component let out as a fault of its engine.</summary>
+    internal void Fault(string source, string call, Exception e)
+    {
+        var engine = _owner?.EngineRef;
+        if (engine != null) engine.Faults.Record(source, call, e);
+        else Engine.ReportFault(source, call, e);
+    }
+
     public T? GetComponent<T>() where T : class => _owner?.GetComponent<T>();
 
     internal Component CloneShallow()

@@ -52,7 +52,7 @@ public sealed partial class Engine
         RunList(_afterList, FrameHook.AfterFrame);
 
         try { Renderer?.Render(this); }
-        catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Render", e); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Faults.Record("the renderer", "render", e); }
 
         Routines.SetEndOfFramePhase(true);
         Routines.Tick(RoutineRunner.Phase.EndOfFrame);
@@ -79,21 +79,41 @@ public sealed partial class Engine
                     case FrameHook.AfterFrame: b.OnAfterFrame(); break;
                 }
             }
-            catch (Exception e) when (e is not OutOfMemoryException) { ReportFailure(b, e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { ReportFailure(b, HookName(hook), e); }
         }
     }
 
-    internal static void ReportFailure(Behaviour b, Exception e)
+    private static string HookName(FrameHook hook) => hook switch
     {
-        var name = b.OwnerOrNull?.Name ?? "?";
-        Log.Write("Error in " + b.GetType().Name + " on \"" + name + "\": " + e.GetType().Name + ": " + e.Message);
+        FrameHook.Step => nameof(Behaviour.OnStep),
+        FrameHook.Frame => nameof(Behaviour.OnFrame),
+        _ => nameof(Behaviour.OnAfterFrame),
+    };
+
+    /// <summary>Records an exception that escaped a behaviour's call as a fault of the behaviour's engine.</summary>
+    internal static void ReportFailure(Behaviour b, string call, Exception e)
+    {
+        var owner = b.OwnerOrNull;
+        var engine = owner?.EngineRef ?? _current;
+        var source = b.GetType().Name + " on \"" + (owner?.Name ?? "?") + "\"";
+        if (engine != null) engine.Faults.Record(source, call, e);
+        else Log.Write("Error in " + source + " during " + call + ": " + e.GetType().Name + ": " + e.Message + Environment.NewLine + e.StackTrace);
     }
 
-    /// <summary>Runs a callback of a behaviour, logging a failure instead of letting it escape.</summary>
-    public static void Safely(Behaviour b, Action<Behaviour> call)
+    /// <summary>Records an exception that escaped the game's code outside a behaviour (a handler, a builder) as a fault of the running engine.</summary>
+    internal static void ReportFault(string source, string call, Exception e)
     {
-        try { call(b); }
-        catch (Exception e) when (e is not OutOfMemoryException) { ReportFailure(b, e); }
+        if (_current != null) _current.Faults.Record(source, call, e);
+        else Log.Write("Error in " + source + " during " + call + ": " + e.GetType().Name + ": " + e.Message + Environment.NewLine + e.StackTrace);
+    }
+
+    /// <summary>Runs a callback of a behaviour; an exception it lets out is recorded as a fault, not passed on.</summary>
+    public static void Safely(Behaviour b, string call, Action<Behaviour> action)
+    {
+        ArgumentNullException.ThrowIfNull(b);
+        ArgumentNullException.ThrowIfNull(action);
+        try { action(b); }
+        catch (Exception e) when (e is not OutOfMemoryException) { ReportFailure(b, call, e); }
     }
 
     private void RunPendingBegins()
@@ -111,7 +131,7 @@ public sealed partial class Engine
             if (b.Hooks.Step) _stepList.Add(b);
             if (b.Hooks.Frame) _frameList.Add(b);
             if (b.Hooks.AfterFrame) _afterList.Add(b);
-            Safely(b, x => x.OnBegin());
+            Safely(b, nameof(Behaviour.OnBegin), x => x.OnBegin());
         }
         _beginScratch.Clear();
     }

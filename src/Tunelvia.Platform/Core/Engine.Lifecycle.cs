@@ -133,13 +133,13 @@ public sealed partial class Engine
         if (!b.CreatedCalled)
         {
             b.CreatedCalled = true;
-            Safely(b, x => x.OnCreate());
+            Safely(b, nameof(Behaviour.OnCreate), x => x.OnCreate());
             if (obj.Dead || !obj.ActiveInHierarchyCache || b.IsDestroyed) return;
         }
         if (b.Enabled && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            Safely(b, x => x.OnEnable());
+            Safely(b, nameof(Behaviour.OnEnable), x => x.OnEnable());
             if (b.IsDestroyed) return;
         }
         if (b.Enabled && !b.Begun && !b.BeginQueued)
@@ -163,7 +163,7 @@ public sealed partial class Engine
                 if (b.EnabledCalled)
                 {
                     b.EnabledCalled = false;
-                    Safely(b, x => x.OnDisable());
+                    Safely(b, nameof(Behaviour.OnDisable), x => x.OnDisable());
                 }
             }
             else if (c.EnabledCalled)
@@ -183,7 +183,7 @@ public sealed partial class Engine
         else if (b.EnabledCalled)
         {
             b.EnabledCalled = false;
-            Safely(b, x => x.OnDisable());
+            Safely(b, nameof(Behaviour.OnDisable), x => x.OnDisable());
         }
     }
 
@@ -203,8 +203,8 @@ public sealed partial class Engine
         {
             Routines.StopAll(b);
             Calls.Cancel(b, null);
-            if (b.EnabledCalled) { b.EnabledCalled = false; Safely(b, x => x.OnDisable()); }
-            if (b.CreatedCalled) Safely(b, x => x.OnDestroy());
+            if (b.EnabledCalled) { b.EnabledCalled = false; Safely(b, nameof(Behaviour.OnDisable), x => x.OnDisable()); }
+            if (b.CreatedCalled) Safely(b, nameof(Behaviour.OnDestroy), x => x.OnDestroy());
             _listsNeedCompaction = true;
         }
         else
@@ -217,7 +217,7 @@ public sealed partial class Engine
         if (c is IDisposable owned)
         {
             try { owned.Dispose(); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Disposing " + c.GetType().Name, e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Faults.Record(c.GetType().Name + " on \"" + (c.OwnerOrNull?.Name ?? "?") + "\"", "Dispose", e); }
         }
     }
 

@@ -24,6 +24,7 @@ public sealed partial class Engine : IDisposable
         Routines = new RoutineRunner(this);
         Calls = new CallScheduler(this);
         Resources = new ResourceRegistry();
+        Faults = new FaultLog(this);
         MakeCurrent();
     }
 
@@ -33,6 +34,8 @@ public sealed partial class Engine : IDisposable
     public RoutineRunner Routines { get; }
     public CallScheduler Calls { get; }
     public ResourceRegistry Resources { get; }
+    /// <summary>Exceptions that escaped the game's code and were stopped by the frame's guards.</summary>
+    public FaultLog Faults { get; }
     public IRenderer? Renderer { get; set; }
     /// <summary>Where pointer, keys and axes come from (the window or a script).</summary>
     public IInputSource? InputSource { get; set; }
@@ -90,7 +93,7 @@ public sealed partial class Engine : IDisposable
         foreach (var s in _systemsSorted)
         {
             try { s.OnShutdown(); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Shutdown", e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Faults.Record(s.GetType().Name, "shutdown", e); }
         }
         _disposed = true;
         if (_current == this) _current = null;

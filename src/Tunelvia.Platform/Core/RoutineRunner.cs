@@ -89,7 +89,7 @@ public sealed class RoutineRunner
             try { moved = top.MoveNext(); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                if (owner != null) Engine.ReportFailure(owner, e); else Log.Error("Routine", e);
+                if (owner != null) Engine.ReportFailure(owner, "routine", e); else _engine.Faults.Record("a routine of no behaviour", "routine", e);
                 StopOne(h);
                 return;
             }

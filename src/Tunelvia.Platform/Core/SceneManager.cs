@@ -187,7 +187,7 @@ public sealed class SceneManager
         _building = scene;
         BuildDepth++;
         try { op.Builder!(new SceneBuildContext(_engine, scene)); }
-        catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Building scene \"" + op.SceneName + "\"", e); }
+        catch (Exception e) when (e is not OutOfMemoryException) { _engine.Faults.Record("scene \"" + op.SceneName + "\"", "build", e); }
         finally { BuildDepth--; _building = prev; }
         op.Built = true;
         op.Progress = 0.9f;

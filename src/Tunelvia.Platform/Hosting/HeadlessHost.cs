@@ -4,10 +4,16 @@ namespace Tunelvia.Platform;
 /// Runs scenes with a manual clock and scripted input, for tests and benchmarks: step one frame or
 /// many, run for a number of seconds at a chosen frame time, load a scene by name. Statics of the
 /// game are reset when the host starts and when it is disposed.
+/// An exception that escapes the game's code during a load or a frame (a behaviour, a routine, a
+/// trigger, a handler, the physics) fails the run: the call that ran it throws a
+/// <see cref="HeadlessRunFailedException"/> naming the object, the call and the stack, unless the test
+/// declared with <see cref="ExpectFaults"/> that it expects one.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly IGameModule? _module;
+    private int _faultsSeen;
+    private int _expecting;
 
     public HeadlessHost(IGameModule? module = null, int seed = 12345, string? dataFolder = null)
     {
@@ -28,6 +34,45 @@ public sealed class HeadlessHost : IDisposable
 
     public IReadOnlyList<string> LogLines => Engine.LogLines;
 
+    /// <summary>The faults of the run so far (the expected ones too).</summary>
+    public IReadOnlyList<Fault> Faults => Engine.Faults.Kept;
+
+    /// <summary>
+    /// Until the returned scope is disposed, faults are recorded in <see cref="Faults"/> without
+    /// failing the run: for a test that provokes one on purpose.
+    /// </summary>
+    public IDisposable ExpectFaults()
+    {
+        _expecting++;
+        return new Expectation(this);
+    }
+
+    private sealed class Expectation(HeadlessHost host) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            host._faultsSeen = host.Engine.Faults.Count;
+            host._expecting--;
+        }
+    }
+
+    /// <summary>Throws for the faults since the last look, unless they were expected.</summary>
+    private void CheckFaults()
+    {
+        var faults = Engine.Faults;
+        if (faults.Count == _faultsSeen) return;
+        int first = _faultsSeen;
+        _faultsSeen = faults.Count;
+        if (_expecting > 0) return;
+        var kept = faults.Kept;
+        var fault = first < kept.Count ? kept[first] : kept[^1];
+        throw new HeadlessRunFailedException(fault, faults.Count - first);
+    }
+
     public bool LogContains(string text) => Engine.LogLines.Any(l => l.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Registers a scene builder directly (tests that need no game module).</summary>
@@ -37,7 +82,9 @@ public sealed class HeadlessHost : IDisposable
     public Scene? LoadScene(string name)
     {
         Engine.MakeCurrent();
-        return Engine.Scenes.LoadNow(name);
+        var scene = Engine.Scenes.LoadNow(name);
+        CheckFaults();
+        return scene;
     }
 
     public Scene? LoadScene(int buildIndex) => LoadScene(Engine.Scenes.NameOf(buildIndex) ?? "");
@@ -47,7 +94,9 @@ public sealed class HeadlessHost : IDisposable
     public void Step(float frameTime)
     {
         Engine.MakeCurrent();
+        CheckFaults();
         Engine.Tick(frameTime);
+        CheckFaults();
     }
 
     public void StepFrames(int frames, float? frameTime = null)

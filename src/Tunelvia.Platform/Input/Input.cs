@@ -79,7 +79,7 @@ public sealed class Input : EngineSystem
     protected internal override void OnInput()
     {
         try { Latch(); }
-        catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Input", e); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Engine.Faults.Record("the input", "input", e); }
     }
 
     private void Latch()

@@ -25,6 +25,12 @@ internal static class BehaviourEvents
         if (bodyObj != null && bodyObj != own) Tell(bodyObj, Kind.Enter, null, info);
     }
 
+    private static string CallName(Kind kind, bool collision) =>
+        collision ? nameof(Behaviour.OnCollisionEnter)
+        : kind == Kind.Enter ? nameof(Behaviour.OnTriggerEnter)
+        : kind == Kind.Stay ? nameof(Behaviour.OnTriggerStay)
+        : nameof(Behaviour.OnTriggerExit);
+
     /// <summary>Calls the event on every behaviour of an object that is active and enabled, each guarded.</summary>
     private static void Tell(SceneObject target, Kind kind, SceneObject? other, CollisionInfo? info)
     {
@@ -40,7 +46,7 @@ internal static class BehaviourEvents
                 else if (kind == Kind.Stay) b.OnTriggerStay(other!);
                 else b.OnTriggerExit(other!);
             }
-            catch (Exception e) when (e is not OutOfMemoryException) { Engine.ReportFailure(b, e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Engine.ReportFailure(b, CallName(kind, info != null), e); }
         }
     }
 }

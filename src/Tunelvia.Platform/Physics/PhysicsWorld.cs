@@ -818,12 +818,10 @@ public sealed class PhysicsWorld : EngineSystem
         rec.SeenVersion = o.TransformVersion;
     }
 
-    private readonly HashSet<string> _failuresTold = new();
-
-    /// <summary>A fault inside the physics library: logged once per stage and kind, the game goes on.</summary>
+    /// <summary>A fault inside the physics: recorded with the engine's faults, the game goes on.</summary>
     private void LogFailure(string where, Exception e)
     {
-        if (_failuresTold.Count < 64 && _failuresTold.Add(where + "|" + e.GetType().Name)) Log.Error("Physics " + where, e);
+        Engine.Faults.Record("the physics", where, e);
     }
 
     protected internal override void OnShutdown()

@@ -271,7 +271,7 @@ public sealed class ParticleSystem : RegisteredComponent
         {
             if (!obj.IsSet() || !obj.ActiveInHierarchy) continue;
             foreach (var b in obj.GetComponents<Behaviour>())
-                if (b.IsActiveAndEnabled) Engine.Safely(b, x => x.OnParticleHit(self));
+                if (b.IsActiveAndEnabled) Engine.Safely(b, nameof(Behaviour.OnParticleHit), x => x.OnParticleHit(self));
         }
         _hitThisFrame!.Clear();
     }

@@ -48,7 +48,7 @@ public sealed class UiButton : UiComponent
             try { h(); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Log.Error("Click handler of \"" + (OwnerOrNull?.Name ?? "?") + "\"", e);
+                Fault("button \"" + (OwnerOrNull?.Name ?? "?") + "\"", "click handler", e);
             }
         }
     }

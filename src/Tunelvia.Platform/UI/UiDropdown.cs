@@ -101,7 +101,7 @@ public sealed class UiDropdown : UiComponent
         foreach (var h in _changed.ToArray())
         {
             try { h(_value); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Drop-down \"" + (OwnerOrNull?.Name ?? "?") + "\"", e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Fault("drop-down \"" + (OwnerOrNull?.Name ?? "?") + "\"", "change handler", e); }
         }
     }
 

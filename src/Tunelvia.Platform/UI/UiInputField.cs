@@ -239,7 +239,7 @@ public sealed class UiInputField : UiComponent
         foreach (var h in handlers.ToArray())
         {
             try { h(_text); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Input field \"" + (OwnerOrNull?.Name ?? "?") + "\"", e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Fault("input field \"" + (OwnerOrNull?.Name ?? "?") + "\"", "text handler", e); }
         }
     }
 

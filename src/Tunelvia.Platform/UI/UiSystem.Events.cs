@@ -34,7 +34,7 @@ public sealed partial class UiSystem
     protected internal override void OnInput()
     {
         try { RunInput(); }
-        catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("UI input", e); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Engine.Faults.Record("the interface", "input", e); }
     }
 
     protected internal override void OnObjectDestroyed(SceneObject obj)
@@ -91,7 +91,7 @@ public sealed partial class UiSystem
         if (hit < 0 && _open == null)
         {
             try { world = PickWorld(p); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Pointer ray", e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Engine.Faults.Record("the interface", "pointer ray", e); }
         }
 
         UpdateHover(overOverlay ? _open!.OwnerOrNull : handler ?? world?.Object, p, world);
@@ -406,7 +406,7 @@ public sealed partial class UiSystem
                     default: b.OnPointerExit(info); break;
                 }
             }
-            catch (Exception e) when (e is not OutOfMemoryException) { Engine.ReportFailure(b, e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Engine.ReportFailure(b, "pointer " + kind.ToString().ToLowerInvariant(), e); }
             if (target.Dead) return;
         }
     }

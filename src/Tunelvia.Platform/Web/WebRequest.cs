@@ -111,7 +111,7 @@ public sealed class WebRequest : IWaitable, IDisposable
         foreach (var d in handler.GetInvocationList())
         {
             try { ((Action<WebRequest>)d)(this); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Web request " + what + " handler", e); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Engine.ReportFault("web request " + Addresses.ForLog(Url), what + " handler", e); }
         }
     }
 

@@ -15,9 +15,8 @@ public sealed class MineHost : IDisposable
         Host = new HeadlessHost(new GameModule());
         GlobalVars.iAvatar = 1;
         GlobalVars.iLevel = level;
+        // A builder that throws fails the load itself.
         Scene = Host.LoadScene(MineScene.Name) ?? throw new InvalidOperationException("the mine scene did not load");
-        var failure = Host.LogLines.FirstOrDefault(l => l.StartsWith("Building scene", StringComparison.Ordinal));
-        if (failure != null) throw new InvalidOperationException(failure);
         CloseSetUpRanking();
     }
 

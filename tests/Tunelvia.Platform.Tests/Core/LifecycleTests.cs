@@ -134,7 +134,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_failing_behaviour_is_logged_and_the_frame_goes_on()
+    public void A_failing_behaviour_fails_the_headless_run_with_its_object_call_and_stack()
     {
         var (host, j) = SceneWith((_, j) =>
         {
@@ -143,10 +143,70 @@ public class LifecycleTests
         });
         using (host)
         {
-            host.StepFrames(2);
+            var failure = Assert.Throws<HeadlessRunFailedException>(() => host.Step());
+            Assert.StartsWith("Error in Failing on \"bad\" during OnFrame: InvalidOperationException: boom", failure.Message, StringComparison.Ordinal);
+            Assert.Contains(nameof(Failing.OnFrame), failure.Message, StringComparison.Ordinal);
+            Assert.IsType<InvalidOperationException>(failure.InnerException);
+            // The frame went on past the fault, and the log has the error line with its stack.
             Assert.Contains("good:frame", j);
-            Assert.True(host.LogContains("Error in Failing on \"bad\": InvalidOperationException: boom"));
+            var line = Assert.Single(host.LogLines, l => l.StartsWith("Error in Failing", StringComparison.Ordinal));
+            Assert.Contains("LifecycleTests.Failing.OnFrame()", line, StringComparison.Ordinal);
+            Assert.Equal(1, host.Engine.Faults.Count);
         }
+    }
+
+    [Fact]
+    public void A_test_that_expects_faults_sees_them_and_the_frame_goes_on()
+    {
+        var (host, j) = SceneWith((_, j) =>
+        {
+            new SceneObject("bad").AddComponent<Failing>();
+            Rec(new SceneObject("good"), j);
+        });
+        using (host)
+        {
+            using (host.ExpectFaults()) host.StepFrames(3);
+            Assert.Equal(3, host.Faults.Count);
+            Assert.All(host.Faults, f => Assert.Equal(("Failing on \"bad\"", "OnFrame"), (f.Source, f.Call)));
+            Assert.Equal(3, j.Count(e => e == "good:frame"));
+            // Past the scope a new fault fails the run again.
+            Assert.Throws<HeadlessRunFailedException>(() => host.Step());
+        }
+    }
+
+    [Fact]
+    public void Faults_from_routines_repeated_calls_and_lifecycle_calls_fail_the_run_too()
+    {
+        var cases = new (string call, Action<Behaviour> arm)[]
+        {
+            ("routine", b => b.StartRoutine(Throwing())),
+            ("repeated call", b => b.CallRepeating(() => throw new InvalidOperationException("boom"), 0f, 1f)),
+            ("OnDisable", b => { b.Object.AddComponent<FailingOnDisable>(); b.Object.Hide(); }),
+        };
+        foreach (var (call, arm) in cases)
+        {
+            using var host = new HeadlessHost();
+            Behaviour probe = null!;
+            host.AddScene("s", _ => probe = new SceneObject("probe").AddComponent<Probe>());
+            host.LoadScene("s");
+            host.Step();
+            arm(probe);
+            var failure = Assert.Throws<HeadlessRunFailedException>(() => host.StepFrames(2));
+            Assert.Equal(call, failure.Fault!.Call);
+        }
+
+        static System.Collections.IEnumerator Throwing()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+    }
+
+    private sealed class Probe : Behaviour { }
+
+    private sealed class FailingOnDisable : Behaviour
+    {
+        public override void OnDisable() => throw new InvalidOperationException("boom");
     }
 
     private sealed class Failing : Behaviour

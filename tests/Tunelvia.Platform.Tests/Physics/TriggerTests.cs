@@ -251,9 +251,9 @@ public class TriggerTests
             rock.AddComponent<RigidBody>(rb => rb.IsKinematic = true);
             rock.AddComponent<EventLog>(e => e.Journal = log);
         });
-        w.Steps(2);
+        using (w.Host.ExpectFaults()) w.Steps(2);
         Assert.Equal(new[] { "rock:enter:zone", "rock:stay:zone" }, log);
-        Assert.True(w.Host.LogContains("Error in Throwing on \"zone\": InvalidOperationException: boom"));
+        Assert.True(w.Host.LogContains("Error in Throwing on \"zone\" during OnTriggerEnter: InvalidOperationException: boom"));
     }
 
     private sealed class Throwing : Behaviour

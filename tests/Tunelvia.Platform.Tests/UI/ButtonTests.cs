@@ -16,10 +16,10 @@ public class ButtonTests
             b.AddClickHandler(() => throw new InvalidOperationException("boom"));
             b.AddClickHandler(() => calls.Add("third"));
         });
-        Assert.True(host.Input.PressButton("btnContinue"));
+        using (host.ExpectFaults()) Assert.True(host.Input.PressButton("btnContinue"));
         Assert.Equal(new[] { "first", "third" }, calls);
         Assert.Equal("btnContinue", host.Engine.GetSystem<UiSystem>().LastPressedName);
-        Assert.True(host.LogContains("Click handler of \"btnContinue\": InvalidOperationException: boom"));
+        Assert.Equal("Error in button \"btnContinue\" during click handler: InvalidOperationException: boom", Assert.Single(host.Faults).Summary);
     }
 
     [Fact]
