@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : EngineSystem
     private bool _disposed;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly List<WheeledVehicle> _vehicles = new();
 
     private static readonly object LoggerGate = new();
     private static bool _loggerRouted;
@@ -453,6 +454,46 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    // ---------------------------------------------------------------- vehicles
+
+    internal void RegisterVehicle(WheeledVehicle v)
+    {
+        if (!_disposed && !_vehicles.Contains(v)) _vehicles.Add(v);
+    }
+
+    internal void UnregisterVehicle(WheeledVehicle v) => _vehicles.Remove(v);
+
+    /// <summary>Vehicles in the world (shown).</summary>
+    public int VehicleCount => _vehicles.Count;
+
+    private void StepVehicles(float dt, bool before)
+    {
+        for (int i = 0; i < _vehicles.Count; i++)
+        {
+            var v = _vehicles[i];
+            try
+            {
+                if (before) v.BeforeStep(this, dt);
+                else v.AfterStep(dt);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("vehicle " + BadNumbers.Who(v), e); }
+        }
+    }
+
+    /// <summary>The nearest hit of a unit ray that passes through one body's own colliders (a vehicle's wheel rays).</summary>
+    internal bool RaycastIgnoring(Vector3 origin, Vector3 unitDirection, float maxDistance, uint layerMask, JBody ignore, out RayHit hit)
+    {
+        hit = default;
+        if (_world == null) return false;
+        try { return _rays.Nearest(_world.DynamicTree, origin, unitDirection, maxDistance, layerMask, false, out hit, ignore); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            LogFailure("ray", e);
+            hit = default;
+            return false;
+        }
+    }
+
     // ---------------------------------------------------------------- rays
 
     /// <summary>
@@ -750,6 +791,7 @@ public sealed class PhysicsWorld : EngineSystem
         catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("synchronisation", e); }
         var world = JWorld;
         _contacts.Clear();
+        if (_vehicles.Count > 0) StepVehicles(dt, before: true);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         try { world.Step(dt, false); }
         catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("step", e); }
@@ -757,6 +799,7 @@ public sealed class PhysicsWorld : EngineSystem
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         try { WriteBack(); }
         catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("write-back", e); }
+        if (_vehicles.Count > 0) StepVehicles(dt, before: false);
         _contacts.Dispatch();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         try { _triggers.Run(world.DynamicTree, _bodies, _table); }
@@ -830,6 +873,7 @@ public sealed class PhysicsWorld : EngineSystem
         _colliders.Clear();
         _bodies.Clear();
         _triggers.Clear();
+        _vehicles.Clear();
         _world?.Dispose();
         _world = null;
     }

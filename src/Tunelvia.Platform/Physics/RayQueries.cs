@@ -17,6 +17,7 @@ internal sealed class RayQueries
     private readonly DynamicTree.RayCastFilterPost _postAll;
     private uint _mask;
     private bool _triggers;
+    private Jitter2.Dynamics.RigidBody? _ignore;
     private readonly List<RayHit> _allHits = new();
     private Vector3 _origin, _dir;
     private float _max;
@@ -29,10 +30,12 @@ internal sealed class RayQueries
     }
 
     /// <summary>The nearest hit along a unit direction.</summary>
-    public bool Nearest(DynamicTree tree, Vector3 origin, Vector3 unitDirection, float maxDistance, uint layerMask, bool hitTriggers, out RayHit hit)
+    public bool Nearest(DynamicTree tree, Vector3 origin, Vector3 unitDirection, float maxDistance, uint layerMask, bool hitTriggers, out RayHit hit,
+        Jitter2.Dynamics.RigidBody? ignore = null)
     {
         hit = default;
         Begin(origin, unitDirection, maxDistance, layerMask, hitTriggers);
+        _ignore = ignore;
         JVector o = origin, d = unitDirection;
         bool found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(o, d, _pre, _post, out var proxy, out var normal, out var lambda)
@@ -73,6 +76,7 @@ internal sealed class RayQueries
         _origin = origin;
         _dir = unitDirection;
         _max = maxDistance;
+        _ignore = null;
     }
 
     private bool Pre(IDynamicTreeProxy proxy)
@@ -80,6 +84,7 @@ internal sealed class RayQueries
         if (proxy is not IOwnedShape owned) return false;
         var c = owned.Collider;
         if (c.IsTrigger && !_triggers) return false;
+        if (_ignore != null && proxy is RigidBodyShape { RigidBody: var owner } && ReferenceEquals(owner, _ignore)) return false;
         return (_mask & (1u << c.Owner.Layer)) != 0;
     }
 
