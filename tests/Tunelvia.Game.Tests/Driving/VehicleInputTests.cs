@@ -144,4 +144,50 @@ public class VehicleInputTests
         pad.Host.RunSeconds(6f);
         Assert.True(pad.CarVehicle.CurrentSpeed < 0.5f, "still at " + pad.CarVehicle.CurrentSpeed + " mph");
     }
+
+    [Fact]
+    public void The_stand_still_kick_lasts_three_steps_a_push_so_a_car_backed_against_a_wall_drives_off_forward()
+    {
+        WheeledVehicle car = null!;
+        using var host = new HeadlessHost();
+        host.AddScene("wall", _ =>
+        {
+            var floor = new SceneObject("Suelo") { Position = new Vector3(0, -0.5f, 0) };
+            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(100, 1, 100));
+            var wall = new SceneObject("Muro") { Position = new Vector3(0, 1, -2.45f), Tag = "pared" };
+            wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(10, 2, 0.5f));
+            var t = VehicleTuning.Car;
+            // Its rear bumper against the wall's face.
+            car = VehicleKit.Build(null, "Carro", t, new Vector3(0, VehicleKit.GroundClearance(t), -2.2f + t.BodySize.Z * 0.5f), 0, Color.White);
+            car.Owner.AddComponent<CarUserControl>();
+        });
+        host.LoadScene("wall");
+        host.StepFrames(90);
+        float z0 = car.Owner.Position.Z;
+        Assert.True(car.CurrentSpeed <= VehicleInputShaping.StandStillSpeed);
+
+        host.Input.HoldAxis(Input.Vertical, 1f);
+        host.Step();   // latched
+        var seen = new List<(float accel, float brake)>();
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            seen.Add((car.Accel, car.FootBrake));
+        }
+        Assert.Equal(new[] { (0f, 1f), (0f, 1f), (0f, 1f), (1f, 0f), (1f, 0f), (1f, 0f) }, seen);
+        host.RunSeconds(2f);
+        Assert.True(car.Owner.Position.Z > z0 + 3f, "moved from " + z0 + " to " + car.Owner.Position.Z);
+        Assert.True(car.CurrentSpeed > 5f);
+
+        // Let go and stop; the next push from a standstill kicks again, until the car moves and for three steps at most.
+        host.Input.HoldAxis(Input.Vertical, 0f);
+        car.Owner.GetComponent<CarUserControl>()!.handbrake = 1f;
+        Assert.True(host.RunUntil(() => car.CurrentSpeed <= VehicleInputShaping.StandStillSpeed, 10f));
+        car.Owner.GetComponent<CarUserControl>()!.handbrake = 0f;
+        host.Input.HoldAxis(Input.Vertical, 1f);
+        host.Step();
+        int kicks = 0;
+        for (int i = 0; i < 10; i++) { host.Step(); if (car.FootBrake == 1f) kicks++; }
+        Assert.InRange(kicks, 1, 3);
+    }
 }
