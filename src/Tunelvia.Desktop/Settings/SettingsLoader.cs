@@ -107,6 +107,7 @@ public static class SettingsLoader
                 BundleServerAddress = Text(c, "Bundles:ServerAddress"),
                 ConnectivityProbeAddress = Text(c, "Probe:Address"),
                 DownloadTimeoutSeconds = Positive(c, "Web:TimeoutSeconds", EngineSettings.DefaultDownloadTimeoutSeconds),
+                BootBudgetSeconds = Positive(c, "Boot:BudgetSeconds", EngineSettings.DefaultBootBudgetSeconds),
             },
             Game = new GameSettings
             {

@@ -62,7 +62,10 @@ public static class GalleryBundles
 
     private static bool _shared;
 
-    /// <summary>Opens the cached bundle named like <paramref name="sceneName"/>; its pictures and materials join the mine's own.</summary>
+    /// <summary>
+    /// Opens the cached bundle named like <paramref name="sceneName"/>, refusing one that holds any
+    /// other scene; its pictures and materials join the mine's own.
+    /// </summary>
     public static BundleOpenResult Open(Engine engine, string sceneName)
     {
         ShareMinePalette();
@@ -71,7 +74,7 @@ public static class GalleryBundles
             Log.Write("Bundle \"" + sceneName + "\" not opened: not a bundle name");
             return new BundleOpenResult(null, "not a bundle name");
         }
-        return SceneBundle.Open(engine, CacheFile(sceneName));
+        return SceneBundle.Open(engine, CacheFile(sceneName), expectedScene: sceneName);
     }
 
     private static void ShareMinePalette()

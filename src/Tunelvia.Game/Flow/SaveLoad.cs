@@ -34,47 +34,20 @@ public static class SaveLoad
         }
         try
         {
-            var why = NotReadable(path);
-            if (why != null)
+            var bytes = Files.ReadBounded(path, MaxBytes, out var why);
+            if (bytes == null)
             {
-                Game.current = Fallback(why);
+                Game.current = Fallback(why ?? "unreadable");
                 return;
             }
             // Strict decoding: a damaged nick must not come back with replacement characters in it.
-            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(ReadBounded(path));
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
             Game.current = Parse(text) ?? Fallback("not a saved game");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (DecoderFallbackException e)
         {
             Game.current = Fallback(e.Message);
         }
-    }
-
-    /// <summary>Why the file is not opened at all, or null. A link is judged by what it points at.</summary>
-    private static string? NotReadable(string path)
-    {
-        FileSystemInfo info = new FileInfo(path);
-        if (info.LinkTarget != null)
-        {
-            var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
-            if (target == null || !target.Exists || target is not FileInfo) return "a link to something that is not a file";
-            info = target;
-        }
-        long length = ((FileInfo)info).Length;
-        // A pipe would hold the start until something writes into it, a device may never end.
-        if (length == 0) return "empty, or not a plain file";
-        if (length > MaxBytes) return "too big for a saved game";
-        return null;
-    }
-
-    /// <summary>At most one byte more than the limit, whatever the file says its length is.</summary>
-    private static byte[] ReadBounded(string path)
-    {
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.None);
-        var buffer = new byte[MaxBytes + 1];
-        int n = f.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        if (n > MaxBytes) throw new IOException("too big for a saved game");
-        return buffer[..n];
     }
 
     /// <summary>Writes the record; false (with the old file kept and the trainee told) when it could not be written.</summary>

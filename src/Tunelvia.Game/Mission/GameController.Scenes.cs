@@ -23,7 +23,8 @@ public sealed partial class GameController
     /// <summary>
     /// Adds the gallery scene <paramref name="Scena"/> from its cached bundle and then destroys
     /// <paramref name="goObjetoAntiguo"/>, the version it replaces. When the bundle cannot be
-    /// opened the old version stays, so the gallery never ends up with neither.
+    /// opened (missing, damaged, or holding another gallery) the old version stays, so the gallery
+    /// never ends up with neither, and the trainee is told.
     /// </summary>
     public RoutineHandle LoadScene(SceneObject? goObjetoAntiguo, string Scena) =>
         StartRoutine(LoadSceneRoutine(goObjetoAntiguo, Scena));
@@ -35,6 +36,7 @@ public sealed partial class GameController
         if (opened.Bundle == null)
         {
             Log.Write("Scene " + Scena + " not loaded: " + opened.Error);
+            PlayerNotice.Show(Engine, GalleryNotLoadedMessage(Scena));
             if (mainCamera.IsSet()) mainCamera!.Show();
             yield break;
         }
@@ -55,6 +57,14 @@ public sealed partial class GameController
             if (goObjetoAntiguo.IsSet()) Engine.DestroyNow(goObjetoAntiguo);
         }
         if (mainCamera.IsSet()) mainCamera!.Show();
+    }
+
+    /// <summary>What the trainee reads when a gallery's new version could not be loaded.</summary>
+    public static string GalleryNotLoadedMessage(string scene)
+    {
+        const string prefix = "_01_Galeria";
+        var letter = scene.StartsWith(prefix, StringComparison.Ordinal) && scene.Length > prefix.Length ? " " + scene[prefix.Length] : "";
+        return "No se pudo cargar la galería" + letter + ". Se mantiene como estaba; reinicie el juego para descargarla de nuevo.";
     }
 
     partial void LoadGalleryScene(SceneObject? oldGallery, string scene) => LoadScene(oldGallery, scene);

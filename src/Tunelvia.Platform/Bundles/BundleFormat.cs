@@ -6,17 +6,22 @@ namespace Tunelvia.Platform;
 /// The layout of a scene bundle file: a fixed header (tag, version, whole file length, the sizes
 /// and checksum of the packed body), then the body deflated. The body lists the scene paths and
 /// holds each scene as data: pictures, materials, meshes and the objects with their components.
+/// The checksum covers the header as well as the body, and every size in the header is checked
+/// against the file's own length and a ceiling before anything is allocated for it.
 /// </summary>
 public static class BundleFormat
 {
     public const int HeaderSize = 32;
-    public const ushort Version = 1;
+    public const ushort Version = 2;
     internal static ReadOnlySpan<byte> Tag => "TNVB"u8;
+    private const int ChecksumAt = 24;
 
-    /// <summary>Files above this size are not bundles of ours.</summary>
-    public const long MaxFileBytes = 256L * 1024 * 1024;
-    /// <summary>The unpacked body never grows past this.</summary>
-    public const int MaxBodyBytes = 512 * 1024 * 1024;
+    /// <summary>Files above this size are not bundles of ours (a gallery is well under 1 MiB).</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+    /// <summary>The unpacked body never grows past this (a gallery's is about 4.5 MiB).</summary>
+    public const int MaxBodyBytes = 32 * 1024 * 1024;
+    /// <summary>Deflate cannot pack more than about 1032 bytes into one; a header claiming more lies.</summary>
+    public const int MaxPackingRatio = 1032;
 
     public const int MaxScenes = 16;
     public const int MaxStringBytes = 1024;
@@ -27,6 +32,8 @@ public static class BundleFormat
     public const int MaxMeshIndices = 12 * 1024 * 1024;
     public const int MaxObjects = 262144;
     public const int MaxComponents = 64;
+    /// <summary>Components over every object of a bundle: each costs far more in memory than in the file.</summary>
+    public const int MaxComponentsInAll = 262144;
 
     internal enum Kind : byte
     {
@@ -43,8 +50,18 @@ public static class BundleFormat
         BinaryPrimitives.WriteInt64LittleEndian(h[8..], header.FileLength);
         BinaryPrimitives.WriteInt32LittleEndian(h[16..], header.PackedLength);
         BinaryPrimitives.WriteInt32LittleEndian(h[20..], header.BodyLength);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], header.Checksum);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[ChecksumAt..], header.Checksum);
         BinaryPrimitives.WriteUInt32LittleEndian(h[28..], 0);
+    }
+
+    /// <summary>The checksum of a whole file: its header (with the checksum field as zeros) and its packed body.</summary>
+    internal static uint ChecksumOf(ReadOnlySpan<byte> file)
+    {
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(file[..ChecksumAt]);
+        crc.Append(stackalloc byte[4]);
+        crc.Append(file[(ChecksumAt + 4)..]);
+        return crc.GetCurrentHashAsUInt32();
     }
 
     /// <summary>The header's fields, or the reason the bytes are not a bundle header.</summary>
@@ -58,34 +75,40 @@ public static class BundleFormat
         long length = BinaryPrimitives.ReadInt64LittleEndian(h[8..]);
         int packed = BinaryPrimitives.ReadInt32LittleEndian(h[16..]);
         int body = BinaryPrimitives.ReadInt32LittleEndian(h[20..]);
-        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(h[24..]);
+        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(h[ChecksumAt..]);
         if (length < HeaderSize || length > MaxFileBytes) return "bad length in the header";
         if (actualLength != length) return "truncated or overlong: " + actualLength + " of " + length + " bytes";
         if (packed != length - HeaderSize) return "bad packed size in the header";
-        if (body < 0 || body > MaxBodyBytes) return "bad body size in the header";
+        if (body <= 0 || body > MaxBodyBytes || body > (long)packed * MaxPackingRatio) return "bad body size in the header";
         header = new Header(length, packed, body, crc);
         return null;
     }
 
-    /// <summary>
-    /// Whether a file looks like a whole bundle (its header is ours and its length is the one the
-    /// header states), without reading the body: the test a cached file passes to count as cached.
-    /// Returns the reason it does not, or null.
-    /// </summary>
-    public static string? Check(string path)
+    /// <summary>The header of a whole file in memory, its checksum checked; null with the reason otherwise.</summary>
+    internal static string? CheckFile(ReadOnlySpan<byte> file, out Header header)
     {
+        var why = ReadHeader(file, file.Length, out header);
+        if (why != null) return why;
+        return ChecksumOf(file) == header.Checksum ? null : "checksum does not match";
+    }
+
+    /// <summary>
+    /// Whether a file is a whole bundle that holds <paramref name="sceneName"/> as its first scene:
+    /// a plain file of a bundle's size, its header sound, its checksum right, and the start of its
+    /// body naming that scene. This is what a cached file passes to count as cached; only the first
+    /// few hundred bytes of the body are unpacked. Returns the reason it does not, or null.
+    /// </summary>
+    public static string? Verify(string path, string sceneName)
+    {
+        var file = Files.ReadBounded(path, MaxFileBytes, out var why);
+        if (file == null) return why;
+        why = CheckFile(file, out var header);
+        if (why != null) return why;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return "missing";
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.None);
-            Span<byte> h = stackalloc byte[HeaderSize];
-            int n = f.ReadAtLeast(h, HeaderSize, throwOnEndOfStream: false);
-            return ReadHeader(h[..n], f.Length, out _);
+            var held = BundleReader.FirstSceneName(file, header.BodyLength);
+            return held == sceneName ? null : "holds the scene " + held + ", not " + sceneName;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return e.GetType().Name + ": " + e.Message;
-        }
+        catch (InvalidDataException e) { return "corrupt packed body: " + e.Message; }
     }
 }

@@ -47,17 +47,27 @@ public static class BundleReader
 
     private sealed class BadBundle(string why) : Exception(why);
 
-    /// <summary>The scenes of a whole bundle file, or null with the reason in <paramref name="error"/>.</summary>
-    public static IReadOnlyList<BundleScene>? Read(byte[] file, out string? error)
+    /// <summary>
+    /// The scenes of a whole bundle file, or null with the reason in <paramref name="error"/>. With
+    /// <paramref name="expectedScene"/>, a bundle whose first scene is another one is refused too.
+    /// The bundle's pictures and materials join the shared ones only once the whole file has been
+    /// read and accepted, so a refused file leaves nothing behind.
+    /// </summary>
+    public static IReadOnlyList<BundleScene>? Read(byte[] file, out string? error, string? expectedScene = null)
     {
         try
         {
-            var headerError = BundleFormat.ReadHeader(file, file.Length, out var header);
+            var headerError = BundleFormat.CheckFile(file, out var header);
             if (headerError != null) { error = headerError; return null; }
-            var payload = file.AsSpan(BundleFormat.HeaderSize);
-            if (System.IO.Hashing.Crc32.HashToUInt32(payload) != header.Checksum) { error = "checksum does not match"; return null; }
             var body = Inflate(file, header.BodyLength);
-            var scenes = new Cursor(body).ReadBundle();
+            var cursor = new Cursor(body);
+            var scenes = cursor.ReadBundle();
+            if (expectedScene != null && scenes[0].Name != expectedScene)
+            {
+                error = "holds the scene " + scenes[0].Name + ", not " + expectedScene;
+                return null;
+            }
+            cursor.ShareAssets();
             error = null;
             return scenes;
         }
@@ -68,11 +78,43 @@ public static class BundleReader
         return null;
     }
 
+    /// <summary>The name of the first scene a checked file lists, unpacking only the start of its body.</summary>
+    internal static string FirstSceneName(byte[] file, int bodyLength)
+    {
+        // A scene count and one path: two bytes, a length and at most the longest name.
+        var start = new byte[Math.Min(bodyLength, 4 + BundleFormat.MaxStringBytes)];
+        using var z = new DeflateStream(new MemoryStream(file, BundleFormat.HeaderSize, file.Length - BundleFormat.HeaderSize), CompressionMode.Decompress);
+        int got = z.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+        try
+        {
+            var scenes = new Cursor(start[..got]).ReadScenePaths();
+            return System.IO.Path.GetFileNameWithoutExtension(scenes[0]);
+        }
+        catch (BadBundle e) { throw new InvalidDataException(e.Message); }
+    }
+
+    /// <summary>
+    /// Unpacks the body, never past the size its header declares; the buffer grows with what really
+    /// comes out, so a header promising a big body from a small file costs nothing until it delivers.
+    /// </summary>
     private static byte[] Inflate(byte[] file, int bodyLength)
     {
-        var body = new byte[bodyLength];
-        using var z = new DeflateStream(new MemoryStream(file, BundleFormat.HeaderSize, file.Length - BundleFormat.HeaderSize), CompressionMode.Decompress);
-        int got = z.ReadAtLeast(body, bodyLength, throwOnEndOfStream: false);
+        int packed = file.Length - BundleFormat.HeaderSize;
+        // Enough at once for the pictures and meshes of a real gallery (about 70 to 1).
+        var body = new byte[(int)Math.Min(bodyLength, Math.Max(64L * 1024, packed * 128L))];
+        using var z = new DeflateStream(new MemoryStream(file, BundleFormat.HeaderSize, packed), CompressionMode.Decompress);
+        int got = 0;
+        while (true)
+        {
+            if (got == body.Length)
+            {
+                if (body.Length == bodyLength) break;
+                Array.Resize(ref body, (int)Math.Min(bodyLength, body.Length * 2L));
+            }
+            int n = z.Read(body, got, body.Length - got);
+            if (n == 0) break;
+            got += n;
+        }
         if (got != bodyLength) throw new BadBundle("packed body ends early");
         Span<byte> extra = stackalloc byte[1];
         if (z.Read(extra) != 0) throw new BadBundle("packed body is longer than its header says");
@@ -86,6 +128,7 @@ public static class BundleReader
         private readonly List<Sprite> _sprites = new();
         private readonly List<Material> _materials = new();
         private readonly List<MeshData> _meshes = new();
+        private int _components;
 
         private int Left => data.Length - _at;
 
@@ -129,22 +172,49 @@ public static class BundleReader
             catch (DecoderFallbackException) { throw new BadBundle("a name is not text"); }
         }
 
-        private T Ref<T>(List<T> list, string what) where T : class
-        {
-            int i = I32();
-            if (i < 0 || i >= list.Count) throw new BadBundle("bad " + what + " reference");
-            return list[i];
-        }
-
         private T? OptionalRef<T>(List<T> list, string what) where T : class
         {
-            int i = I32();
-            if (i == -1) return null;
-            if (i < 0 || i >= list.Count) throw new BadBundle("bad " + what + " reference");
-            return list[i];
+            int i = OptionalIndex(list.Count, what);
+            return i < 0 ? null : list[i];
         }
 
-        public List<BundleScene> ReadBundle()
+        private int Index(int count, string what)
+        {
+            int i = I32();
+            if (i < 0 || i >= count) throw new BadBundle("bad " + what + " reference");
+            return i;
+        }
+
+        private int OptionalIndex(int count, string what)
+        {
+            int i = I32();
+            if (i == -1) return -1;
+            if (i < 0 || i >= count) throw new BadBundle("bad " + what + " reference");
+            return i;
+        }
+
+        /// <summary>
+        /// Puts the pictures and materials read in place of equal ones already shared (and shares the
+        /// new ones). The components made later look their material up by index, so they get the shared one.
+        /// </summary>
+        public void ShareAssets()
+        {
+            var byPicture = new Dictionary<Sprite, Sprite>(ReferenceEqualityComparer.Instance);
+            for (int i = 0; i < _sprites.Count; i++)
+            {
+                var shared = BundleAssets.Adopt(_sprites[i]);
+                byPicture[_sprites[i]] = shared;
+                _sprites[i] = shared;
+            }
+            for (int i = 0; i < _materials.Count; i++)
+            {
+                var m = _materials[i];
+                if (m.Texture != null && byPicture.TryGetValue(m.Texture, out var t)) m.Texture = t;
+                _materials[i] = BundleAssets.Adopt(m);
+            }
+        }
+
+        public List<string> ReadScenePaths()
         {
             int sceneCount = U16();
             if (sceneCount < 1 || sceneCount > BundleFormat.MaxScenes) throw new BadBundle("bad scene count " + sceneCount);
@@ -155,6 +225,12 @@ public static class BundleReader
                 if (System.IO.Path.GetFileNameWithoutExtension(p).Length == 0) throw new BadBundle("a scene path has no name");
                 paths.Add(p);
             }
+            return paths;
+        }
+
+        public List<BundleScene> ReadBundle()
+        {
+            var paths = ReadScenePaths();
             int sprites = Count(U16(), BundleFormat.MaxSprites, 10, "picture");
             for (int i = 0; i < sprites; i++) _sprites.Add(ReadSprite());
             int materials = Count(I32(), BundleFormat.MaxMaterials, 40, "material");
@@ -179,7 +255,10 @@ public static class BundleReader
             int w = I32(), h = I32();
             if (w <= 0 || h <= 0 || (long)w * h > 16_777_216) throw new BadBundle("bad picture size");
             var pixels = Take(w * h * 4);
-            return BundleAssets.SpriteFor(name, w, h, pixels);
+            var sprite = new Sprite(name, w, h);
+            pixels.CopyTo(sprite.Pixels);
+            sprite.MarkChanged();
+            return sprite;
         }
 
         private Material ReadMaterial()
@@ -189,10 +268,10 @@ public static class BundleReader
             var texture = OptionalRef(_sprites, "picture");
             var emissive = Col();
             bool unlit = Bool(), transparent = Bool(), doubleSided = Bool();
-            return BundleAssets.MaterialFor(new Material
+            return new Material
             {
                 Name = name, Color = color, Texture = texture, Emissive = emissive, Unlit = unlit, Transparent = transparent, DoubleSided = doubleSided,
-            });
+            };
         }
 
         private MeshData ReadMesh()
@@ -240,6 +319,8 @@ public static class BundleReader
             var scale = V3();
             int parts = U8();
             if (parts > BundleFormat.MaxComponents) throw new BadBundle("too many components");
+            _components += parts;
+            if (_components > BundleFormat.MaxComponentsInAll) throw new BadBundle("too many components in all");
             var adders = new List<Action<SceneObject>>(parts);
             for (int i = 0; i < parts; i++) adders.Add(ReadComponent());
             return new ObjectRecord(parent, name, tag, layer, active, pos, Quaternion.Normalize(q), scale, adders);
@@ -253,9 +334,10 @@ public static class BundleReader
                 case BundleFormat.Kind.MeshRenderer:
                 {
                     var mesh = OptionalRef(_meshes, "mesh");
-                    var material = Ref(_materials, "material");
+                    var materials = _materials;
+                    int material = Index(materials.Count, "material");
                     bool isStatic = Bool(), visible = Bool();
-                    return o => o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.IsStatic = isStatic; r.Visible = visible; });
+                    return o => o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = materials[material]; r.IsStatic = isStatic; r.Visible = visible; });
                 }
                 case BundleFormat.Kind.Light:
                 {
@@ -305,7 +387,8 @@ public static class BundleReader
             int max = I32(); float life = F32(), speed = F32(), variation = F32(), startSize = F32();
             float endSize = F32(); var startColor = Col(); var endColor = Col(); float gravity = F32(), drag = F32();
             int shape = U8(); float radius = F32(), cone = F32(); var box = V3(); bool world = Bool();
-            var material = Ref(_materials, "material"); bool visible = Bool(), collides = Bool(); uint mask = U32(); bool triggers = Bool();
+            var materials = _materials;
+            int material = Index(materials.Count, "material"); bool visible = Bool(), collides = Bool(); uint mask = U32(); bool triggers = Bool();
             if (shape > (int)EmitterShape.Box) throw new BadBundle("bad emitter shape");
             if (max < 0 || max > 100_000 || burst < 0 || burst > 100_000) throw new BadBundle("bad particle count");
             return o => o.AddComponent<ParticleSystem>(p =>
@@ -314,7 +397,7 @@ public static class BundleReader
                 p.MaxParticles = max; p.Lifetime = life; p.Speed = speed; p.Variation = variation; p.StartSize = startSize;
                 p.EndSize = endSize; p.StartColor = startColor; p.EndColor = endColor; p.GravityScale = gravity; p.Drag = drag;
                 p.Shape = (EmitterShape)shape; p.ShapeRadius = radius; p.ConeAngle = cone; p.BoxSize = box; p.WorldSpace = world;
-                p.Material = material; p.Visible = visible; p.Collides = collides; p.CollisionMask = mask; p.CollidesWithTriggers = triggers;
+                p.Material = materials[material]; p.Visible = visible; p.Collides = collides; p.CollisionMask = mask; p.CollidesWithTriggers = triggers;
             });
         }
     }

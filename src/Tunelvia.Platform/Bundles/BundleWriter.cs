@@ -58,9 +58,9 @@ public sealed class BundleWriter
         using (var z = new DeflateStream(packed, CompressionLevel.Optimal, leaveOpen: true))
             z.Write(body);
         var file = packed.ToArray();
-        var payload = file.AsSpan(BundleFormat.HeaderSize);
-        uint crc = System.IO.Hashing.Crc32.HashToUInt32(payload);
-        BundleFormat.WriteHeader(file, new BundleFormat.Header(file.Length, payload.Length, body.Length, crc));
+        var header = new BundleFormat.Header(file.Length, file.Length - BundleFormat.HeaderSize, body.Length, 0);
+        BundleFormat.WriteHeader(file, header);
+        BundleFormat.WriteHeader(file, header with { Checksum = BundleFormat.ChecksumOf(file) });
         return file;
     }
 

@@ -9,7 +9,8 @@ public readonly record struct BundleOpenResult(SceneBundle? Bundle, string? Erro
 /// <summary>
 /// An open bundle file. While it is open its scenes can be loaded by name like the scenes of the
 /// build (and before them, when a name is in both). Releasing it forgets the bundle's data; what
-/// was loaded from it stays in play.
+/// was loaded from it stays in play, and the pictures and materials it brought go once nothing
+/// in play uses them.
 /// </summary>
 public sealed class SceneBundle
 {
@@ -28,31 +29,24 @@ public sealed class SceneBundle
     public string Source { get; }
     /// <summary>The scene paths it lists, in file order; a path's file name without extension is the scene's name.</summary>
     public IReadOnlyList<string> ScenePaths { get; }
-    public IReadOnlyList<BundleScene> Scenes { get; }
+    public IReadOnlyList<BundleScene> Scenes { get; private set; }
     public bool IsReleased { get; private set; }
 
-    /// <summary>Opens a bundle file. A missing, truncated or corrupt file gives an error and a log line.</summary>
-    public static BundleOpenResult Open(Engine engine, string path)
+    /// <summary>
+    /// Opens a bundle file. A missing, truncated or corrupt file gives an error and a log line, and
+    /// so does one whose first scene is not <paramref name="expectedScene"/> when one is named.
+    /// </summary>
+    public static BundleOpenResult Open(Engine engine, string path, string? expectedScene = null)
     {
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Fail(path, "missing");
-            if (info.Length > BundleFormat.MaxFileBytes) return Fail(path, "too big for a bundle");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Fail(path, e.GetType().Name + ": " + e.Message);
-        }
-        return FromBytes(engine, bytes, path);
+        var bytes = Files.ReadBounded(path, BundleFormat.MaxFileBytes, out var why);
+        if (bytes == null) return Fail(path, why ?? "unreadable");
+        return FromBytes(engine, bytes, path, expectedScene);
     }
 
     /// <summary>Opens a bundle held in memory; <paramref name="source"/> names it in the log.</summary>
-    public static BundleOpenResult FromBytes(Engine engine, byte[] bytes, string source)
+    public static BundleOpenResult FromBytes(Engine engine, byte[] bytes, string source, string? expectedScene = null)
     {
-        var scenes = BundleReader.Read(bytes, out var error);
+        var scenes = BundleReader.Read(bytes, out var error, expectedScene);
         if (scenes == null) return Fail(source, error ?? "unreadable");
         var bundle = new SceneBundle(engine, source, scenes);
         foreach (var s in scenes)
@@ -78,5 +72,6 @@ public sealed class SceneBundle
         IsReleased = true;
         foreach (var (name, build) in _registered) _engine.Scenes.RemoveBundleScene(name, build);
         _registered.Clear();
+        Scenes = Array.Empty<BundleScene>();
     }
 }

@@ -37,6 +37,43 @@ public static class Files
         File.WriteAllBytes(path, bytes);
     }
 
+    /// <summary>
+    /// The bytes of a plain file of at most <paramref name="maxBytes"/>, or null with the reason.
+    /// Only a file that reports a length is opened: a pipe would hold the caller until something
+    /// writes into it, and a device (or a link to one) reports none and may never end. A link is
+    /// judged by what it points at. Whatever the reported length, no more than the limit is read.
+    /// </summary>
+    public static byte[]? ReadBounded(string path, long maxBytes, out string? error)
+    {
+        try
+        {
+            if (Directory.Exists(path)) { error = "a folder, not a file"; return null; }
+            FileSystemInfo info = new FileInfo(path);
+            if (!info.Exists) { error = "missing"; return null; }
+            if (info.LinkTarget != null)
+            {
+                var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+                if (target is not FileInfo { Exists: true } file) { error = "a link to something that is not a file"; return null; }
+                info = file;
+            }
+            long length = ((FileInfo)info).Length;
+            if (length == 0) { error = "empty, or not a plain file"; return null; }
+            if (length > maxBytes) { error = "too big (" + length + " bytes, the limit is " + maxBytes + ")"; return null; }
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+            var buffer = new byte[length];
+            int n = f.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            Span<byte> more = stackalloc byte[1];
+            if (n == buffer.Length && f.Read(more) != 0) { error = "grew past its length while read"; return null; }
+            error = null;
+            return n == buffer.Length ? buffer : buffer[..n];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.GetType().Name + ": " + e.Message;
+            return null;
+        }
+    }
+
     /// <summary>A file packaged with the program (relative to the packaged folder), or null when missing.</summary>
     public static byte[]? ReadPackaged(string relativePath)
     {

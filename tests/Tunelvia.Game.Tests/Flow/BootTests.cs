@@ -1,6 +1,7 @@
 using Tunelvia.Game.Content.Boot;
 using Tunelvia.Game.Content.Intro;
 using Tunelvia.Game.Flow;
+using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Tests.Flow;
@@ -13,11 +14,11 @@ public sealed class BootTests
         public readonly HeadlessHost Host;
         public BootRefs Refs = null!;
 
-        public Start(string dataFolder, string server, PlatformKind platform = PlatformKind.LinuxHost)
+        public Start(string dataFolder, string server, PlatformKind platform = PlatformKind.LinuxHost, float budget = EngineSettings.DefaultBootBudgetSeconds)
         {
             PlatformInfo.Kind = platform;
             Host = new HeadlessHost(new GameModule(), dataFolder: dataFolder);
-            Host.Engine.Settings = new EngineSettings { BundleServerAddress = server };
+            Host.Engine.Settings = new EngineSettings { BundleServerAddress = server, BootBudgetSeconds = budget };
             // The first scene of the build, its objects kept for the checks.
             Assert.Equal(0, Host.AddScene(FirstScene.Name, _ => Refs = BootContent.Build()));
             Host.LoadScene(0);
@@ -134,8 +135,15 @@ public sealed class BootTests
         Assert.True(s.Host.LogContains("is not a bundle"));
     }
 
-    [Fact]
-    public void A_truncated_cached_bundle_is_fetched_again()
+    public static TheoryData<string> CacheDamages() => new()
+    {
+        "truncated", "a byte changed inside", "a byte changed near the end", "a header bit flipped",
+        "another gallery in its place", "a folder in its place", "an empty file", "a pipe in its place",
+    };
+
+    [Theory]
+    [MemberData(nameof(CacheDamages))]
+    public void A_damaged_cache_entry_is_found_at_the_start_and_fetched_again_once(string damage)
     {
         using var data = new TempFolder();
         using var serverFolder = new TempFolder();
@@ -145,11 +153,65 @@ public sealed class BootTests
         FlowFixture.FillCache();
         var damaged = GalleryBundles.CacheFile("_01_GaleriaA_Iluminada");
         var bytes = File.ReadAllBytes(damaged);
-        File.WriteAllBytes(damaged, bytes[..(bytes.Length - 100)]);
-        using var s = new Start(data.Path, server.Address);
+        switch (damage)
+        {
+            case "truncated": File.WriteAllBytes(damaged, bytes[..(bytes.Length - 100)]); break;
+            case "a byte changed inside": bytes[bytes.Length / 2] ^= 0x20; File.WriteAllBytes(damaged, bytes); break;
+            case "a byte changed near the end": bytes[^3] ^= 0x01; File.WriteAllBytes(damaged, bytes); break;
+            case "a header bit flipped": bytes[22] ^= 0x10; File.WriteAllBytes(damaged, bytes); break;
+            case "another gallery in its place": File.WriteAllBytes(damaged, FlowFixture.Bundle("_01_GaleriaC_Iluminada")); break;
+            case "a folder in its place": File.Delete(damaged); Directory.CreateDirectory(Path.Combine(damaged, "dentro")); break;
+            case "an empty file": File.WriteAllBytes(damaged, []); break;
+            default:
+                File.Delete(damaged);
+                using (var p = System.Diagnostics.Process.Start("mkfifo", damaged)) p.WaitForExit();
+                break;
+        }
+        using (var s = new Start(data.Path, server.Address))
+        {
+            Assert.True(s.RunToIntro());
+            Assert.Equal(1, server.Requests);
+            Assert.Equal(_00_Descarga.FinishedText, s.Message);
+        }
+        Assert.All(GalleryBundles.CacheNames, n => Assert.Null(BundleFormat.Verify(GalleryBundles.CacheFile(n), n)));
+        // Mended: the next start plays from the cache.
+        using (var s = new Start(data.Path, server.Address))
+        {
+            Assert.True(s.RunToIntro(5));
+            Assert.Equal(1, server.Requests);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stalled_server_cannot_hold_the_start_the_trainee_may_go_on_and_the_budget_ends_it(bool waitForBudget)
+    {
+        using var data = new TempFolder();
+        using var serverFolder = new TempFolder();
+        using var server = new LoopbackServer(serverFolder.Path) { Stall = true };
+        FlowFixture.ServerFolder(serverFolder.Path);
+        using var s = new Start(data.Path, server.Address, budget: waitForBudget ? 12f : EngineSettings.DefaultBootBudgetSeconds);
+        var panel = s.Refs.Descarga.GetComponent<_00_Descarga>()!;
+        s.Host.RunSeconds(BootContent.LogoSeconds + 0.2f);
+        Assert.False(panel.btnContinuar!.Owner.IsShown());
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!panel.btnContinuar.Owner.IsShown() && DateTime.UtcNow < until) { s.Host.Step(); Thread.Sleep(1); }
+        Assert.True(panel.btnContinuar.Owner.IsShown(), "Continuar never offered");
+        Assert.Equal("Continuar", panel.btnContinuar.Owner.FindChild("Text")!.GetComponent<UiText>()!.Text);
+        if (!waitForBudget) Assert.True(s.Host.PressButton(BootContent.ContinueButton));
         Assert.True(s.RunToIntro());
-        Assert.Equal(1, server.Requests);
-        Assert.Null(BundleFormat.Check(damaged));
+        Assert.Equal(_00_Descarga.IncompleteText(22), s.Message);
+        Assert.Equal(22, panel.iFallidas);
+        Assert.Empty(CacheFiles());
+        Assert.True(s.Host.LogContains(waitForBudget ? "budget" : "chose to go on"));
+    }
+
+    [Fact]
+    public void The_panel_counts_the_missing_galleries_in_good_Spanish()
+    {
+        Assert.Equal("No se pudieron descargar 10 galerías. Se intentará de nuevo en el próximo inicio.", _00_Descarga.IncompleteText(10));
+        Assert.Equal("No se pudo descargar 1 galería. Se intentará de nuevo en el próximo inicio.", _00_Descarga.IncompleteText(1));
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class GallerySwapTests
     [InlineData("missing")]
     [InlineData("truncated")]
     [InlineData("garbage")]
+    [InlineData("another gallery")]
     public void A_gallery_whose_bundle_cannot_be_opened_keeps_its_old_version(string damage)
     {
         using var s = new Swap();
@@ -60,6 +61,8 @@ public sealed class GallerySwapTests
         var bytes = FlowFixture.Bundle("_01_GaleriaB_Iluminada");
         if (damage == "truncated") File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
         if (damage == "garbage") File.WriteAllBytes(file, new byte[bytes.Length]);
+        // Gallery C's bundle under B's name: never C where B was asked for.
+        if (damage == "another gallery") File.WriteAllBytes(file, FlowFixture.Bundle("_01_GaleriaC_Iluminada"));
         var old = s.Mine.One("goGaleriaB");
         s.Camera.Hide();
         s.Controller.LoadScene(old, "_01_GaleriaB_Iluminada");
@@ -67,6 +70,9 @@ public sealed class GallerySwapTests
         Assert.True(old.IsAlive);
         Assert.True(s.Camera.ActiveSelf);
         Assert.Empty(s.Mine.AllNamed("GaleriaB_Iluminada"));
+        Assert.Empty(s.Mine.AllNamed("GaleriaC_Iluminada"));
         Assert.True(s.Mine.Host.LogContains("Scene _01_GaleriaB_Iluminada not loaded"));
+        Assert.Equal(GameController.GalleryNotLoadedMessage("_01_GaleriaB_Iluminada"), PlayerNotice.ShownIn(s.Mine.Engine));
+        Assert.StartsWith("No se pudo cargar la galería B.", PlayerNotice.ShownIn(s.Mine.Engine));
     }
 }

@@ -40,6 +40,8 @@ public sealed class LoopbackServer : IDisposable
     public int Requests => Volatile.Read(ref _requests);
     /// <summary>Paths (from the first slash) answered with this status and no body.</summary>
     public Dictionary<string, int> Statuses { get; } = new(StringComparer.Ordinal);
+    /// <summary>Every body stops after its first bytes and the connection is held open: a server that stalls.</summary>
+    public bool Stall { get; set; }
 
     private async Task Serve()
     {
@@ -70,6 +72,14 @@ public sealed class LoopbackServer : IDisposable
             }
             var bytes = File.ReadAllBytes(file);
             ctx.Response.ContentLength64 = bytes.Length;
+            if (Stall)
+            {
+                ctx.Response.OutputStream.Write(bytes.AsSpan(0, 100));
+                ctx.Response.OutputStream.Flush();
+                _stop.Token.WaitHandle.WaitOne();
+                ctx.Response.Abort();
+                return;
+            }
             ctx.Response.OutputStream.Write(bytes);
             ctx.Response.Close();
         }

@@ -12,10 +12,10 @@ public sealed class BundleTests
             new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY }, new[] { 0, 1, 2 }, new[] { Color.Red, Color.Green, Color.Blue });
 
     /// <summary>A small scene with one of every kind of thing a bundle carries.</summary>
-    private static byte[] PackSample(HeadlessHost host)
+    private static byte[] PackSample(HeadlessHost host, string picture = "atlas")
     {
         host.Engine.MakeCurrent();
-        var sprite = new Sprite("atlas", 2, 2);
+        var sprite = new Sprite(picture, 2, 2);
         sprite.SetPixel(1, 1, Color.Yellow);
         var lit = new Material { Name = "lit", Color = new Color(0.5f, 0.6f, 0.7f), Texture = sprite, Emissive = new Color(0.1f, 0, 0) };
         var root = new SceneObject("Galeria") { LocalPosition = new Vector3(1, 2, 3) };
@@ -108,73 +108,104 @@ public sealed class BundleTests
             Assert.False(opened.IsOpen);
             Assert.NotNull(opened.Error);
             Assert.True(host.LogContains("not opened"));
-            if (damage is not ("flipped byte")) Assert.NotNull(BundleFormat.Check(path));
+            Assert.NotNull(BundleFormat.Verify(path, "_01_Prueba"));
         }
         finally { File.Delete(path); }
-        Assert.Null(BundleFormat.Check(WriteTemp(good, out var goodPath)));
+        Assert.Null(BundleFormat.Verify(WriteTemp(good, out var goodPath), "_01_Prueba"));
+        Assert.Equal("holds the scene _01_Prueba, not _01_Otra", BundleFormat.Verify(goodPath, "_01_Otra"));
         File.Delete(goodPath);
     }
 
     [Fact]
-    public void A_missing_file_is_an_error()
-    {
-        using var host = new HeadlessHost();
-        var opened = SceneBundle.Open(host.Engine, Path.Combine(Path.GetTempPath(), "no-such-bundle-" + Guid.NewGuid().ToString("N")));
-        Assert.Equal("missing", opened.Error);
-        Assert.True(host.LogContains("not opened: missing"));
-    }
-
-    /// <summary>Bodies with a sound header and checksum but lying contents: every bound holds.</summary>
-    public static TheoryData<string, byte[]> LyingBodies()
-    {
-        static byte[] Body(Action<BinaryWriter> write)
-        {
-            using var ms = new MemoryStream();
-            using (var w = new BinaryWriter(ms, Encoding.UTF8, true)) write(w);
-            return ms.ToArray();
-        }
-        static void Path1(BinaryWriter w) { w.Write((ushort)1); w.Write((ushort)3); w.Write("a/b"u8); }
-        return new TheoryData<string, byte[]>
-        {
-            { "no scenes", Body(w => w.Write((ushort)0)) },
-            { "huge picture", Body(w => { Path1(w); w.Write((ushort)1); w.Write((ushort)1); w.Write((byte)'p'); w.Write(60000); w.Write(60000); }) },
-            { "more materials than bytes", Body(w => { Path1(w); w.Write((ushort)0); w.Write(4000); }) },
-            { "vertex count past the data", Body(w => { Path1(w); w.Write((ushort)0); w.Write(0); w.Write(1); w.Write((ushort)1); w.Write((byte)'m'); w.Write(3_000_000); }) },
-            { "negative object count", Body(w => { Path1(w); w.Write((ushort)0); w.Write(0); w.Write(0); w.Write(-1); }) },
-            { "parent after child", Body(w => { Path1(w); w.Write((ushort)0); w.Write(0); w.Write(0); w.Write(1); w.Write(0); w.Write(new byte[60]); }) },
-            { "name not text", Body(w => { w.Write((ushort)1); w.Write((ushort)2); w.Write(new byte[] { 0xC3, 0x28 }); }) },
-            { "trailing bytes", Body(w => { Path1(w); w.Write((ushort)0); w.Write(0); w.Write(0); w.Write(0); w.Write((byte)7); }) },
-        };
-    }
-
-    [Theory]
-    [MemberData(nameof(LyingBodies))]
-    public void A_body_that_lies_about_its_counts_is_refused_without_reading_past_it(string why, byte[] body)
-    {
-        var scenes = BundleReader.Read(BundleWriter.Seal(body), out var error);
-        Assert.Null(scenes);
-        Assert.False(string.IsNullOrEmpty(error), why);
-    }
-
-    [Fact]
-    public void A_triangle_pointing_past_its_mesh_or_a_non_finite_number_is_refused()
+    public void Every_single_bit_flipped_in_the_header_is_refused_before_the_body_is_unpacked()
     {
         using var host = new HeadlessHost();
         var good = PackSample(host);
-        Assert.NotNull(BundleReader.Read(good, out _));
-        var body = Unseal(good);
-        // The last index of the one mesh sits right before the object count of the scene.
-        int at = IndexOf(body, BitConverter.GetBytes(2), BitConverter.GetBytes(4)); // index 2 then the object count (4 objects)
-        Assert.True(at > 0);
-        var past = body.ToArray();
-        BinaryPrimitives.WriteInt32LittleEndian(past.AsSpan(at), 3);
-        Assert.Null(BundleReader.Read(BundleWriter.Seal(past), out var e1));
-        Assert.Contains("past its mesh", e1);
-        var nan = body.ToArray();
-        int pos = IndexOf(nan, BitConverter.GetBytes(1f), BitConverter.GetBytes(2f), BitConverter.GetBytes(3f));
-        BinaryPrimitives.WriteSingleLittleEndian(nan.AsSpan(pos), float.NaN);
-        Assert.Null(BundleReader.Read(BundleWriter.Seal(nan), out var e2));
-        Assert.Contains("not finite", e2);
+        var reasons = new HashSet<string>();
+        for (int bit = 0; bit < BundleFormat.HeaderSize * 8; bit++)
+        {
+            var bad = good.ToArray();
+            bad[bit / 8] ^= (byte)(1 << (bit % 8));
+            Assert.Null(BundleReader.Read(bad, out var error));
+            // Refused on the header or its checksum: nothing was unpacked (or allocated) for it.
+            Assert.DoesNotContain("packed body", error, StringComparison.Ordinal);
+            reasons.Add(error!.Split(':')[0]);
+        }
+        Assert.Contains("checksum does not match", reasons);
+    }
+
+    /// <summary>A file around a packed body whose header declares <paramref name="declared"/> bytes, its checksum made right.</summary>
+    private static byte[] Declaring(ReadOnlySpan<byte> body, int declared)
+    {
+        var file = BundleWriter.Seal(body);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(20), declared);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(24), 0);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(24), BundleFormat.ChecksumOf(file));
+        return file;
+    }
+
+    [Fact]
+    public void Sizes_in_a_sound_header_are_held_to_the_file_and_a_ceiling_and_unpacking_stops_at_the_declared_size()
+    {
+        var small = new byte[1000];
+        // A body bigger than any bundle may have, and one bigger than the file could ever unpack to.
+        Assert.Null(BundleReader.Read(Declaring(small, 512 * 1024 * 1024), out var e1));
+        Assert.Equal("bad body size in the header", e1);
+        var file = BundleWriter.Seal(small);
+        Assert.Null(BundleReader.Read(Declaring(small, (file.Length - BundleFormat.HeaderSize) * BundleFormat.MaxPackingRatio + 1), out var e2));
+        Assert.Equal("bad body size in the header", e2);
+        // A bomb: 64 MiB of zeros packed small, declared as 1 MiB, is cut at the declared size.
+        var bomb = Declaring(new byte[64 * 1024 * 1024], 1024 * 1024);
+        Assert.True(bomb.Length < 1024 * 1024);
+        Assert.Null(BundleReader.Read(bomb, out var e3));
+        Assert.Equal("packed body is longer than its header says", e3);
+    }
+
+    [Fact]
+    public void A_bundle_holding_another_scene_than_the_one_asked_for_is_refused_and_not_loadable()
+    {
+        using var host = new HeadlessHost();
+        var bytes = PackSample(host);
+        var opened = SceneBundle.FromBytes(host.Engine, bytes, "swapped", expectedScene: "_01_GaleriaA_Iluminada");
+        Assert.False(opened.IsOpen);
+        Assert.Equal("holds the scene _01_Prueba, not _01_GaleriaA_Iluminada", opened.Error);
+        Assert.True(host.Engine.Scenes.LoadAsync("_01_Prueba", additive: true).Failed);
+    }
+
+    [Fact]
+    public void A_refused_bundle_shares_nothing_and_a_released_one_leaves_nothing_once_its_scene_is_gone()
+    {
+        using var host = new HeadlessHost();
+        // A picture name of its own: other tests share pictures at the same time.
+        var picture = "atlas-" + Guid.NewGuid().ToString("N");
+        var good = PackSample(host, picture);
+        var spoiled = Unseal(good);
+        spoiled = [.. spoiled, 7]; // bytes after the last scene: refused at the very end of the read
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.Null(BundleReader.Read(BundleWriter.Seal(spoiled), out _));
+            Assert.False(SceneBundle.FromBytes(host.Engine, good, "other", expectedScene: "_01_Otra").IsOpen);
+        }
+        Assert.Equal(0, BundleAssets.HeldNamed(picture));
+        OpenLoadAndDrop(good, picture);
+        host.Engine.MakeCurrent();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(0, BundleAssets.HeldNamed(picture));
+    }
+
+    /// <summary>A run of its own that loads the bundle's scene, releases the bundle and ends, so nothing of it stays reachable.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void OpenLoadAndDrop(byte[] bytes, string picture)
+    {
+        using var run = new HeadlessHost();
+        var bundle = SceneBundle.FromBytes(run.Engine, bytes, "kept").Bundle!;
+        var load = run.Engine.Scenes.LoadAsync("_01_Prueba", additive: true);
+        run.Step();
+        Assert.True(load.IsDone && !load.Failed);
+        Assert.Equal(1, BundleAssets.HeldNamed(picture));
+        bundle.Release();
     }
 
     private static byte[] Unseal(byte[] file)

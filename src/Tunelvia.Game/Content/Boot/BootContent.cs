@@ -35,14 +35,14 @@ public static class BootContent
         UiKit.Backdrop(canvas, "imgFondo", new Color(0.05f, 0.05f, 0.07f));
 
         refs.Logos = Logos(canvas);
-        refs.Descarga = DownloadPanel(canvas, out var message, out var bar);
+        refs.Descarga = DownloadPanel(canvas, out var message, out var bar, out var goOn);
         refs.Mensaje = message;
         refs.Loading = LoadingPanel(canvas);
 
         refs.Camera.AddComponent<scTransicionCamara>(t => t.goPnlLoading = refs.Loading);
         refs.Descarga.AddComponent<_00_Descarga>(d =>
         {
-            d.txtMEnsaje = message; d.goCamara = refs.Camera; d.goPnlDescarga = refs.Descarga; d.imgProgreso = bar;
+            d.txtMEnsaje = message; d.goCamara = refs.Camera; d.goPnlDescarga = refs.Descarga; d.imgProgreso = bar; d.btnContinuar = goOn;
         });
         canvas.AddComponent<scScriptLogos>(s => { s.goLogos = refs.Logos; s.goDescarga = refs.Descarga; });
         return refs;
@@ -71,7 +71,9 @@ public static class BootContent
         return logos;
     }
 
-    private static SceneObject DownloadPanel(SceneObject canvas, out UiText message, out UiImage bar)
+    public const string ContinueButton = "btnContinuar";
+
+    private static SceneObject DownloadPanel(SceneObject canvas, out UiText message, out UiImage bar, out UiButton goOn)
     {
         var p = UiKit.Cover(canvas, "pnlDescarga");
         var card = UiKit.Panel(p, "pnlTarjeta", new Vector2(0, 0), new Vector2(1200, 520), new Color(0.1f, 0.1f, 0.12f, 0.95f));
@@ -81,6 +83,10 @@ public static class BootContent
         message = UiKit.Text(card, "txtMensaje", "Descargando 0%", new Vector2(0, -40), new Vector2(1100, 80), 56, UiKit.Ink);
         UiKit.Panel(card, "imgBarraFondo", new Vector2(0, -150), new Vector2(960, 34), new Color(1, 1, 1, 0.14f));
         bar = UiKit.Element(card, "imgBarra", new Vector2(0, -150), new Vector2(960, 34)).AddComponent<UiImage>(i => { i.Color = UiKit.Amber; i.FillAmount = 0f; });
+        // Offered when the server stalls: the intro without the galleries still missing.
+        goOn = UiKit.Button(p, ContinueButton, "Continuar", new Vector2(0, -360), new Vector2(420, 100));
+        UiKit.Text(goOn.Owner, "txtContinuar", "La descarga no avanza. Puede seguir sin las galerías que faltan.", new Vector2(0, -85), new Vector2(1400, 50), 30,
+            new Color(0.8f, 0.8f, 0.74f)).RaycastTarget = false;
         p.Hide();
         return p;
     }
