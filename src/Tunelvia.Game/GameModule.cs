@@ -36,7 +36,6 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         Machines.ButtonMultiplePregunta.ResetStatics();
         Machines.Response.ResetStatics();
         Machines.MessageTwoOption.ResetStatics();
-        Machines.MachineTasks.ResetStatics();
         Machines.scCamion.ResetStatics();
         Presentation.TouchScreen.ResetStatics();
         _BaseDatos.ResetStatics();

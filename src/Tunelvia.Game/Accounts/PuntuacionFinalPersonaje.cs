@@ -62,7 +62,7 @@ public sealed class PuntuacionFinalPersonaje : Behaviour
     {
         ObjShowMessage?.Hide();
         var gc = GameController.Instance;
-        if (gc != null && gc.bFirstTime && !gc.bLevel_Completed && !gc.pnlMission.IsShown()) gc.ClickBotonEntendido();
+        if (gc != null && gc.Messages.bFirstTime && !gc.State.Completed && !gc.Messages.pnlMission.IsShown()) gc.Messages.ClickBotonEntendido();
     }
 
     public void CreateLista()

@@ -9,7 +9,7 @@ namespace Tunelvia.Game.Machines;
 /// Zone triggers and machine routines set <see cref="TipoBotonPregunta"/> and show the button;
 /// pressing it (mouse, finger or the E key) performs the action of that value.
 /// </summary>
-public sealed class ButtonMultiplePregunta : Behaviour
+public sealed class ButtonMultiplePregunta : Behaviour, IMissionServicesReceiver
 {
     public enum TipoBoton
     {
@@ -41,6 +41,13 @@ public sealed class ButtonMultiplePregunta : Behaviour
     public UiImage? imgMultiple;
     public Sprite? spPregunta, spCheck, spTimon, spTablero;
 
+    private MissionServices? _services;
+
+    /// <summary>The mission's services, as the scene handed them over (the controller's where none were).</summary>
+    public MissionServices? Services => _services ?? GameController.Instance?.Services;
+
+    public void Receive(MissionServices services) => _services = services;
+
     public override void OnCreate()
     {
         if (!instance.IsSet()) instance = this;
@@ -59,7 +66,7 @@ public sealed class ButtonMultiplePregunta : Behaviour
         if (sprite != null && imgMultiple != null) imgMultiple.Sprite = sprite;
         if (objBotonMultiple is { ActiveInHierarchy: true }
             && Engine.GetSystem<Input>().KeyPressed(ActionKey)
-            && GameController.Instance is not { bGame_Paused: true })
+            && GameController.Instance is not { State.Paused: true })
             PressButtonAction();
     }
 
@@ -76,44 +83,45 @@ public sealed class ButtonMultiplePregunta : Behaviour
     /// <summary>Bound to the context button.</summary>
     public void PressButtonAction()
     {
-        var questions = MachineTasks.Questions;
-        var checkList = MachineTasks.CheckList;
+        if (Services is not { } services)
+        {
+            Log.Write("No mission services for the context button");
+            return;
+        }
+        var questions = services.Quiz;
+        var checkList = services.Checklist;
         switch (TipoBotonPregunta)
         {
             case TipoBoton.CheckMaquinaShotCrete:
-                if (checkList == null) { MachineTasks.Missing("checklist"); break; }
                 if (checkList.boMaquinaShotCheck) break;
                 Hide();
                 checkList.ShowCheckListShotcrete();
                 break;
             case TipoBoton.CheckMaquinaScaler:
-                if (checkList == null) { MachineTasks.Missing("checklist"); break; }
                 if (checkList.boMaquinaScaleCheck) break;
                 Hide();
                 checkList.ShowCheckListScaler();
                 break;
             case TipoBoton.CertificacionScaler:
-                if (questions == null) { MachineTasks.Missing("operator quiz"); break; }
                 if (questions.boTieneLicenciaScaler) break;
                 Hide();
                 PauseForQuiz();
                 questions.FirstQuestionScaler();
                 break;
             case TipoBoton.CertificacionShotcrete:
-                if (questions == null) { MachineTasks.Missing("operator quiz"); break; }
                 if (questions.boTieneLicenciaShotCrete) break;
                 Hide();
                 PauseForQuiz();
                 questions.FirstQuestionShotcrete();
                 break;
-            case TipoBoton.DesatascarZonaE: Route(r => r.MoverZonaE()); break;
-            case TipoBoton.DesatascarZonaG: Route(r => r.MoverZonaG()); break;
-            case TipoBoton.DesatascarZonaH: Route(r => r.MoverZonaH()); break;
-            case TipoBoton.DesatascarZonaK: Route(r => r.MoverZonaK()); break;
-            case TipoBoton.ShotCreteZonaJ: Route(r => r.MoverZonaJ()); break;
-            case TipoBoton.ShotCreteZonaI: Route(r => r.MoverZonaI()); break;
+            case TipoBoton.DesatascarZonaE: services.Routines.MoverZonaE(); break;
+            case TipoBoton.DesatascarZonaG: services.Routines.MoverZonaG(); break;
+            case TipoBoton.DesatascarZonaH: services.Routines.MoverZonaH(); break;
+            case TipoBoton.DesatascarZonaK: services.Routines.MoverZonaK(); break;
+            case TipoBoton.ShotCreteZonaJ: services.Routines.MoverZonaJ(); break;
+            case TipoBoton.ShotCreteZonaI: services.Routines.MoverZonaI(); break;
             case TipoBoton.BotonTablero:
-                GameController.Instance?.TurnOnVentiladores();
+                GameController.Instance?.Gas.TurnOnVentiladores();
                 Hide();
                 break;
         }
@@ -122,22 +130,25 @@ public sealed class ButtonMultiplePregunta : Behaviour
     /// <summary>Bound to the single button of the vehicle checklist window.</summary>
     public void PressButtonCheckList()
     {
-        var checkList = MachineTasks.CheckList;
+        if (Services?.Checklist is not { } checkList)
+        {
+            Log.Write("No mission services for the checklist's button");
+            return;
+        }
         switch (TipoBotonPregunta)
         {
             case TipoBoton.VerificarMaquinaShotCrete:
                 objBotonMultiple?.SetActive(true);
                 fEfectos();
-                if (checkList != null) checkList.VerificarListShot(); else MachineTasks.Missing("checklist");
+                checkList.VerificarListShot();
                 break;
             case TipoBoton.VerificarMaquinaScaler:
                 objBotonMultiple?.SetActive(true);
                 fEfectos();
-                if (checkList != null) checkList.VerificarListScale(); else MachineTasks.Missing("checklist");
+                checkList.VerificarListScale();
                 break;
             case TipoBoton.CerrarCheckList:
                 Hide();
-                if (checkList == null) { MachineTasks.Missing("checklist"); break; }
                 checkList.shotcrete = false;
                 checkList.CerrarVentanaCheckList();
                 break;
@@ -167,15 +178,10 @@ public sealed class ButtonMultiplePregunta : Behaviour
     {
         var gc = GameController.Instance;
         if (gc == null) return;
-        gc.bGame_Paused = true;
+        gc.State.Paused = true;
         gc.EstadoRecorridoCamion(false);
     }
 
-    private static void Route(Action<IMachineRoutines> drive)
-    {
-        if (MachineTasks.Routines is { } r) drive(r);
-        else MachineTasks.Missing("machine routines");
-    }
 
     internal static void ResetStatics() => instance = null;
 }

@@ -1,6 +1,6 @@
 namespace Tunelvia.Game.Machines;
 
-/// <summary>The machines' work routines: drives to a gallery and the parking of a machine.</summary>
+/// <summary>The machines' work routines: drives to a gallery, the parking of a machine, the scaler taken back.</summary>
 public interface IMachineRoutines
 {
     void MoverZonaE();
@@ -10,4 +10,7 @@ public interface IMachineRoutines
     void MoverZonaJ();
     void MoverZonaI();
     void CoroutineEstacionarCarro();
+
+    /// <summary>The scaler machine taken back to its parking place (after a death while driving it).</summary>
+    void DesactivarCarroScaler();
 }

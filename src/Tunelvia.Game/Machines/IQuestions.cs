@@ -3,8 +3,8 @@ namespace Tunelvia.Game.Machines;
 /// <summary>The operator quiz as the dialogs drive it: the licences it grants and its steps, by their names.</summary>
 public interface IQuestions
 {
-    bool boTieneLicenciaScaler { get; }
-    bool boTieneLicenciaShotCrete { get; }
+    bool boTieneLicenciaScaler { get; set; }
+    bool boTieneLicenciaShotCrete { get; set; }
     void FirstQuestionScaler();
     void SecondQuestionScaler();
     void ThirdQuestionScaler();

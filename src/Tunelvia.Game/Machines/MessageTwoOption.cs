@@ -8,7 +8,7 @@ namespace Tunelvia.Game.Machines;
 /// The yes/no window: whether to warn a miner about an approaching vehicle (a heroic act that
 /// earns a life) and whether to park the machine. The mission is paused while it is open.
 /// </summary>
-public sealed class MessageTwoOption : Behaviour
+public sealed class MessageTwoOption : Behaviour, IMissionServicesReceiver
 {
     public enum PreguntaDosBotones { AccionHeroica = 0, ZonaEstacionamiento = 1, Ninguna = 2 }
 
@@ -17,6 +17,13 @@ public sealed class MessageTwoOption : Behaviour
     public PreguntaDosBotones TipoPregunta = PreguntaDosBotones.Ninguna;
     public SceneObject? ObjetoMensaje;
     public UiText? TeTitulo, TeMensaje;
+
+    private MissionServices? _services;
+
+    /// <summary>The mission's services, as the scene handed them over (the controller's where none were).</summary>
+    public MissionServices? Services => _services ?? GameController.Instance?.Services;
+
+    public void Receive(MissionServices services) => _services = services;
 
     public override void OnCreate()
     {
@@ -35,7 +42,7 @@ public sealed class MessageTwoOption : Behaviour
     /// <summary>Opens the window for a question.</summary>
     public void setmensaje(PreguntaDosBotones temp)
     {
-        if (GameController.Instance is { } gc) gc.bGame_Paused = true;
+        if (GameController.Instance is { } gc) gc.State.Paused = true;
         TipoPregunta = temp;
         ObjetoMensaje?.SetAsLastSibling();
         ObjetoMensaje?.SetActive(true);
@@ -59,8 +66,7 @@ public sealed class MessageTwoOption : Behaviour
         switch (TipoPregunta)
         {
             case PreguntaDosBotones.ZonaEstacionamiento:
-                if (MachineTasks.Routines is { } r) r.CoroutineEstacionarCarro();
-                else MachineTasks.Missing("machine routines");
+                Services?.Routines.CoroutineEstacionarCarro();
                 break;
             case PreguntaDosBotones.AccionHeroica:
                 GlobalVars.iLifeCounter += 1;
@@ -80,7 +86,7 @@ public sealed class MessageTwoOption : Behaviour
     {
         ObjetoMensaje?.SetActive(false);
         if (GameController.Instance is { } gc && Response.instance is not { IsOpen: true } && Response.instance is not { CertificateOpen: true } && !Response.MissionPanelOpen())
-            gc.bGame_Paused = false;
+            gc.State.Paused = false;
     }
 
     private void SetTexts(string title, string message)

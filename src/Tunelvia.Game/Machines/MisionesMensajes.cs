@@ -75,16 +75,15 @@ public sealed class MisionesMensajes : Behaviour
             row.Show();
             if (row.GetComponent<UiText>() is { } title) title.Text = "Galerìa " + g;
             bool level1 = GlobalVars.iLevel == 1;
-            Mark(row, "Manga", gc.Flag(g, GalleryFlag.Ventilated));
-            Mark(row, "Luz", gc.Flag(g, GalleryFlag.Iluminated));
-            Mark(row, "Sensor", gc.Flag(g, GalleryFlag.CheckSensor));
-            if (level1) NotApplicable(row, "Regado"); else Mark(row, "Regado", gc.Flag(g, GalleryFlag.Watered));
-            if (level1) NotApplicable(row, "Desatado"); else Mark(row, "Desatado", gc.Flag(g, GalleryFlag.Desatada));
-            if (g == 'C') Mark(row, "Bloqueo", gc.bC_blocked);
-            else if (g == 'F') Mark(row, "Bloqueo", gc.bF_blocked);
+            var gallery = gc.State[g];
+            Mark(row, "Manga", gallery.Ventilated);
+            Mark(row, "Luz", gallery.Lit);
+            Mark(row, "Sensor", gallery.Checked);
+            if (level1) NotApplicable(row, "Regado"); else Mark(row, "Regado", gallery.Watered);
+            if (level1) NotApplicable(row, "Desatado"); else Mark(row, "Desatado", gallery.Scaled);
+            if (g is 'C' or 'F') Mark(row, "Bloqueo", gallery.Blocked);
             else NotApplicable(row, "Bloqueo");
-            if (g == 'I') Mark(row, "ShotCrete", gc.bI_ShotCrete);
-            else if (g == 'J') Mark(row, "ShotCrete", gc.bJ_ShotCrete);
+            if (g is 'I' or 'J') Mark(row, "ShotCrete", gallery.Shotcrete);
             else NotApplicable(row, "ShotCrete");
         }
     }
@@ -103,7 +102,7 @@ public sealed class MisionesMensajes : Behaviour
     public void CerrarMisiones()
     {
         ObjShowMessage?.Hide();
-        GameController.Instance?.ClickBotonEntendido();
+        GameController.Instance?.Messages.ClickBotonEntendido();
     }
 
     private static void Mark(SceneObject row, string cell, bool done)

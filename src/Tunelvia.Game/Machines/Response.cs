@@ -9,7 +9,7 @@ namespace Tunelvia.Game.Machines;
 /// <see cref="TipoRespuesta"/> is pending, and OK performs it (the next quiz question, a machine
 /// exercise, the mission check). Also shows the operator certificate.
 /// </summary>
-public sealed class Response : Behaviour
+public sealed class Response : Behaviour, IMissionServicesReceiver
 {
     public enum TipoRespuesta
     {
@@ -46,6 +46,13 @@ public sealed class Response : Behaviour
     public bool boscaler;
     /// <summary>Which machine exercise runs: 1 I, 2 J (shotcrete), 3 E, 4 G, 5 H, 6 K (scaler); 0 before any.</summary>
     public int activar_zonai;
+
+    private MissionServices? _services;
+
+    /// <summary>The mission's services, as the scene handed them over (the controller's where none were).</summary>
+    public MissionServices? Services => _services ?? GameController.Instance?.Services;
+
+    public void Receive(MissionServices services) => _services = services;
 
     public override void OnCreate()
     {
@@ -85,7 +92,7 @@ public sealed class Response : Behaviour
         var gc = GameController.Instance;
         if (gc != null)
         {
-            gc.bGame_Paused = true;
+            gc.State.Paused = true;
             gc.EstadoRecorridoCamion(false);
         }
         // The newest window comes over any other, so its button is the one under the finger.
@@ -109,7 +116,7 @@ public sealed class Response : Behaviour
         var gc = GameController.Instance;
         if (gc != null && !OtherWindowOpen(fromMessage: true))
         {
-            gc.bGame_Paused = false;
+            gc.State.Paused = false;
             gc.EstadoRecorridoCamion(true);
         }
         if (gc != null && gc.mainCamera.IsSet() && !gc.mainCamera!.ActiveSelf)
@@ -138,18 +145,15 @@ public sealed class Response : Behaviour
         if (zone == 0) return;
         activar_zonai = zone;
         if (line != null) Log.Write(line);
-        var template = scaler ? gc?.GO_scater : gc?.GO_shotcred;
-        if (!template.IsSet())
-        {
-            MachineTasks.Missing(scaler ? "scaler exercise" : "shotcrete exercise");
-            return;
-        }
-        Instantiate(template!).SetActive(true);
+        // The scene's own template of the exercise when it has one; otherwise the exercises service starts it.
+        var template = gc?.Machines.ExerciseTemplate(scaler);
+        if (template.IsSet()) Instantiate(template!).SetActive(true);
+        else Services?.Exercises.Start(scaler ? ExerciseKind.Scaler : ExerciseKind.Shotcrete);
     }
 
     private void FollowUp(TipoRespuesta pending, GameController? gc)
     {
-        var q = MachineTasks.Questions;
+        var q = Services?.Quiz;
         if (pending == TipoRespuesta.CheckMission)
         {
             Log.Write("RevisarMision");
@@ -205,7 +209,6 @@ public sealed class Response : Behaviour
     private static void Ask(IQuestions? q, Action<IQuestions> step)
     {
         if (q != null) step(q);
-        else MachineTasks.Missing("operator quiz");
     }
 
     /// <summary>Shows the operator certificate of the player's avatar in place of the message window.</summary>
@@ -227,7 +230,7 @@ public sealed class Response : Behaviour
         objMensajeCertificado?.SetActive(false);
         if (gc != null && !OtherWindowOpen(fromMessage: false))
         {
-            gc.bGame_Paused = false;
+            gc.State.Paused = false;
             gc.EstadoRecorridoCamion(true);
         }
     }
@@ -240,9 +243,7 @@ public sealed class Response : Behaviour
         (fromMessage ? CertificateOpen : IsOpen) || MessageTwoOption.instance is { IsOpen: true } || MissionPanelOpen();
 
     /// <summary>One of the mission's own message panels or its pause menu is on screen.</summary>
-    internal static bool MissionPanelOpen() => GameController.Instance is { } gc
-        && (gc.pnlMessages is { ActiveInHierarchy: true } || gc._pnlMessage is { ActiveInHierarchy: true }
-            || gc.pnlPauseMenu is { ActiveInHierarchy: true } || gc.goConfirmarMsg is { ActiveInHierarchy: true });
+    internal static bool MissionPanelOpen() => GameController.Instance is { Messages.PanelOpen: true };
 
     internal static void ResetStatics() => instance = null;
 }

@@ -11,7 +11,7 @@ namespace Tunelvia.Game.Machines;
 /// zones drop their rocks and kill; heroic zones ask to warn a miner; the parking zone answers a
 /// machine.
 /// </summary>
-public sealed class ZonaCollider : Behaviour
+public sealed class ZonaCollider : Behaviour, IMissionServicesReceiver
 {
     public enum TipoZona
     {
@@ -33,6 +33,13 @@ public sealed class ZonaCollider : Behaviour
     public IRockFall? RocaCae;
 #pragma warning restore CA1051
 
+    private MissionServices? _services;
+
+    /// <summary>The mission's services, as the scene handed them over (the controller's where none were).</summary>
+    public MissionServices? Services => _services ?? GameController.Instance?.Services;
+
+    public void Receive(MissionServices services) => _services = services;
+
     public const string ShotcreteLicenceTitle = "Falta Certificado de Shotcrete";
     public const string ScalerLicenceTitle = "Falta Certificado de Scaler";
     public const string LicenceText = "Debe ir a la sala de capacitación para dar su examen";
@@ -47,16 +54,17 @@ public sealed class ZonaCollider : Behaviour
     public override void OnTriggerStay(SceneObject other)
     {
         if (!ZoneRules.IsPlayer(other) || ZonaTipo != TipoZona.ZonaMaquinaShotCrete || GameController.Instance is not { } gc) return;
-        if (!gc.b_Extintor && MachineTasks.Questions is { boTieneLicenciaShotCrete: true })
+        var machines = gc.Machines;
+        if (!machines.b_Extintor && Services?.Quiz is { boTieneLicenciaShotCrete: true })
         {
-            gc.ZonaCol = Object;
+            machines.ZonaCol = Object;
             Log.Write("Puede Comprar");
-            gc.bPlayer_at_Maquina = true;
-            gc.EnableToolBoxItemButtons(true);
+            machines.bPlayer_at_Maquina = true;
+            gc.Storage.EnableToolBoxItemButtons(true);
         }
         else
         {
-            gc.EnableToolBoxItemButtons(false);
+            gc.Storage.EnableToolBoxItemButtons(false);
         }
     }
 
@@ -64,8 +72,8 @@ public sealed class ZonaCollider : Behaviour
     {
         if (!ZoneRules.IsPlayer(other) || GameController.Instance is not { } gc) return;
         ButtonMultiplePregunta.instance?.objBotonMultiple?.SetActive(false);
-        gc.bPlayer_at_Maquina = false;
-        gc.EnableToolBoxItemButtons(false);
+        gc.Machines.bPlayer_at_Maquina = false;
+        gc.Storage.EnableToolBoxItemButtons(false);
     }
 
     /// <summary>What the zone's kind needs, in order; the first thing missing is offered or told.</summary>
@@ -74,30 +82,31 @@ public sealed class ZonaCollider : Behaviour
         var gc = GameController.Instance;
         if (gc == null) return;
         int level = GlobalVars.iLevel;
-        var quiz = MachineTasks.Questions;
-        var checklist = MachineTasks.CheckList;
+        var quiz = Services?.Quiz;
+        var checklist = Services?.Checklist;
+        var state = gc.State;
         switch (ZonaTipo)
         {
             case TipoZona.ZonaMaquinaShotCrete:
                 if (level != 3) return;
                 if (quiz is not { boTieneLicenciaShotCrete: true }) { Tell(ShotcreteLicenceTitle, LicenceText); return; }
                 if (checklist is not { boMaquinaShotCheck: true }) { Offer(ButtonMultiplePregunta.TipoBoton.CheckMaquinaShotCrete); return; }
-                if (!gc.bJ_ShotCrete && gc.bJ_watered && gc.bJ_Desatada) { Offer(ButtonMultiplePregunta.TipoBoton.ShotCreteZonaJ); return; }
-                if (!gc.bI_ShotCrete && gc.bI_watered && gc.bI_Desatada) { Offer(ButtonMultiplePregunta.TipoBoton.ShotCreteZonaI); return; }
+                if (state['J'] is { Shotcrete: false, Watered: true, Scaled: true }) { Offer(ButtonMultiplePregunta.TipoBoton.ShotCreteZonaJ); return; }
+                if (state['I'] is { Shotcrete: false, Watered: true, Scaled: true }) { Offer(ButtonMultiplePregunta.TipoBoton.ShotCreteZonaI); return; }
                 Tell("Regar / Desatar Zona J o I", "Para realizar el shotcrete necesita  y desatar la zona J o I");
                 return;
             case TipoZona.ZonaMaquinaScaler:
                 if (quiz is not { boTieneLicenciaScaler: true } && level != 3) { Tell(ScalerLicenceTitle, LicenceText); return; }
                 if (checklist is not { boMaquinaScaleCheck: true }) { Offer(ButtonMultiplePregunta.TipoBoton.CheckMaquinaScaler); return; }
-                if (level == 2) OfferScaling(gc, 'E', 'G', ButtonMultiplePregunta.TipoBoton.DesatascarZonaE, ButtonMultiplePregunta.TipoBoton.DesatascarZonaG);
-                if (level == 3) OfferScaling(gc, 'H', 'K', ButtonMultiplePregunta.TipoBoton.DesatascarZonaH, ButtonMultiplePregunta.TipoBoton.DesatascarZonaK);
+                if (level == 2) OfferScaling(state, 'E', 'G', ButtonMultiplePregunta.TipoBoton.DesatascarZonaE, ButtonMultiplePregunta.TipoBoton.DesatascarZonaG);
+                if (level == 3) OfferScaling(state, 'H', 'K', ButtonMultiplePregunta.TipoBoton.DesatascarZonaH, ButtonMultiplePregunta.TipoBoton.DesatascarZonaK);
                 return;
             case TipoZona.ZonaCertificacion:
                 if (gc.iLevel == 2 && quiz is not { boTieneLicenciaScaler: true }) Offer(ButtonMultiplePregunta.TipoBoton.CertificacionScaler);
                 if (gc.iLevel == 3 && quiz is not { boTieneLicenciaShotCrete: true }) Offer(ButtonMultiplePregunta.TipoBoton.CertificacionShotcrete);
                 return;
             case TipoZona.ZonaTableros:
-                if (gc.bGasValuesOk) return;
+                if (gc.Gas.bGasValuesOk) return;
                 Offer(ButtonMultiplePregunta.TipoBoton.BotonTablero);
                 if (ShowMessage)
                 {
@@ -106,9 +115,8 @@ public sealed class ZonaCollider : Behaviour
                 }
                 return;
             case TipoZona.ZonaPeligro:
-                GlobalVars.iDeathReason = 0;
                 RocaCae?.FallAllRock();
-                gc.Die();
+                gc.Die(DeathReason.UnsupportedGround);
                 return;
             case TipoZona.ZonaHeroico1:
             case TipoZona.ZonaHeroico2:
@@ -117,13 +125,14 @@ public sealed class ZonaCollider : Behaviour
         }
     }
 
-    private static void OfferScaling(GameController gc, char first, char second, ButtonMultiplePregunta.TipoBoton offerFirst, ButtonMultiplePregunta.TipoBoton offerSecond)
+    private static void OfferScaling(MissionState state, char first, char second, ButtonMultiplePregunta.TipoBoton offerFirst, ButtonMultiplePregunta.TipoBoton offerSecond)
     {
-        bool firstWatered = gc.Flag(first, GalleryFlag.Watered), secondWatered = gc.Flag(second, GalleryFlag.Watered);
-        if (!firstWatered && !secondWatered)
+        var a = state[first];
+        var b = state[second];
+        if (!a.Watered && !b.Watered)
             Tell("Regar Zona " + first + " o " + second, "Para usar el scaler necesita regar la zona " + first + " o " + second);
-        if (firstWatered && !gc.Flag(first, GalleryFlag.Desatada)) Offer(offerFirst);
-        if (secondWatered && !gc.Flag(second, GalleryFlag.Desatada)) Offer(offerSecond);
+        if (a.Watered && !a.Scaled) Offer(offerFirst);
+        if (b.Watered && !b.Scaled) Offer(offerSecond);
     }
 
     private static void Offer(ButtonMultiplePregunta.TipoBoton tipo) => ButtonMultiplePregunta.instance?.Ofrecer(tipo);

@@ -70,10 +70,10 @@ public sealed class scCamiones : Behaviour
         {
             var gc = GameController.Instance;
             // After the mission is complete a touch is no death, and the traffic goes on.
-            if (gc is { bLevel_Completed: true }) return;
+            if (gc is { State.Completed: true }) return;
             if (_road != null) _road.Enabled = false;
             Enabled = false;
-            GlobalVars.iDeathReason = 3;
+            GlobalVars.iDeathReason = (int)DeathReason.Truck;
             Log.Write("Atropellado por el camión");
             gc?.Die();
             OrigenSonido?.Stop();

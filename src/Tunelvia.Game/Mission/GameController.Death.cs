@@ -1,4 +1,5 @@
 using Tunelvia.Game.Flow;
+using Tunelvia.Game.Machines;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Mission;
@@ -16,9 +17,19 @@ public sealed partial class GameController
         "¡Te quedaste sin vidas por no salvar al minero!",
     };
 
-    /// <summary>The objects tagged so hold five coins each, which come back after a death.</summary>
+    /// <summary>The objects tagged so hold coins, which come back after a death.</summary>
     public const string CoinGroupTag = "CoinQuimbaral";
     public const string TruckTag = "Camion";
+
+    /// <summary>Shown for a death whose reason has no message of its own.</summary>
+    public const string UnknownDeathMessage = "Perdiste una vida.";
+
+    /// <summary>The player dies for this reason.</summary>
+    public void Die(DeathReason reason)
+    {
+        GlobalVars.iDeathReason = (int)reason;
+        Die();
+    }
 
     /// <summary>
     /// The player dies for the reason already stored in <see cref="GlobalVars.iDeathReason"/>.
@@ -26,27 +37,24 @@ public sealed partial class GameController
     /// </summary>
     public void Die()
     {
-        if (bLevel_Completed) return;
-        bool already = bPlayer_Dead;
-        bPlayer_Dead = true;
-        GlobalVars.iCoinCounter = iNewCoinCount;
+        if (State.Completed) return;
+        bool already = State.Dead;
+        State.Dead = true;
+        GlobalVars.iCoinCounter = State.Coins.Owned;
         int reason = GlobalVars.iDeathReason;
-        if (reason != 4 && animPlayer != null)
+        if (reason != (int)DeathReason.WrongScaling && animPlayer != null)
         {
             animPlayer.SetBool("ResetGame", false);
             animPlayer.SetBool("Die", true);
         }
-        SetGotitLabel(LabelReiniciar);
+        Messages.SetGotitLabel(MissionMessages.LabelReiniciar);
         // A reason without a message still gets the restart button: a death with no way on would end the mission.
         bool known = (uint)reason < (uint)DeathMessages.Length;
         if (!known) Log.Write("Die: no message for reason " + reason);
         string message = known ? DeathMessages[reason] : UnknownDeathMessage;
         if (!already) Journal(JournalKind.Death, reason, message);
-        ShowMessage(message, false);
+        Messages.ShowMessage(message, false);
     }
-
-    /// <summary>Shown for a death whose reason has no message of its own.</summary>
-    public const string UnknownDeathMessage = "Perdiste una vida.";
 
     /// <summary>
     /// The restart after a death: a life less, fresh vitals, a new truck, the rock sets and coin
@@ -55,20 +63,20 @@ public sealed partial class GameController
     /// </summary>
     public void ResetGame()
     {
-        SetGotitLabel(LabelEntendido);
-        if (bPlayer_Dead)
+        Messages.SetGotitLabel(MissionMessages.LabelEntendido);
+        if (State.Dead)
         {
             Engine.DestroyNow(FindWithTag(TruckTag));
             NuevoCamion();
             GlobalVars.iLifeCounter--;
             GlobalVars.iVidasPerdidas++;
-            ShowLives();
+            Vitals.ShowLives();
             if (animPlayer != null)
             {
                 animPlayer.SetBool("Die", false);
                 animPlayer.SetBool("ResetGame", true);
             }
-            bPlayer_Dead = false;
+            State.Dead = false;
             for (int i = 0; i < listDangerZone.Count; i++)
             {
                 Log.Write("Reset " + i);
@@ -76,7 +84,7 @@ public sealed partial class GameController
             }
             foreach (var group in Engine.FindAllWithTag(CoinGroupTag))
             {
-                for (int c = 0; c < 5 && c < group.ChildCount; c++)
+                for (int c = 0; c < Rules.CoinsPerGroup && c < group.ChildCount; c++)
                 {
                     group.GetChild(c).Hide();
                     group.GetChild(c).Show();
@@ -86,30 +94,57 @@ public sealed partial class GameController
         }
         if (GlobalVars.iLifeCounter <= 0)
         {
-            GlobalVars.iLifeCounter = 3;
+            GlobalVars.iLifeCounter = Rules.LivesAtStart;
             GlobalVars.iVidasPerdidas = 0;
-            GlobalVars.iEnergyCounter = 1;
+            GlobalVars.iEnergyCounter = Rules.BatteriesAtStart;
             GlobalVars.iCoinCounter = 0;
             Journal(JournalKind.Reload, 0, "Sin vidas: el nivel empieza de nuevo");
             Scenes.Load(Scenes.ActiveName);
         }
         mainCamera?.Hide();
-        fLifePercentage = 100f;
-        if (imgLife != null) imgLife.FillAmount = 1f;
-        fEnergyPercentage = 100f;
-        fTotalEnergy = FullEnergy;
-        if (imgEnergy != null) imgEnergy.FillAmount = 1f;
-        cUnsafeZone = ' ';
-        if (Isincar)
+        Vitals.Renew();
+        State.UnsafeZone = ' ';
+        if (Machines.Isincar)
         {
-            DesactivarCarroScaler();
+            Machines.TakeScalerBack();
             if (_follow != null) _follow.target = goPlayer;
         }
         PlacePlayerAtStart();
         mainCamera?.Show();
-        bGame_Paused = false;
+        State.Paused = false;
         goPlayer?.Show();
         if (_follow != null) _follow.orbit.yRotation = 0f;
-        if (goLevel2Colliders.IsShown() && bB_watered) goColliderBarB?.Show();
+        Galleries.Renew();
+    }
+
+    // ---------------------------------------------------------------- the haul trucks
+
+    /// <summary>Halts (false) or resumes (true) the haul truck on its path.</summary>
+    public void EstadoRecorridoCamion(bool estado)
+    {
+        var truck = FindWithTag(TruckTag);
+        if (truck == null) return;
+        var path = truck.GetComponent<PathFollower>() ?? truck.GetComponentInChildren<PathFollower>();
+        if (path != null) path.Enabled = estado;
+    }
+
+    /// <summary>The miner is inside: the haul trucks (the truck behaviour scCamion on this object) start moving.</summary>
+    public void EnableTrucks()
+    {
+        if (GetComponent<scCamion>() is { Enabled: false } traffic) traffic.Enabled = true;
+    }
+
+    /// <summary>The next haul truck, from the traffic on this object.</summary>
+    private void NuevoCamion() => (GetComponent<scCamion>() ?? scCamion.Instance)?.fNuevoCamion();
+
+    /// <summary>Every truck stands where it is, engine off, and no window's closing drives it on again.</summary>
+    public void StopTrucks()
+    {
+        foreach (var truck in Engine.FindAllWithTag(TruckTag))
+        {
+            if (truck.GetComponent<PathFollower>() is { } road) road.Speed = 0f;
+            if (truck.GetComponent<scCamiones>() is { } t) t.Enabled = false;
+            truck.GetComponent<AudioSource>()?.Stop();
+        }
     }
 }

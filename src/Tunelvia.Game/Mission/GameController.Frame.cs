@@ -4,54 +4,27 @@ namespace Tunelvia.Game.Mission;
 
 public sealed partial class GameController
 {
+    /// <summary>The mission's frame, each concern in the order the rules fix.</summary>
     public override void OnFrame()
     {
         float dt = Time.Delta;
         // Danger zones stand exactly while their gallery is not scaled.
-        for (int i = 0; i < listDangerZone.Count && i < 11; i++)
-            listDangerZone[i].ShowIf(!Flag((char)('A' + i), GalleryFlag.Desatada));
-        ZonaEstacionamiento.ShowIf(Isincar);
-        iLifeLossRate = 0;
-        StepEnergy(dt);
-        StepCoins();
-        StepAir();
-        if (bPlayer_OnStorage) pnlToolBox.ShowIf(true);
-        if (bShowHigh) GrowGalleryHighArrows();
-        if (bDesatando) DesatandoStep();
-        if (bPlayer_at_unsafe_zone) UnsafeZoneCheck();
-        else if (LetterOf(TPosicionActual) != ' ' && bMainGalery_enable) fStopSensorAlarma();
-        StepLife(dt);
-        StepKeys();
+        var galleries = State.Galleries;
+        for (int i = 0; i < listDangerZone.Count && i < galleries.Count; i++)
+            listDangerZone[i].ShowIf(!galleries[i].Scaled);
+        Machines.Step();
+        State.Vitals.LifeLossRate = 0;
+        Vitals.StepEnergy(dt);
+        Coins.Step();
+        Gas.StepAir();
+        Storage.Step();
+        Galleries.GrowGalleryHighArrows();
+        Scaling.Step();
+        Gas.StepUnsafeZone();
+        Vitals.StepLife(dt, InShotcreteView);
+        Messages.StepKeys();
     }
 
-    /// <summary>The air where the player stands: bad in an unventilated gallery, costly in an unventilated main gallery.</summary>
-    private void StepAir()
-    {
-        var position = TPosicionActual;
-        char letter = LetterOf(position);
-        bool safe = position == TiposPosiciones.Principal ? bMainGalery_enable
-            : letter == ' ' || Flag(letter, GalleryFlag.Ventilated);
-        if (!safe) bGasValuesOk = false;
-        if (position == TiposPosiciones.Afuera)
-        {
-            bGasValuesOk = true;
-            iLifeLossRate = 0;
-            fStopSensorAlarma();
-        }
-        else if (position == TiposPosiciones.Principal)
-        {
-            if (bMainGalery_enable)
-            {
-                bGasValuesOk = true;
-                iLifeLossRate = 0;
-                fStopSensorAlarma();
-            }
-            else
-            {
-                bGasValuesOk = false;
-                iLifeLossRate = 1;
-                fSensorAlarma();
-            }
-        }
-    }
+    /// <summary>The follow camera looks through the shotcrete machine's view.</summary>
+    private bool InShotcreteView => _follow != null && _follow.target is { } t && t.IsSet() && t.Name == ShotcreteViewName;
 }

@@ -1,5 +1,5 @@
-using System.Collections;
 using Tunelvia.Game.Flow;
+using Tunelvia.Game.Machines;
 using Tunelvia.Game.Presentation;
 using Tunelvia.Platform;
 
@@ -7,19 +7,10 @@ namespace Tunelvia.Game.Mission;
 
 public sealed partial class GameController
 {
-    public const string VentilatedGalleryA = "_01_GaleriaA_IluminadaVentilada";
     /// <summary>The follow camera's target while the shotcrete machine's view is on: no oxygen is lost then.</summary>
     public const string ShotcreteViewName = "CamaraShotCrete";
     public static readonly System.Numerics.Vector3 PlayerStartPosition = new(0f, -0.111f, 10.097f);
     public static readonly System.Numerics.Vector3 PlayerStartEuler = new(0f, 180f, 0f);
-
-    /// <summary>The mission text of each level (index 0 is level 1).</summary>
-    public static readonly string[] MissionTexts =
-    {
-        "Realizar la habilitacion de las galerías A, C y F y bloqueo de C y F.",
-        "Realizar desatado de rocas en las galerías B, D, E y G.",
-        "Realizar lanzado de shotcrete en las galerías J e I y desatado mecanizado  de las galerías H y K.",
-    };
 
     private CameraController? _follow;
     private double _setupTime;
@@ -27,6 +18,7 @@ public sealed partial class GameController
     /// <summary>Seconds since this mission's set-up.</summary>
     public float MissionTime => (float)(Time.Now - _setupTime);
 
+    /// <summary>The set-up of the level in <see cref="GlobalVars.iLevel"/>, in the order the rules fix.</summary>
     public override void OnBegin()
     {
         _setupTime = Time.Now;
@@ -36,8 +28,8 @@ public sealed partial class GameController
         iLevel = GlobalVars.iLevel;
         GlobalVars.bLogo1 = GlobalVars.bLogo2 = GlobalVars.bLogo3 = GlobalVars.bLogo4 = false;
         SaveLoad.Load();
-        BotonFinalJuego?.Hide();
-        pnlPauseMenu?.Hide();
+        Completion.Begin();
+        Messages.Begin(iLevel);
 
         bool man = iPlayer == 1;
         goPlayer = man ? goHombre : goMujer;
@@ -48,76 +40,31 @@ public sealed partial class GameController
         animPlayer = goPlayer?.GetComponent<Animator>();
         animPlayer?.SetBool("Win", false);
         animPlayer?.SetBool("Die", false);
-        BarillaB?.Hide();
-        BarillaD?.Hide();
         _follow = mainCamera?.GetComponent<CameraController>();
         if (_follow != null) _follow.target = goPlayer;
-        if (MessageLevel != null) MessageLevel.Text = "Nivel " + iLevel;
+        Galleries.BeginLevel(iLevel);
+        Machines.Begin(iLevel);
 
-        goColliderNivel1.ShowIf(iLevel == 1);
-        goColliderNivel2.ShowIf(iLevel == 2);
-        goColliderNivel3.ShowIf(iLevel == 3);
-        if (iLevel == 2 || iLevel == 3)
-        {
-            LoadGalleryScene(goGaleriaA, VentilatedGalleryA);
-            bA_iluminated = bA_ventilated = true;
-        }
-        if (iLevel == 3) GrantScalerLicence();
-        if (txtMission != null && iLevel >= 1 && iLevel <= 3) txtMission.Text = MissionTexts[iLevel - 1];
-
-        ShowLives();
+        Vitals.ShowLives();
         GlobalVars.iVidasPerdidas = 0;
-        ShowEnergyCounter();
-        if (txtCoinCounter != null) txtCoinCounter.Text = HudText.Of(GlobalVars.iCoinCounter);
-        StartRoutine(RankingRoutine());
-        LoadGlobalScore();
+        Vitals.ShowEnergyCounter();
+        if (Coins.txtCoinCounter != null) Coins.txtCoinCounter.Text = HudText.Of(GlobalVars.iCoinCounter);
+        Completion.StartRanking();
         GlobalVars.iScore = 0;
 
         PlacePlayerAtStart();
         animPlayer = goPlayer?.GetComponent<Animator>();
-        fEnergyPercentage = 100f;
-        fTotalEnergy = FullEnergy;
-        fLifePercentage = 100f;
-        iLifeLossRate = 0;
-        iCoinCount = iNewCoinCount = 0;
-        if (txtCoinCounter != null) txtCoinCounter.Text = "0";
-
-        animCoin ??= txtCoinCounter?.Owner.GetComponent<Animator>();
-        animBtnSensor ??= btnCheckSensor?.GetComponent<Animator>();
-        animBtnVentilar ??= btnTurnOn?.GetComponent<Animator>();
-        animBtnShowGallery ??= btnShowGalleryHigh?.GetComponent<Animator>();
-        animScore ??= txtScore?.Owner.GetComponent<Animator>();
-        btnCheckSensor?.Show();
-        btnShowGalleryHigh?.Hide();
-        bFirstTimeCheck = true;
-        iEndDesatado2Animation = Animator.StateHash("Base Layer.FinDesatado2");
-        bDesatando = false;
-
-        SelectedToolsList = new List<int>();
-
-        bMainGalery_enable = bPlayer_OnStorage = bPlayer_Dead = bGame_Paused = bGasValuesOk = false;
-        bFirstTime = true;
-        for (char l = 'A'; l <= 'K'; l++)
-        {
-            Flag(l, GalleryFlag.CheckSensor) = false;
-            Flag(l, GalleryFlag.Enable) = false;
-            Flag(l, GalleryFlag.Desatada) = false;
-        }
-        bI_ShotCrete = bJ_ShotCrete = b_Extintor = false;
-        TPosicionActual = TiposPosiciones.Afuera;
-        bPlayer_at_unsafe_zone = bPlayer_at_Maquina = false;
-        fPercentage = 0f;
-        pnlToolBox?.Hide();
+        Vitals.Begin();
+        Coins.Begin();
+        Gas.Begin();
+        Galleries.Begin();
+        Scaling.Begin();
+        Storage.Begin();
+        State.Dead = State.Paused = false;
+        Storage.pnlToolBox?.Hide();
 
         MissionJournal.Begin(iLevel, Flow.Game.current.Nombre);
         Journal(JournalKind.SetUp, iLevel, "Nivel " + iLevel);
-    }
-
-    /// <summary>One frame after the set-up, the ranking is loaded and shown.</summary>
-    private IEnumerator RankingRoutine()
-    {
-        yield return null;
-        RankingRefresh();
     }
 
     private void PlacePlayerAtStart()
@@ -127,14 +74,9 @@ public sealed partial class GameController
         goPlayer.LocalEuler = PlayerStartEuler;
     }
 
-    /// <summary>Halts (false) or resumes (true) the haul truck on its path.</summary>
-    public void EstadoRecorridoCamion(bool estado)
-    {
-        var truck = FindWithTag(TruckTag);
-        if (truck == null) return;
-        var path = truck.GetComponent<PathFollower>() ?? truck.GetComponentInChildren<PathFollower>();
-        if (path != null) path.Enabled = estado;
-    }
+    /// <summary>The danger zone's rock set back in place.</summary>
+    private static void ResetDangerZoneRocks(SceneObject dangerZone) => dangerZone.GetComponent<ZonaCollider>()?.RocaCae?.fReset();
 
-    private void Journal(JournalKind kind, int amount, string text) => MissionJournal.Write(MissionTime, kind, amount, text);
+    /// <summary>A line in the mission's journal, at the mission's time.</summary>
+    internal void Journal(JournalKind kind, int amount, string text) => MissionJournal.Write(MissionTime, kind, amount, text);
 }

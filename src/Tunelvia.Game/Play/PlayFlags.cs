@@ -6,13 +6,18 @@ using Tunelvia.Game.Mission;
 namespace Tunelvia.Game.Play;
 
 /// <summary>
-/// The values a play script reads and sets by name: the fields of the mission controller in play
-/// (gallery flags, vitals, coins) and of the global record ("level" and "avatar" are the record's
-/// level and avatar). Only plain values: flags, numbers, letters and texts.
+/// The values a play script reads and sets by name: a gallery's field in the mission's state, by
+/// letter and field ("A.lit", "C.blocked") or by the rules' flag name ("bA_iluminated",
+/// "bC_blocked"); the values of the mission controller in play (vitals, coins, the run's flags);
+/// and the global record ("level" and "avatar" are the record's level and avatar). Only plain
+/// values: flags, numbers, letters and texts.
 /// </summary>
 public static class PlayFlags
 {
-    private const BindingFlags Fields = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
+    private const BindingFlags Members = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
+
+    /// <summary>A value by name: how to read it, how to write it, and its type.</summary>
+    private sealed record Value(Type Type, Func<object?> Get, Action<object> Set);
 
     private static string Alias(string name) => name.ToLowerInvariant() switch
     {
@@ -21,33 +26,53 @@ public static class PlayFlags
         _ => name,
     };
 
-    private static (FieldInfo field, object? target)? Find(string name)
+    private static MemberInfo? ControllerMember(string name) =>
+        typeof(GameController).GetField(name, Members) is { } f && Plain(f.FieldType) ? f
+        : typeof(GameController).GetProperty(name, Members) is { CanRead: true, CanWrite: true } p && p.GetIndexParameters().Length == 0 && Plain(p.PropertyType) ? p
+        : null;
+
+    private static FieldInfo? RecordField(string name) =>
+        typeof(GlobalVars).GetField(name, BindingFlags.Public | BindingFlags.Static) is { } g && Plain(g.FieldType) ? g : null;
+
+    private static Value? Find(string name)
     {
+        if (MissionState.TryParseName(name, out char letter, out var field))
+        {
+            if (GameController.Instance is not { } mission) return null;
+            var gallery = mission.State[letter];
+            return new Value(typeof(bool), () => gallery[field], v => gallery[field] = (bool)v);
+        }
         // The level and the avatar are the global record's: the controller's copies follow them at set-up.
         bool record = !string.Equals(Alias(name), name, StringComparison.Ordinal);
         name = Alias(name);
-        if (record && typeof(GlobalVars).GetField(name, BindingFlags.Public | BindingFlags.Static) is { } r) return (r, null);
-        if (typeof(GameController).GetField(name, Fields) is { } f && Plain(f.FieldType))
+        if (record && RecordField(name) is { } r) return Of(r, null);
+        switch (ControllerMember(name))
         {
-            if (f.IsStatic) return (f, null);
-            if (GameController.Instance is { } gc) return (f, gc);
+            case FieldInfo f when f.IsStatic: return Of(f, null);
+            case PropertyInfo p when p.GetMethod!.IsStatic: return Of(p, null);
+            case { } m when GameController.Instance is { } gc: return Of(m, gc);
         }
-        if (typeof(GlobalVars).GetField(name, BindingFlags.Public | BindingFlags.Static) is { } g && Plain(g.FieldType)) return (g, null);
-        return null;
+        return RecordField(name) is { } g ? Of(g, null) : null;
     }
+
+    private static Value Of(MemberInfo member, object? target) => member switch
+    {
+        FieldInfo f => new Value(f.FieldType, () => f.GetValue(target), v => f.SetValue(target, v)),
+        PropertyInfo p => new Value(p.PropertyType, () => p.GetValue(target), v => p.SetValue(target, v)),
+        _ => throw new ArgumentException("not a field or a property", nameof(member)),
+    };
 
     private static bool Plain(Type t) => t == typeof(bool) || t == typeof(int) || t == typeof(float) || t == typeof(char) || t == typeof(string) || t.IsEnum;
 
-    /// <summary>Whether a value of that name exists (a controller field counts before the controller is made).</summary>
+    /// <summary>Whether a value of that name exists (a controller's value counts before the controller is made).</summary>
     public static bool Exists(string name) =>
-        typeof(GameController).GetField(Alias(name), Fields) is { } f && Plain(f.FieldType)
-        || typeof(GlobalVars).GetField(Alias(name), BindingFlags.Public | BindingFlags.Static) is { } g && Plain(g.FieldType);
+        MissionState.TryParseName(name, out _, out _) || ControllerMember(Alias(name)) != null || RecordField(Alias(name)) != null;
 
     /// <summary>The value as text ("true", "3", "A"); null when there is none now.</summary>
     public static string? Read(string name)
     {
-        if (Find(name) is not var (field, target)) return null;
-        return field.GetValue(target) switch
+        if (Find(name) is not { } value) return null;
+        return value.Get() switch
         {
             bool b => b ? "true" : "false",
             float x => x.ToString(CultureInfo.InvariantCulture),
@@ -60,12 +85,12 @@ public static class PlayFlags
     public static bool Write(string name, string value, out string error)
     {
         error = "";
-        if (Find(name) is not var (field, target))
+        if (Find(name) is not { } target)
         {
             error = "there is no value \"" + name + "\" to set";
             return false;
         }
-        var t = field.FieldType;
+        var t = target.Type;
         object? v = null;
         if (t == typeof(bool) && bool.TryParse(value, out var b)) v = b;
         else if (t == typeof(int) && int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) v = i;
@@ -78,7 +103,7 @@ public static class PlayFlags
             error = "\"" + value + "\" is not a value for " + name;
             return false;
         }
-        field.SetValue(target, v);
+        target.Set(v);
         return true;
     }
 }

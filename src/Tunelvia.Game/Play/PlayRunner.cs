@@ -337,7 +337,7 @@ public sealed class PlayRunner : IDisposable
         }
         var at = miner.Position;
         if (PlayPlaces.Reached(at, goal, volume, Reach)) return true;
-        if (GameController.Instance is { bGame_Paused: true } && _stepFrames > 0)
+        if (GameController.Instance is { State.Paused: true } && _stepFrames > 0)
         {
             Log.Write("Play: the walk to " + s.Text + " stopped at a window, at " + PlayPlaces.Format(at));
             return true;

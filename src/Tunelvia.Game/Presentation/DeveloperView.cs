@@ -97,7 +97,7 @@ public sealed class DeveloperView : Behaviour
                 break;
             case "press":
                 foreach (var name in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                    Mission.GameController.Instance?.OnButton(name);
+                    Mission.GameController.Instance?.Messages.OnButton(name);
                 break;
             case "die":
                 Flow.GlobalVars.iDeathReason = int.Parse(value, CultureInfo.InvariantCulture);
@@ -114,7 +114,7 @@ public sealed class DeveloperView : Behaviour
                 CallLater(() => OpenDialog(value), 0.2f);
                 break;
             case "fin":
-                CallLater(() => Mission.GameController.Instance?.DeveloperFinishLevel(), float.Parse(value, CultureInfo.InvariantCulture));
+                CallLater(() => Mission.GameController.Instance?.Completion.DeveloperFinishLevel(), float.Parse(value, CultureInfo.InvariantCulture));
                 break;
             case "measure":
                 _times = new double[Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture))];

@@ -42,7 +42,7 @@ public sealed class MinerWalk : Behaviour
     {
         // A window on screen (or a death) holds the miner where he stands, as its blocker holds the
         // stick; he still turns with the camera, which the keys turn behind any window.
-        bool held = Mission.GameController.Instance is { } mission && (mission.bGame_Paused || mission.bPlayer_Dead);
+        bool held = Mission.GameController.Instance?.State is { } mission && (mission.Paused || mission.Dead);
         float ahead = held ? 0f : StickVertical();
         float yaw = Heading();
         float speed = MathF.Abs(ahead) < deadZone ? 0f : ahead > 0 ? ahead * walkSpeed : ahead * backSpeed;

@@ -72,7 +72,7 @@ public sealed class GallerySwapTests
         Assert.Empty(s.Mine.AllNamed("GaleriaB_Iluminada"));
         Assert.Empty(s.Mine.AllNamed("GaleriaC_Iluminada"));
         Assert.True(s.Mine.Host.LogContains("Scene _01_GaleriaB_Iluminada not loaded"));
-        Assert.Equal(GameController.GalleryNotLoadedMessage("_01_GaleriaB_Iluminada"), PlayerNotice.ShownIn(s.Mine.Engine));
+        Assert.Equal(MissionGalleries.GalleryNotLoadedMessage("_01_GaleriaB_Iluminada"), PlayerNotice.ShownIn(s.Mine.Engine));
         Assert.StartsWith("No se pudo cargar la galería B.", PlayerNotice.ShownIn(s.Mine.Engine));
     }
 }

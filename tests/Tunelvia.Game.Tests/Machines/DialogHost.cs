@@ -1,3 +1,4 @@
+using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Machines;
 using Tunelvia.Game.Mission;
 using Tunelvia.Game.Tests.Mine;
@@ -49,6 +50,9 @@ public sealed class DialogHost : IDisposable
     public Response Response => Response.instance!;
     public MessageTwoOption TwoOption => MessageTwoOption.instance!;
     public ButtonMultiplePregunta Multiple => ButtonMultiplePregunta.instance!;
+
+    /// <summary>The scene's services with this quiz in place of its own.</summary>
+    public void UseQuiz(IQuestions quiz) => MineScene.HandOver(Mine.Scene, Controller.Services with { Quiz = quiz });
 
     public void Dispose() => Mine.Dispose();
 }

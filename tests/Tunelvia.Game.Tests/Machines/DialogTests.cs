@@ -112,7 +112,7 @@ public sealed class DialogTests
     {
         using var d = new DialogHost();
         var quiz = new RecordingQuiz();
-        MachineTasks.Questions = quiz;
+        d.UseQuiz(quiz);
         var machine = scaler ? TipoMaquina.MaquinaScaler : TipoMaquina.MaquinaShotCrete;
         d.Response.MostrarRespuestaMaquina("Correcto", "Respuesta correcta", machine, tipo);
         d.Host.Step();
@@ -132,7 +132,7 @@ public sealed class DialogTests
     {
         using var d = new DialogHost();
         var quiz = new RecordingQuiz { boTieneLicenciaScaler = true };
-        MachineTasks.Questions = quiz;
+        d.UseQuiz(quiz);
         d.Multiple.Ofrecer(ButtonMultiplePregunta.TipoBoton.CertificacionScaler);
         d.Host.Step();
         Assert.Same(DialogIcons.Pregunta, d.Multiple.imgMultiple!.Sprite);

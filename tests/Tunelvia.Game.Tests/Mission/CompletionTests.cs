@@ -51,7 +51,7 @@ public sealed class CompletionTests
             run.Ranking.goRanking1!.FindChild("txtPuntaje")!.GetComponent<Platform.UiText>()!.Text);
         Assert.Contains("scorefinal 0", run.Host.LogLines);
         Assert.Equal(level > 2 ? "Terminar" : "Siguiente nivel",
-            gc.BotonFinalJuego!.FindChild(GameController.NextLevelButton + "/Text")!.GetComponent<Platform.UiText>()!.Text);
+            gc.BotonFinalJuego!.FindChild(UiNames.NextLevel + "/Text")!.GetComponent<Platform.UiText>()!.Text);
 
         // Closing the ranking after the count leaves the count and its way on, not the pause menu.
         Assert.True(run.Host.PressButton("btnCerrarRanking"));
@@ -92,9 +92,9 @@ public sealed class CompletionTests
         if (level == 1) Assert.Contains("AQUI FINAL 10", run.Host.LogLines);
 
         run.Until(() => gc.pnlFinalCount.IsShown(), "the final count panel");
-        Assert.Equal(GameController.MissionCompleteMessage, gc.txtMessage?.Text ?? GameController.MissionCompleteMessage);
+        Assert.Equal(MissionCompletion.MissionCompleteMessage, gc.txtMessage?.Text ?? MissionCompletion.MissionCompleteMessage);
         // The completion bonus was counted in before the count began.
-        Assert.Equal(GameController.CompletionBonusCoins, GlobalVars.iCoinCounter);
+        Assert.Equal(MissionRules.Standard.MissionCompleted, GlobalVars.iCoinCounter);
 
         gc.CheckMissionIsDone();
         run.Host.StepFrames(2);

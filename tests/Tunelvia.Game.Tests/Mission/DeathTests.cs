@@ -50,7 +50,7 @@ public sealed class DeathTests
         Assert.False(m.Gc.bPlayer_Dead);
         Assert.False(m.Gc.bGame_Paused);
         Assert.False(m.Gc.pnlMessages!.ActiveSelf);
-        Assert.Equal(GameController.LabelEntendido, m.GotitLabel);
+        Assert.Equal(MissionMessages.LabelEntendido, m.GotitLabel);
         Assert.Equal(2, GlobalVars.iLifeCounter);
         Assert.Equal(1, GlobalVars.iVidasPerdidas);
         Assert.Equal("x2", m.Gc.txtLifeCounter!.Text);

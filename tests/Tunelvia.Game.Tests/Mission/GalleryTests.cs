@@ -19,7 +19,7 @@ public sealed class GalleryTests
 
         g.Enter("Entrance_Main");
         g.Enter("Main_Gallery");
-        Assert.Equal(GameController.MsgMainGalleryGas, g.Mission.MessageText);
+        Assert.Equal(MissionGalleries.MsgMainGalleryGas, g.Mission.MessageText);
         g.Acknowledge();
         Assert.Equal(GameController.TiposPosiciones.Principal, gc.TPosicionActual);
 
@@ -27,7 +27,7 @@ public sealed class GalleryTests
         Assert.True(g.Host.PressButton("btnCheckSensor"));
         g.Host.Step();
         Assert.Equal(10, g.Coins);
-        Assert.Equal(GameController.BadAir, gc.txtO2!.Color);
+        Assert.Equal(MissionGas.BadAir, gc.txtO2!.Color);
         Assert.True(g.Host.PressButton("btnCheckSensor"));
         Assert.Equal(10, g.Coins);
 
@@ -39,7 +39,7 @@ public sealed class GalleryTests
         g.Host.Step();
         Assert.True(gc.bMainGalery_enable);
         Assert.Equal(20, g.Coins);
-        Assert.Equal(GameController.MsgMainGalleryVentilated, g.Mission.MessageText);
+        Assert.Equal(MissionGas.MsgMainGalleryVentilated, g.Mission.MessageText);
         g.Acknowledge();
 
         // A logo piece on the way: a hundred coins and its piece in the puzzle.
@@ -51,7 +51,7 @@ public sealed class GalleryTests
 
         // The storage room: welcomed once, then three ducts, three reflectors and two blocks.
         g.Enter("StorageEntrance");
-        Assert.Equal(GameController.StorageTitle, g.WindowTitle);
+        Assert.Equal(MissionStorage.StorageTitle, g.WindowTitle);
         g.Acknowledge();
         for (int i = 0; i < 3; i++) { g.Buy(1); g.Buy(2); }
         g.Buy(3); g.Buy(3);
@@ -63,22 +63,22 @@ public sealed class GalleryTests
         foreach (char x in "ACF")
         {
             g.Enter("Entrance_" + x);
-            Assert.Equal(GameController.MsgNeedsTools, g.Mission.MessageText);
+            Assert.Equal(MissionGalleries.MsgNeedsTools, g.Mission.MessageText);
             g.Acknowledge();
             g.Use(1);
-            Assert.True(gc.Flag(x, GalleryFlag.Ventilated));
-            Assert.True(gc.MangaObject(x)!.ActiveSelf);
+            Assert.True(gc.State[x].Ventilated);
+            Assert.True(gc.Galleries.DuctObject(x)!.ActiveSelf);
             g.Use(2);
             g.Host.StepFrames(6);
-            Assert.True(gc.Flag(x, GalleryFlag.Iluminated));
-            Assert.False(gc.MangaObject(x)!.ActiveSelf);
+            Assert.True(gc.State[x].Lit);
+            Assert.False(gc.Galleries.DuctObject(x)!.ActiveSelf);
             Assert.Single(g.Mission.Mine.AllNamed("Galeria" + x + "_IluminadaVentilada"));
             Assert.Equal("DEBE REVISAR LA ZONA '" + x + "'", g.Mission.MessageText);
             g.Acknowledge();
 
             Assert.True(g.Host.PressButton("btnCheckSensor"));
             g.Host.Step();
-            Assert.True(gc.Flag(x, GalleryFlag.Enable));
+            Assert.True(gc.State[x].Enabled);
             Assert.Equal("Galeria Habilitada", g.WindowTitle);
             Assert.Equal("La Galeria '" + x + "' se habilito", Response.instance!.texDescripcion!.Text);
             coins += 15;
@@ -87,7 +87,7 @@ public sealed class GalleryTests
             if (x == 'A') continue;
 
             g.Enter("Block_" + x);
-            Assert.Equal(GameController.MsgBlockRisk, g.Mission.MessageText);
+            Assert.Equal(MissionGalleries.MsgBlockRisk, g.Mission.MessageText);
             g.Acknowledge();
             g.Use(3);
             Assert.Equal("Bloqueo Completo ", g.WindowTitle);
@@ -162,11 +162,11 @@ public sealed class GalleryTests
         g.Host.Step();
         Assert.False(g.Gc.bCheckSensorGalery_C);
         Assert.False(g.Gc.bC_enable);
-        Assert.Equal(GameController.BadAir, g.Gc.txtCO!.Color);
+        Assert.Equal(MissionGas.BadAir, g.Gc.txtCO!.Color);
         Assert.True(g.Host.LogContains("ValorCorrecto"));
         // Leaving and coming back, the entrance asks again for reflectors and ducts.
         g.Enter("Entrance_C");
-        Assert.Equal(GameController.MsgNeedsTools, g.Mission.MessageText);
+        Assert.Equal(MissionGalleries.MsgNeedsTools, g.Mission.MessageText);
     }
 
     [Theory]
@@ -177,7 +177,7 @@ public sealed class GalleryTests
         using var g = new GalleryHost(cache: false);
         g.Gc.fEnergyPercentage = percent;
         g.Gc.CheckSensor();
-        Assert.Equal(refused, g.Gc.pnlMessages!.ActiveSelf && g.Mission.MessageText == GameController.MsgNoSensorBattery);
+        Assert.Equal(refused, g.Gc.pnlMessages!.ActiveSelf && g.Mission.MessageText == MissionGas.MsgNoSensorBattery);
         Assert.Equal(!refused, g.Gc.pnlValues!.ActiveSelf);
     }
 
@@ -188,7 +188,7 @@ public sealed class GalleryTests
         g.Outside();
         g.Gc.CheckSensor();
         Assert.True(g.Gc.pnlValues!.ActiveSelf);
-        Assert.Equal(GameController.GoodAir, g.Gc.txtNO2!.Color);
+        Assert.Equal(MissionGas.GoodAir, g.Gc.txtNO2!.Color);
         g.Host.RunSeconds(3f);
         g.Gc.CheckSensor();
         Assert.False(g.Gc.pnlValues.ActiveSelf);
@@ -210,7 +210,7 @@ public sealed class GalleryTests
     [InlineData(19.55f, 19.6f)]
     [InlineData(26.25f, 26.2f)]
     [InlineData(1.05f, 1.0f)]
-    public void Readings_are_rounded_to_the_even_tenth(float drawn, float shown) => Assert.Equal(shown, GameController.Tenth(drawn));
+    public void Readings_are_rounded_to_the_even_tenth(float drawn, float shown) => Assert.Equal(shown, MissionGas.Tenth(drawn));
 
     [Fact]
     public void Readings_stay_in_their_ranges_with_their_roundings()
@@ -222,8 +222,8 @@ public sealed class GalleryTests
             g.Gc.b_Afuera = false;
             g.Gc.UpdateGasValues();
             var (o2, co, co2, no2) = g.Gc.bGasValuesOk
-                ? (GameController.O2Good, GameController.COGood, GameController.CO2Good, GameController.NO2Good)
-                : (GameController.O2Bad, GameController.COBad, GameController.CO2Bad, GameController.NO2Bad);
+                ? (MissionGas.O2Good, MissionGas.COGood, MissionGas.CO2Good, MissionGas.NO2Good)
+                : (MissionGas.O2Bad, MissionGas.COBad, MissionGas.CO2Bad, MissionGas.NO2Bad);
             Assert.InRange(g.Gc.fO2, o2.Min, o2.Max);
             Assert.InRange(g.Gc.fCO, co.Min, co.Max);
             Assert.InRange(g.Gc.fCO2, co2.Min, co2.Max);
@@ -242,14 +242,14 @@ public sealed class GalleryTests
         g.Acknowledge();
         foreach (int id in new[] { 1, 2, 3, 6 }) g.Buy(id);
         g.Gc.onBuyItem(g.Mission.Mine.One("7"));
-        Assert.Equal(GameController.MsgNoSpace, g.Mission.MessageText);
+        Assert.Equal(MissionStorage.MsgNoSpace, g.Mission.MessageText);
         g.Acknowledge();
         g.Buy(1);
         Assert.Equal(2, g.Count(1));
         Assert.Equal(150, g.Coins);
         // Asked for batteries, the purchase itself refuses the fifth kind.
         g.Buy(4);
-        Assert.Equal(GameController.MsgNoSpace, g.Mission.MessageText);
+        Assert.Equal(MissionStorage.MsgNoSpace, g.Mission.MessageText);
         Assert.Equal(150, g.Coins);
     }
 
@@ -313,7 +313,7 @@ public sealed class GalleryTests
         g.Enter("Entrance_A");
         g.Acknowledge();
         g.Use(id);
-        Assert.Equal(GameController.MsgCannotUse, g.Mission.MessageText);
+        Assert.Equal(MissionGalleries.MsgCannotUse, g.Mission.MessageText);
         Assert.Equal(1, g.Count(id));
     }
 
@@ -369,7 +369,7 @@ public sealed class GalleryViewTests
 
         g.Host.RunSeconds(1f);
         Assert.True(gc._pnlMessage!.ActiveSelf);
-        Assert.Equal(GameController.MsgProceedHand, gc._txtMessage!.Text);
+        Assert.Equal(MissionGalleries.MsgProceedHand, gc._txtMessage!.Text);
         Assert.True(g.Host.PressButton("btnGotIt"));
     }
 

@@ -47,7 +47,7 @@ public sealed class HudLayoutTests
         var ui = m.Host.Engine.GetSystem<UiSystem>();
         var top = ui.HitTest(new System.Numerics.Vector2(640, 620));
         Assert.True(top == loading || top?.IsDescendantOf(loading) == true, "the final count's buttons stay on top: " + top?.Name);
-        m.Host.RunSeconds(GameController.SceneChangeDelay + 2f);
+        m.Host.RunSeconds(MissionRules.Standard.SceneChangeDelay + 2f);
         Assert.Equal(Tunelvia.Game.Content.Intro.IntroScene.Name, m.Host.Engine.Scenes.ActiveName);
     }
 }

@@ -54,7 +54,7 @@ public sealed class MissionHost : IDisposable
     }
 
     public string MessageText => Gc.txtMessage!.Text;
-    public string GotitLabel => Gc.pnlMessages!.FindChild(GameController.GotitLabelPath)!.GetComponent<UiText>()!.Text;
+    public string GotitLabel => Gc.pnlMessages!.FindChild(UiNames.GotitLabel)!.GetComponent<UiText>()!.Text;
 
     public void Dispose() => Mine.Dispose();
 }

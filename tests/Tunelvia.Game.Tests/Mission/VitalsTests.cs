@@ -23,7 +23,7 @@ public sealed class VitalsTests
         Assert.Equal(2, GlobalVars.iDeathReason);
         Assert.True(m.Gc.pnlMessages!.ActiveSelf);
         Assert.Equal("¡Te quedaste sin oxígeno!", m.MessageText);
-        Assert.Equal(GameController.LabelReiniciar, m.GotitLabel);
+        Assert.Equal(MissionMessages.LabelReiniciar, m.GotitLabel);
         Assert.True(m.Gc.bGame_Paused);
         // Dead: nothing drains and the damage sound stops.
         float life = m.Gc.fLifePercentage, energy = m.Gc.fTotalEnergy;
@@ -112,14 +112,14 @@ public sealed class VitalsTests
         using var m = new MissionHost();
         var cases = new (float fill, Color colour, string text)[]
         {
-            (0.51f, GameController.EnergyHigh, "51"),
-            (0.5f, GameController.EnergyLow, "50"),
-            (0.3f, GameController.EnergyMiddle, "30"),
-            (0.25f, GameController.EnergyLow, "25"),
+            (0.51f, MissionVitals.EnergyHigh, "51"),
+            (0.5f, MissionVitals.EnergyLow, "50"),
+            (0.3f, MissionVitals.EnergyMiddle, "30"),
+            (0.25f, MissionVitals.EnergyLow, "25"),
         };
         foreach (var (fill, colour, text) in cases)
         {
-            m.Gc.fTotalEnergy = fill * GameController.FullEnergy;
+            m.Gc.fTotalEnergy = fill * MissionRules.Standard.FullEnergy;
             m.Host.Step();
             Assert.True(colour == m.Gc.imgEnergy!.Color, "at " + fill + " the bar is " + m.Gc.imgEnergy.Color);
             Assert.Equal(text, m.Gc.txtEnergyPercentage!.Text);

@@ -1,3 +1,4 @@
+using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Content.Mine;
@@ -32,4 +33,10 @@ public sealed record MineRefs
     public Dictionary<char, SceneObject> ScalingRockSets { get; } = new();
     /// <summary>The hidden haul-truck template the traffic copies.</summary>
     public SceneObject TruckTemplate { get; set; } = null!;
+    /// <summary>The state of this scene's mission.</summary>
+    public MissionState State { get; set; } = new();
+    /// <summary>The numbers the mission plays by.</summary>
+    public MissionRules Rules { get; set; } = MissionRules.Standard;
+    /// <summary>The services of the mission's tasks, placeholders where a task is not built yet.</summary>
+    public MissionServices Services { get; set; } = MissionServices.AllPlaceholders(null);
 }

@@ -31,7 +31,7 @@ public static class MineScene
         Environment(ctx.Environment);
         // The controller's object comes first, so its set-up runs before any other behaviour's.
         var controller = SceneKit.Group("GameController");
-        controller.AddComponent<GameController>();
+        controller.AddComponent<GameController>().AddParts();
         var world = SceneKit.Group("Mina");
         refs.World = world;
 
@@ -77,6 +77,9 @@ public static class MineScene
         DeveloperView.AddTo(refs.MainCamera, GameSettings.For(ctx.Engine).DeveloperView);
 
         refs.Dialogs = Dialogs.DialogWindows.Build();
+        // The tasks not built in this version say so in the message window.
+        var window = refs.Dialogs.GetComponent<Machines.Response>();
+        refs.Services = MissionServices.AllPlaceholders((title, text) => window?.MostrarRespuestaMensaje(title, text, Machines.Response.TipoRespuesta.SinAccion));
 
         var volumes = SceneKit.Group("Volumenes", world);
         foreach (var v in MineLayout.Volumes)
@@ -92,13 +95,24 @@ public static class MineScene
         return refs;
     }
 
-    /// <summary>Gives the record to every behaviour of the scene that takes its references from it.</summary>
+    /// <summary>Gives the record to every behaviour of the scene that takes its references from it, and its services to those that use them.</summary>
     public static void HandOver(Scene scene, MineRefs refs)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(refs);
         foreach (var root in scene.Roots)
             foreach (var receiver in root.GetComponentsInChildren<IMineRefsReceiver>(includeHidden: true))
                 receiver.Receive(refs);
+        HandOver(scene, refs.Services);
+    }
+
+    /// <summary>Gives the mission's services to every behaviour of the scene that uses them.</summary>
+    public static void HandOver(Scene scene, MissionServices services)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        foreach (var root in scene.Roots)
+            foreach (var receiver in root.GetComponentsInChildren<IMissionServicesReceiver>(includeHidden: true))
+                receiver.Receive(services);
     }
 
     /// <summary>The mission controller on its object "GameController", with its sounds, the HUD and the windows over it.</summary>

@@ -59,7 +59,7 @@ public static class MissionZones
         if (shop != null)
             foreach (var item in shop.Children) item.AddComponent<ShopItem>();
 
-        gc.MarcadorZona = refs.World.FindDescendant("MarcadorZona");
+        gc.Gas.MarcadorZona = refs.World.FindDescendant("MarcadorZona");
         foreach (var o in refs.World.SelfAndDescendants())
             if (o.Name == "Aspas" && o.Parent?.Name.StartsWith("Ventilador", StringComparison.Ordinal) == true) o.AddComponent<FanBlades>();
         ToolBoxContent.HeightView(canvas, gc);

@@ -10,9 +10,9 @@ public sealed class BlockGallery : Behaviour
         if (!ZoneRules.IsPlayer(other) || GameController.Instance is not { } gc) return;
         char x = ZoneRules.LetterOf(Object.Name, "Block_");
         if (x != 'C' && x != 'F') return;
-        gc.BlockGalleryMessage(x);
-        gc.EnableToolBoxItemButtons(true);
+        gc.Galleries.BlockGalleryMessage();
+        gc.Storage.EnableToolBoxItemButtons(true);
     }
 
-    public override void OnTriggerExit(SceneObject other) => GameController.Instance?.EnableToolBoxItemButtons(false);
+    public override void OnTriggerExit(SceneObject other) => GameController.Instance?.Storage.EnableToolBoxItemButtons(false);
 }

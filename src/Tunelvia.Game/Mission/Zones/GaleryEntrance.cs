@@ -20,11 +20,13 @@ public sealed class GaleryEntrance : Behaviour
     public override void OnTriggerEnter(SceneObject other)
     {
         if (!ZoneRules.IsPlayer(other) || GameController.Instance is not { } gc) return;
+        var state = gc.State;
+        var storage = gc.Storage;
         var name = Object.Name;
         if (name == Main)
         {
-            gc.TPosicionActual = GameController.TiposPosiciones.Principal;
-            gc.EnableToolBoxItemButtons(false);
+            state.Position = GameController.TiposPosiciones.Principal;
+            storage.EnableToolBoxItemButtons(false);
             return;
         }
         if (name == Mouth)
@@ -32,95 +34,92 @@ public sealed class GaleryEntrance : Behaviour
             if (bFirstTime)
             {
                 bFirstTime = false;
-                gc.TPosicionActual = GameController.TiposPosiciones.Afuera;
+                state.Position = GameController.TiposPosiciones.Afuera;
             }
-            gc.b_Afuera = true;
+            state.AtMouth = true;
             return;
         }
         char x = ZoneRules.LetterOf(name, Prefix);
-        if (x == ' ') return;
-        gc.TPosicionActual = GameController.ZoneOf(x);
-        bool lit = gc.Flag(x, GalleryFlag.Iluminated), ventilated = gc.Flag(x, GalleryFlag.Ventilated);
-        bool enabled = gc.Flag(x, GalleryFlag.Enable);
+        if (state.Gallery(x) is not { } g) return;
+        state.Position = GameController.ZoneOf(x);
         if (x != 'C' && x != 'F')
         {
-            if (enabled)
+            if (g.Enabled)
             {
-                gc.EnableToolBoxItemButtons(false);
+                storage.EnableToolBoxItemButtons(false);
             }
             else
             {
-                gc.EnableGalleryMessage(x, lit, ventilated);
-                gc.EnableToolBoxItemButtons(true);
+                gc.Galleries.EnableGalleryMessage(g.Lit, g.Ventilated);
+                storage.EnableToolBoxItemButtons(true);
             }
             return;
         }
-        bool blocked = x == 'C' ? gc.bC_blocked : gc.bF_blocked;
-        if (!enabled)
+        if (!g.Enabled)
         {
-            gc.EnableGalleryMessage(x, lit, ventilated);
-            gc.EnableToolBoxItemButtons(true);
+            gc.Galleries.EnableGalleryMessage(g.Lit, g.Ventilated);
+            storage.EnableToolBoxItemButtons(true);
         }
-        if (enabled && !blocked)
+        if (g.Enabled && !g.Blocked)
         {
-            gc.BlockGalleryMessage(x);
-            gc.EnableToolBoxItemButtons(true);
+            gc.Galleries.BlockGalleryMessage();
+            storage.EnableToolBoxItemButtons(true);
         }
-        if (enabled && blocked) gc.EnableToolBoxItemButtons(false);
+        if (g.Enabled && g.Blocked) storage.EnableToolBoxItemButtons(false);
     }
 
     public override void OnTriggerStay(SceneObject other)
     {
         if (!ZoneRules.IsPlayer(other) || GameController.Instance is not { } gc) return;
+        var state = gc.State;
         var name = Object.Name;
         if (name == Main)
         {
-            gc.TPosicionActual = GameController.TiposPosiciones.Principal;
+            state.Position = GameController.TiposPosiciones.Principal;
             return;
         }
         if (name == Mouth)
         {
-            gc.TPosicionActual = GameController.TiposPosiciones.Afuera;
-            gc.b_Afuera = true;
+            state.Position = GameController.TiposPosiciones.Afuera;
+            state.AtMouth = true;
             return;
         }
         char x = ZoneRules.LetterOf(name, Prefix);
-        if (x == ' ') return;
-        gc.TPosicionActual = GameController.ZoneOf(x);
-        bool enabled = gc.Flag(x, GalleryFlag.Enable);
-        gc.EnableToolBoxItemButtons(!enabled);
-        if (x is 'C' or 'F' && enabled && !(x == 'C' ? gc.bC_blocked : gc.bF_blocked)) gc.EnableToolBoxItemButtons(true);
+        if (state.Gallery(x) is not { } g) return;
+        state.Position = GameController.ZoneOf(x);
+        gc.Storage.EnableToolBoxItemButtons(!g.Enabled);
+        if (x is 'C' or 'F' && g.Enabled && !g.Blocked) gc.Storage.EnableToolBoxItemButtons(true);
     }
 
     public override void OnTriggerExit(SceneObject other)
     {
         if (!ZoneRules.IsPlayer(other) || GameController.Instance is not { } gc) return;
-        gc.btnShowGalleryHigh?.Hide();
+        var state = gc.State;
+        gc.Galleries.btnShowGalleryHigh?.Hide();
         var name = Object.Name;
         if (name == Main)
         {
             Log.Write("salir_Main");
-            gc.EnableToolBoxItemButtons(false);
-            gc.fStopSensorAlarma();
+            gc.Storage.EnableToolBoxItemButtons(false);
+            gc.Gas.fStopSensorAlarma();
             return;
         }
         if (name == Mouth)
         {
-            gc.b_Afuera = false;
+            state.AtMouth = false;
             gc.EnableTrucks();
-            if (!gc.bMainGalery_enable) gc.ShowMessage(GameController.MsgMainGalleryGas, false);
-            gc.EnableToolBoxItemButtons(false);
+            if (!state.MainGalleryVentilated) gc.Messages.ShowMessage(MissionGalleries.MsgMainGalleryGas, false);
+            gc.Storage.EnableToolBoxItemButtons(false);
             return;
         }
         char x = ZoneRules.LetterOf(name, Prefix);
-        if (x == ' ') return;
+        if (state.Gallery(x) is not { } g) return;
         Log.Write("salir_" + x);
-        gc.fQuitarAnimSensor();
-        gc.EnableToolBoxItemButtons(false);
-        bool watered = gc.Flag(x, GalleryFlag.Watered), scaled = gc.Flag(x, GalleryFlag.Desatada);
-        if (x is 'E' or 'G' or 'H' or 'K' && watered && !scaled)
-            gc.ShowMessage(GameController.MsgDriveScaler, false);
-        else if (x is 'I' or 'J' && watered && scaled && !(x == 'I' ? gc.bI_ShotCrete : gc.bJ_ShotCrete))
-            gc.ShowMessage(GameController.MsgDriveShotcrete, false);
+        gc.Gas.fQuitarAnimSensor();
+        gc.Storage.EnableToolBoxItemButtons(false);
+        if (x is 'E' or 'G' or 'H' or 'K' && g.Watered && !g.Scaled)
+            gc.Messages.ShowMessage(MissionGalleries.MsgDriveScaler, false);
+        else if (x is 'I' or 'J' && g.Watered && g.Scaled && !g.Shotcrete)
+            gc.Messages.ShowMessage(MissionGalleries.MsgDriveShotcrete, false);
     }
 }

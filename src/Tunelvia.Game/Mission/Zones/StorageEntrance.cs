@@ -7,11 +7,11 @@ public sealed class StorageEntrance : Behaviour
 {
     public override void OnTriggerEnter(SceneObject other)
     {
-        if (ZoneRules.IsPlayer(other)) GameController.Instance?.EnterStorage();
+        if (ZoneRules.IsPlayer(other)) GameController.Instance?.Storage.EnterStorage();
     }
 
     public override void OnTriggerExit(SceneObject other)
     {
-        if (ZoneRules.IsPlayer(other)) GameController.Instance?.ExitStorage();
+        if (ZoneRules.IsPlayer(other)) GameController.Instance?.Storage.ExitStorage();
     }
 }

@@ -12,24 +12,25 @@ public sealed class UnsafeZone : Behaviour
 
     public override void OnTriggerEnter(SceneObject other)
     {
-        if (!Counts(other)) return;
-        GameController.bPlayer_at_unsafe_zone = true;
+        if (!Counts(other) || GameController.Instance is not { } gc) return;
+        gc.State.AtUnsafeZone = true;
     }
 
     public override void OnTriggerStay(SceneObject other)
     {
         if (!Counts(other) || GameController.Instance is not { } gc) return;
-        GameController.bPlayer_at_unsafe_zone = true;
+        var state = gc.State;
+        state.AtUnsafeZone = true;
         char x = ZoneRules.LetterOf(Object.Name, Prefix);
         if (x == ' ') return;
-        GameController.cUnsafeZone = x;
-        gc.TPosicionActual = GameController.ZoneOf(x);
+        state.UnsafeZone = x;
+        state.Position = GameController.ZoneOf(x);
     }
 
     public override void OnTriggerExit(SceneObject other)
     {
         // Leaving counts for the player and for any machine, driven or not.
-        if (ZoneRules.IsPlayer(other) || other.Tag == ZoneRules.VehicleTag) GameController.bPlayer_at_unsafe_zone = false;
+        if ((ZoneRules.IsPlayer(other) || other.Tag == ZoneRules.VehicleTag) && GameController.Instance is { } gc) gc.State.AtUnsafeZone = false;
     }
 
     private static bool Counts(SceneObject other) => ZoneRules.IsPlayer(other) || ZoneRules.IsDrivenVehicle(other);

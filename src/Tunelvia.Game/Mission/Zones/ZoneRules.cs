@@ -11,7 +11,7 @@ public static class ZoneRules
     public static bool IsPlayer(SceneObject? other) => other != null && other.Name == PlayerBody;
 
     public static bool IsDrivenVehicle(SceneObject? other) =>
-        other != null && other.Tag == VehicleTag && GameController.Instance is { Isincar: true };
+        other != null && other.Tag == VehicleTag && GameController.Instance?.Machines is { Isincar: true };
 
     /// <summary>The gallery letter at the end of a volume's name ("Entrance_C" gives 'C'), or ' '.</summary>
     public static char LetterOf(string name, string prefix)

@@ -30,7 +30,7 @@ public static class CompletionWindows
 
     private static void OfflinePanel(SceneObject canvas, GameController gc)
     {
-        var panel = Cover(canvas, "pnlMessageError");
+        var panel = Cover(canvas, UiNames.Offline);
         Panel(panel, WindowColors.Backdrop);
         var card = Element(panel, "pnlError", Vector2.Zero, new Vector2(980, 470));
         Panel(card, WindowColors.Card);
@@ -40,9 +40,9 @@ public static class CompletionWindows
         Label(card, "txtErrorTitulo", new Vector2(60, 112), new Vector2(760, 70), OfflineTitle, 52, WindowColors.Alert, TextAlign.Left);
         var text = Label(card, "txtError", new Vector2(0, -10), new Vector2(860, 120), OfflineText, 32, WindowColors.Ink, TextAlign.Center);
         text.Wrap = true;
-        WindowButton(card, "btnReintentarMision", "Reintentar", new Vector2(0, -160), new Vector2(380, 100), gc.onClickUIButton);
+        WindowButton(card, UiNames.RetryMission, "Reintentar", new Vector2(0, -160), new Vector2(380, 100), gc.Messages.onClickUIButton);
         panel.SetActive(false);
-        gc.pnlMessageError = panel;
+        gc.Completion.pnlMessageError = panel;
     }
 
     /// <summary>A window button with its caption, calling the handler when clicked.</summary>

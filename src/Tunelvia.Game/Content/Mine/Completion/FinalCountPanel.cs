@@ -18,52 +18,52 @@ public static class FinalCountPanel
 
     public static void Build(SceneObject canvas, GameController gc)
     {
-        var panel = Cover(canvas, "pnlFinalCount");
+        var panel = Cover(canvas, UiNames.FinalCount);
         Panel(panel, WindowColors.Backdrop);
         var card = Element(panel, "pnlCuenta", Vector2.Zero, new Vector2(1440, 980));
         Panel(card, WindowColors.Card);
         Panel(Element(card, "imgCuentaBorde", new Vector2(0, 487), new Vector2(1440, 6)), WindowColors.Accent);
 
         var title = Element(card, "txtTitle", new Vector2(0, 410), new Vector2(1200, 90));
-        gc.txtTitle = Text(title, Title, 68, WindowColors.Accent);
+        gc.Completion.txtTitle = Text(title, Title, 68, WindowColors.Accent);
         title.AddComponent<Animator>().Controller = Hud.HudAnimations.Highlight("TituloFinal");
 
         // The portrait on its round plate.
         var plate = Element(card, "imgRetratoFondo", new Vector2(-460, 105), new Vector2(360, 360));
         plate.AddComponent<UiImage>(i => { i.Sprite = Windows.WindowKit.Disc; i.Color = WindowColors.RowLight; i.RaycastTarget = false; });
-        gc.pnlFinalCountImgHombre = Portrait(card, "pnlFinalCountImgHombre", WindowPictures.MinerMan);
-        gc.pnlFinalCountImgMujer = Portrait(card, "pnlFinalCountImgMujer", WindowPictures.MinerWoman);
+        gc.Completion.pnlFinalCountImgHombre = Portrait(card, "pnlFinalCountImgHombre", WindowPictures.MinerMan);
+        gc.Completion.pnlFinalCountImgMujer = Portrait(card, "pnlFinalCountImgMujer", WindowPictures.MinerWoman);
 
         float y = 290f;
-        gc.txtFinalCoinsCount = Row(card, "Monedas", "txtFinalCoinsCount", ref y, WindowColors.Gold);
-        gc.txtRemainLifePecentage = BarRow(card, "Oxígeno", "txtRemainLifePecentage", "imgRemainLife", WindowColors.Oxygen, ref y, out var life);
-        gc.imgRemainLife = life;
-        gc.txtRemainBateryPecentage = BarRow(card, "Batería de la lámpara", "txtRemainBateryPecentage", "imgRemainBatery", WindowColors.Battery, ref y, out var battery);
-        gc.imgRemainBatery = battery;
-        gc.txtLogosPecentage = Row(card, "Piezas del logo", "txtLogosPecentage", ref y, WindowColors.Ink);
-        gc.txtVidasPerdidas = Row(card, "Vidas perdidas", "txtVidasPerdidas", ref y, WindowColors.Alert);
+        gc.Completion.txtFinalCoinsCount = Row(card, "Monedas", "txtFinalCoinsCount", ref y, WindowColors.Gold);
+        gc.Completion.txtRemainLifePecentage = BarRow(card, "Oxígeno", "txtRemainLifePecentage", "imgRemainLife", WindowColors.Oxygen, ref y, out var life);
+        gc.Completion.imgRemainLife = life;
+        gc.Completion.txtRemainBateryPecentage = BarRow(card, "Batería de la lámpara", "txtRemainBateryPecentage", "imgRemainBatery", WindowColors.Battery, ref y, out var battery);
+        gc.Completion.imgRemainBatery = battery;
+        gc.Completion.txtLogosPecentage = Row(card, "Piezas del logo", "txtLogosPecentage", ref y, WindowColors.Ink);
+        gc.Completion.txtVidasPerdidas = Row(card, "Vidas perdidas", "txtVidasPerdidas", ref y, WindowColors.Alert);
 
         Panel(Element(card, "imgTotalFondo", new Vector2(0, -215), new Vector2(1300, 150)), WindowColors.RowDark);
         Label(card, "txtTotalEtiqueta", new Vector2(-330, -215), new Vector2(560, 70), "Puntaje total", 44, WindowColors.Dim, TextAlign.Left);
         var score = Element(card, "txtScore", new Vector2(300, -215), new Vector2(560, 130));
-        gc.txtScore = Text(score, "000000", 104, WindowColors.Accent, TextAlign.Right);
-        gc.animScore = score.AddComponent<Animator>(a => a.Controller = Hud.HudAnimations.Highlight("PuntajeFinal"));
+        gc.Completion.txtScore = Text(score, "000000", 104, WindowColors.Accent, TextAlign.Right);
+        gc.Completion.animScore = score.AddComponent<Animator>(a => a.Controller = Hud.HudAnimations.Highlight("PuntajeFinal"));
 
         EndButtons(card, gc);
         panel.SetActive(false);
-        gc.pnlFinalCount = panel;
+        gc.Completion.pnlFinalCount = panel;
     }
 
     /// <summary>The end-of-game button: on to the next level, or back to the menus.</summary>
     private static void EndButtons(SceneObject card, GameController gc)
     {
-        var end = Element(card, "BotonFinalJuego", new Vector2(0, -390), new Vector2(1300, 110));
-        CompletionWindows.WindowButton(end, GameController.NextLevelButton, "Siguiente nivel", new Vector2(230, 0), new Vector2(440, 100), gc.CargarSiguienteNivel);
-        var menu = CompletionWindows.WindowButton(end, "btnMenuPrincipal", "Menú principal", new Vector2(-230, 0), new Vector2(440, 100), gc.SalirMenuPrincipal);
+        var end = Element(card, UiNames.EndOfGame, new Vector2(0, -390), new Vector2(1300, 110));
+        CompletionWindows.WindowButton(end, UiNames.NextLevel, "Siguiente nivel", new Vector2(230, 0), new Vector2(440, 100), gc.Completion.CargarSiguienteNivel);
+        var menu = CompletionWindows.WindowButton(end, UiNames.MainMenu, "Menú principal", new Vector2(-230, 0), new Vector2(440, 100), gc.Completion.SalirMenuPrincipal);
         menu.GetComponent<UiImage>()!.Color = WindowColors.Quiet;
         menu.FindChild("Text")!.GetComponent<UiText>()!.Color = WindowColors.Ink;
         end.SetActive(false);
-        gc.BotonFinalJuego = end;
+        gc.Completion.BotonFinalJuego = end;
     }
 
     private static SceneObject Portrait(SceneObject card, string name, Sprite picture)

@@ -13,11 +13,11 @@ namespace Tunelvia.Game.Content.Mine.Dialogs;
 public static class DialogWindows
 {
     public const string CanvasName = "CanvasDialogos";
-    public const string ContextButton = "btnMultiple";
-    public const string OkButton = "btnAceptar";
-    public const string CloseCertificate = "btnCerrarCertificado";
-    public const string YesButton = "btnSi";
-    public const string NoButton = "btnNo";
+    public const string ContextButton = Mission.UiNames.ContextButton;
+    public const string OkButton = Mission.UiNames.Ok;
+    public const string CloseCertificate = Mission.UiNames.CloseCertificate;
+    public const string YesButton = Mission.UiNames.Yes;
+    public const string NoButton = Mission.UiNames.No;
 
     /// <summary>Above the HUD, so a window covers every HUD button while it is open.</summary>
     public const int SortOrder = 50;

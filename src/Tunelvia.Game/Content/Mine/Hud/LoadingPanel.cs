@@ -26,7 +26,7 @@ public static class LoadingPanel
         UiKit.Text(p, "txtCargando", "Cargando…", new Vector2(0, 20), new Vector2(1200, 90), 64, UiKit.Ink);
         UiKit.Text(p, "txtConsejo", "Un momento, por favor.", new Vector2(0, -70), new Vector2(1500, 60), 34, new Color(0.8f, 0.8f, 0.74f));
         p.Hide();
-        gc.goPanelPreCarga = p;
+        gc.Completion.goPanelPreCarga = p;
         return root;
     }
 }

@@ -36,14 +36,14 @@ public static class MissionHud
         gc.goAvatarHombre = Image("goAvatarHombre", portrait, HudIcons.MinerMan, Color.White, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(108, 108)).Owner;
         gc.goAvatarMujer = Image("goAvatarMujer", portrait, HudIcons.MinerWoman, Color.White, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(108, 108)).Owner;
 
-        (gc.imgLife, gc.txtLifePercentage) = Bar(card, "Life", "Oxígeno", -30, OxygenColor);
-        (gc.imgEnergy, gc.txtEnergyPercentage) = Bar(card, "Energy", "Lámpara", -112, GameController.EnergyHigh);
+        (gc.Vitals.imgLife, gc.Vitals.txtLifePercentage) = Bar(card, "Life", "Oxígeno", -30, OxygenColor);
+        (gc.Vitals.imgEnergy, gc.Vitals.txtEnergyPercentage) = Bar(card, "Energy", "Lámpara", -112, MissionVitals.EnergyHigh);
 
         // Lives and spare batteries under the portrait.
         Image("imgVidas", card, HudIcons.Heart, Color.White, new Vector2(0, 0), new Vector2(0, 0), new Vector2(18, 18), new Vector2(50, 50));
-        gc.txtLifeCounter = Text("txtLifeCounter", card, "x3", 34, Ink, TextAlign.Left, new Vector2(0, 0), new Vector2(0, 0), new Vector2(72, 20), new Vector2(80, 46));
+        gc.Vitals.txtLifeCounter = Text("txtLifeCounter", card, "x3", 34, Ink, TextAlign.Left, new Vector2(0, 0), new Vector2(0, 0), new Vector2(72, 20), new Vector2(80, 46));
         Image("imgBaterias", card, HudIcons.Battery, Color.White, new Vector2(0, 0), new Vector2(0, 0), new Vector2(160, 16), new Vector2(54, 54));
-        gc.txtEnergyCounter = Text("txtEnergyCounter", card, "x1", 34, Ink, TextAlign.Left, new Vector2(0, 0), new Vector2(0, 0), new Vector2(218, 20), new Vector2(80, 46));
+        gc.Vitals.txtEnergyCounter = Text("txtEnergyCounter", card, "x1", 34, Ink, TextAlign.Left, new Vector2(0, 0), new Vector2(0, 0), new Vector2(218, 20), new Vector2(80, 46));
     }
 
     /// <summary>A labelled bar with its percentage: the fill image and the number text.</summary>
@@ -62,48 +62,48 @@ public static class MissionHud
     private static void TopRow(SceneObject hud, GameController gc)
     {
         var level = CardPanel("pnlNivel", hud, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(240, 64), rule: false);
-        gc.MessageLevel = Label("MessageLevel", level, "Nivel 1", 34, Accent);
+        gc.Messages.MessageLevel = Label("MessageLevel", level, "Nivel 1", 34, Accent);
 
         var coins = CardPanel("pnlMonedas", hud, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-160, -30), new Vector2(230, 84), rule: false);
         Image("imgMoneda", coins, HudIcons.Coin, Color.White, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(64, 64));
-        gc.txtCoinCounter = Text("txtCoinCounter", coins, "0", 46, Ink, TextAlign.Right, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(140, 64));
-        gc.animCoin = gc.txtCoinCounter.Owner.AddComponent<Animator>(a => a.Controller = HudAnimations.Highlight("Monedas"));
+        gc.Coins.txtCoinCounter = Text("txtCoinCounter", coins, "0", 46, Ink, TextAlign.Right, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(140, 64));
+        gc.Coins.animCoin = gc.Coins.txtCoinCounter.Owner.AddComponent<Animator>(a => a.Controller = HudAnimations.Highlight("Monedas"));
 
-        gc.btnShowPauseMenu = IconButton("btnShowPauseMenu", hud, HudIcons.Pause, "", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), 104, gc.onClickUIButton);
+        gc.Messages.btnShowPauseMenu = IconButton(UiNames.ShowPauseMenu, hud, HudIcons.Pause, "", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), 104, gc.Messages.onClickUIButton);
     }
 
     private static void SideButtons(SceneObject hud, GameController gc)
     {
         var anchor = new Vector2(1, 0.5f);
         var pivot = new Vector2(1, 0.5f);
-        gc.btnCheckSensor = IconButton("btnCheckSensor", hud, HudIcons.Sensor, "Sensor de gases", anchor, pivot, new Vector2(-40, 190), 118, () => gc.CheckSensorButton(), "imgBtnSensor");
-        gc.animBtnSensor = gc.btnCheckSensor.AddComponent<Animator>(a => a.Controller = HudAnimations.Pulse("BotonSensor"));
-        gc.btnCheckSensor.FindChild("imgBtnSensor")!.AddComponent<Animator>(a => a.Controller = HudAnimations.Alarm("AlarmaSensor"));
-        gc.btnToolBox = IconButton("btnToolBox", hud, HudIcons.ToolBox, "Herramientas", anchor, pivot, new Vector2(-40, 20), 118, gc.onClickUIButton);
-        gc.btnShowGalleryHigh = IconButton("btnShowGalleryHigh", hud, HudIcons.Height, "Altura", anchor, pivot, new Vector2(-40, -150), 118, () => gc.ShowGalleryHighButton());
-        gc.animBtnShowGallery = gc.btnShowGalleryHigh.AddComponent<Animator>(a => a.Controller = HudAnimations.Pulse("BotonAltura"));
-        gc.btnShowGalleryHigh.SetActive(false);
+        gc.Gas.btnCheckSensor = IconButton(UiNames.CheckSensor, hud, HudIcons.Sensor, "Sensor de gases", anchor, pivot, new Vector2(-40, 190), 118, gc.Gas.CheckSensor, UiNames.SensorBlinker);
+        gc.Gas.animBtnSensor = gc.Gas.btnCheckSensor.AddComponent<Animator>(a => a.Controller = HudAnimations.Pulse("BotonSensor"));
+        gc.Gas.btnCheckSensor.FindChild(UiNames.SensorBlinker)!.AddComponent<Animator>(a => a.Controller = HudAnimations.Alarm("AlarmaSensor"));
+        gc.Storage.btnToolBox = IconButton(UiNames.ToolBoxButton, hud, HudIcons.ToolBox, "Herramientas", anchor, pivot, new Vector2(-40, 20), 118, gc.Messages.onClickUIButton);
+        gc.Galleries.btnShowGalleryHigh = IconButton(UiNames.ShowGalleryHigh, hud, HudIcons.Height, "Altura", anchor, pivot, new Vector2(-40, -150), 118, gc.Galleries.ShowGalleryHigh);
+        gc.Galleries.animBtnShowGallery = gc.Galleries.btnShowGalleryHigh.AddComponent<Animator>(a => a.Controller = HudAnimations.Pulse("BotonAltura"));
+        gc.Galleries.btnShowGalleryHigh.SetActive(false);
     }
 
     /// <summary>The tool box: a strip at the bottom, right of the stick; its children are exactly the item buttons.</summary>
     private static void ToolBox(SceneObject hud, GameController gc)
     {
-        var box = CardPanel("pnlToolBox", hud, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(60, 28), new Vector2(600, 150), rule: false);
+        var box = CardPanel(UiNames.ToolBox, hud, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(60, 28), new Vector2(600, 150), rule: false);
         box.AddComponent<UiText>(t => { t.Text = ""; t.FontSize = 28; t.Color = Dim; t.Alignment = TextAlign.Center; t.Wrap = true; });
         box.SetActive(false);
-        gc.pnlToolBox = box;
+        gc.Storage.pnlToolBox = box;
     }
 
     private static void GasReadings(SceneObject hud, GameController gc)
     {
-        var panel = CardPanel("pnlValues", hud, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-190, 150), new Vector2(400, 300));
+        var panel = CardPanel(UiNames.GasReadings, hud, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-190, 150), new Vector2(400, 300));
         Text("txtTituloGases", panel, "Lectura de gases", 30, Accent, TextAlign.Left, new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -18), new Vector2(360, 40));
-        gc.txtO2 = Reading(panel, "O2", "O2 (%)", 0);
-        gc.txtCO = Reading(panel, "CO", "CO (ppm)", 1);
-        gc.txtCO2 = Reading(panel, "CO2", "CO2 (ppm)", 2);
-        gc.txtNO2 = Reading(panel, "NO2", "NO2 (ppm)", 3);
+        gc.Gas.txtO2 = Reading(panel, "O2", "O2 (%)", 0);
+        gc.Gas.txtCO = Reading(panel, "CO", "CO (ppm)", 1);
+        gc.Gas.txtCO2 = Reading(panel, "CO2", "CO2 (ppm)", 2);
+        gc.Gas.txtNO2 = Reading(panel, "NO2", "NO2 (ppm)", 3);
         panel.SetActive(false);
-        gc.pnlValues = panel;
+        gc.Gas.pnlValues = panel;
     }
 
     private static UiText Reading(SceneObject panel, string key, string caption, int row)

@@ -52,13 +52,13 @@ public sealed class MissionSounds
         ArgumentNullException.ThrowIfNull(controllerObject);
         ArgumentNullException.ThrowIfNull(gc);
         var s = Shared;
-        gc.asMoneda = SceneKit.Sound(controllerObject, "asMoneda", s.Coin, 0.8f, false);
+        gc.Coins.asMoneda = SceneKit.Sound(controllerObject, "asMoneda", s.Coin, 0.8f, false);
         // These two are started again whenever they end while their cause lasts: a loop does that without restarts.
-        gc.asSonidoSinBateria = SceneKit.Sound(controllerObject, "asSonidoSinBateria", s.BatteryEmpty, 0.6f, true);
-        gc.asSonidoRecibeDaño = SceneKit.Sound(controllerObject, "asSonidoRecibeDaño", s.Damage, 0.7f, true);
-        gc.asSensor = SceneKit.Sound(controllerObject, "asSensor", s.Alarm, 0.5f, true);
-        gc.asComprarItem = SceneKit.Sound(controllerObject, "asComprarItem", s.Buy, 0.7f, false);
-        gc.asUsarItem = SceneKit.Sound(controllerObject, "asUsarItem", s.Use, 0.7f, false);
-        gc.asVentilador = SceneKit.Sound(controllerObject, "asVentilador", s.Fans, 0.45f, true);
+        gc.Vitals.asSonidoSinBateria = SceneKit.Sound(controllerObject, "asSonidoSinBateria", s.BatteryEmpty, 0.6f, true);
+        gc.Vitals.asSonidoRecibeDaño = SceneKit.Sound(controllerObject, "asSonidoRecibeDaño", s.Damage, 0.7f, true);
+        gc.Gas.asSensor = SceneKit.Sound(controllerObject, "asSensor", s.Alarm, 0.5f, true);
+        gc.Storage.asComprarItem = SceneKit.Sound(controllerObject, "asComprarItem", s.Buy, 0.7f, false);
+        gc.Storage.asUsarItem = SceneKit.Sound(controllerObject, "asUsarItem", s.Use, 0.7f, false);
+        gc.Gas.asVentilador = SceneKit.Sound(controllerObject, "asVentilador", s.Fans, 0.45f, true);
     }
 }

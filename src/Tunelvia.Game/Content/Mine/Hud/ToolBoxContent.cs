@@ -31,7 +31,7 @@ public static class ToolBoxContent
             int k = id;
             engine.Resources.RegisterLazy(k.ToString(CultureInfo.InvariantCulture), () => Icon(k));
         }
-        engine.Resources.RegisterLazy(GameController.ItemButtonTemplate, () => ItemButtonTemplate(engine));
+        engine.Resources.RegisterLazy(UiNames.ItemButton, () => ItemButtonTemplate(engine));
     }
 
     private static readonly Sprite?[] Icons = new Sprite?[ToolCount + 1];
@@ -46,13 +46,13 @@ public static class ToolBoxContent
     /// <summary>An item button: the item's picture as its face and, in a corner, how many are carried ("Count").</summary>
     private static SceneObject ItemButtonTemplate(Engine engine)
     {
-        var o = engine.CreateResourceObject(GameController.ItemButtonTemplate);
+        var o = engine.CreateResourceObject(UiNames.ItemButton);
         var rect = o.AddComponent<UiRect>();
         rect.Size = ItemButtonSize;
         var face = o.AddComponent<UiImage>(i => { i.Color = Color.White; i.PreserveAspect = true; });
         var badge = Element("Insignia", o, new Vector2(1, 0), new Vector2(1, 0), new Vector2(6, -6), new Vector2(52, 52));
         badge.AddComponent<UiImage>(i => { i.Sprite = HudIcons.Disc; i.Color = Accent; i.RaycastTarget = false; });
-        var count = Element(GameController.ItemCountChild, o, new Vector2(1, 0), new Vector2(1, 0), new Vector2(6, -6), new Vector2(52, 52));
+        var count = Element(MissionStorage.ItemCountChild, o, new Vector2(1, 0), new Vector2(1, 0), new Vector2(6, -6), new Vector2(52, 52));
         count.AddComponent<UiText>(t => { t.Text = "1"; t.FontSize = 30; t.Color = ButtonInk; t.Alignment = TextAlign.Center; });
         var b = o.AddComponent<UiButton>();
         b.TargetGraphic = face;
@@ -69,13 +69,13 @@ public static class ToolBoxContent
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(gc);
         var panel = Element("pnlHigh", canvas, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 0), new Vector2(320, 900));
-        gc.UpArrow = Arrow("UpArrow", panel, up: true);
-        gc.DownArrow = Arrow("DownArrow", panel, up: false);
+        gc.Galleries.UpArrow = Arrow("UpArrow", panel, up: true);
+        gc.Galleries.DownArrow = Arrow("DownArrow", panel, up: false);
         var caption = CardPanel("pnlAltura", panel, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 110), rule: false);
-        gc.txtHigh = Text("txtHigh", caption, "", 64, Accent, TextAlign.Center, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(280, 100));
-        gc.txtHigh.Owner.SetActive(false);
+        gc.Galleries.txtHigh = Text("txtHigh", caption, "", 64, Accent, TextAlign.Center, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(280, 100));
+        gc.Galleries.txtHigh.Owner.SetActive(false);
         panel.SetActive(false);
-        gc.pnlHigh = panel;
+        gc.Galleries.pnlHigh = panel;
     }
 
     private static SceneObject Arrow(string name, SceneObject panel, bool up)

@@ -9,17 +9,29 @@ namespace Tunelvia.Game.Mission;
 /// The storage room and the tool box: the purchase question, buying and selling back, the item
 /// buttons made from the "btnItemToolBox" template, and the uses of the items carried.
 /// </summary>
-#pragma warning disable CA1707 // the game's own names
-public sealed partial class GameController
+public sealed class MissionStorage : MissionPart
 {
-    public const string ItemButtonTemplate = "btnItemToolBox";
     public const string ItemCountChild = "Count";
-    public const int ToolBoxKinds = 4;
-    public const int SellBackAmount = 10;
     public const string MsgNotEnoughCoins = "No tiene suficientes monedas para obtener el artículo.";
     public const string MsgNoSpace = "No cuenta con sufiente espacio en la caja de herramientas.";
     public const string StorageTitle = "Bodega";
     public const string StorageWelcome = "En la bodega puedes obtener los equipos y/o herramientas para tus actividades por un costo de 10 monedas por objeto.";
+    public const string EmptyBoxText = "Caja de herramientas vacía.\nCompra herramientas en la bodega.";
+    public const string EmptyBoxInStorageText = "Caja de herramientas vacía.\nHaz clic en un artículo de las mesas para comprarlo.";
+    public const float ItemSpacing = 142f, ItemMargin = 16f, ItemWidth = 128f;
+    public const float EmptyBoxWidth = 640f;
+
+    public SceneObject? btnToolBox;
+    public SceneObject? pnlToolBox;
+    /// <summary>Ids of the kinds carried, one entry per kind, in the order of their buttons.</summary>
+    public List<int> SelectedToolsList = new();
+    public SceneObject? pnlStorageMessage;
+    public UiText? txtStorageMessage;
+    public int iToolPrice_;
+    public int iToolId_;
+    public bool bPlayer_OnStorage;
+    public AudioSource? asComprarItem;
+    public AudioSource? asUsarItem;
 
     /// <summary>The name of a tool as the purchase question says it; "" for an id that has none.</summary>
     public static string GetToolName(int iToolId) => iToolId switch
@@ -37,8 +49,18 @@ public sealed partial class GameController
         _ => "",
     };
 
-    /// <summary>Coins the trainee owns: the count the HUD is moving toward.</summary>
-    public static int CoinsOwned => iNewCoinCount;
+    /// <summary>Set-up: an empty tool box, hidden, and the player not in the storage room.</summary>
+    public void Begin()
+    {
+        SelectedToolsList = new List<int>();
+        bPlayer_OnStorage = false;
+    }
+
+    /// <summary>While the player is in the storage room the tool box stays up.</summary>
+    public void Step()
+    {
+        if (bPlayer_OnStorage) pnlToolBox.ShowIf(true);
+    }
 
     // ---------------------------------------------------------------- the room
 
@@ -48,8 +70,8 @@ public sealed partial class GameController
         if (!GlobalVars.bPrimeraEntradaBodega)
         {
             GlobalVars.bPrimeraEntradaBodega = true;
-            bGame_Paused = true;
-            EstadoRecorridoCamion(false);
+            State.Paused = true;
+            Mission.EstadoRecorridoCamion(false);
             Response.instance?.MostrarRespuestaMensaje(StorageTitle, StorageWelcome, Response.TipoRespuesta.SinAccion);
         }
         bPlayer_OnStorage = true;
@@ -68,12 +90,19 @@ public sealed partial class GameController
         if (bBlock && !pnlToolBox.IsShown()) LayOutToolBox();
         if (bBlock) ShowEmptyHint();
         pnlToolBox.ShowIf(bBlock);
-        if (pnlToolBox == null || SelectedToolsList.Count < 2) return;
+        if (pnlToolBox == null || SelectedToolsList.Count < Rules.ToolBoxKindsToSwitch) return;
         foreach (var button in pnlToolBox.Children)
         {
-            if (SpriteId(button) == 4) continue;
+            if (SpriteId(button) == Rules.BatteryTool) continue;
             if (button.GetComponent<UiButton>() is { } b) b.Interactable = bBlock;
         }
+    }
+
+    /// <summary>"btnToolBox": the tool box shown or hidden.</summary>
+    public void ToggleToolBox()
+    {
+        if (pnlToolBox.IsShown()) pnlToolBox?.Hide();
+        else pnlToolBox?.Show();
     }
 
     // ---------------------------------------------------------------- buying
@@ -90,87 +119,100 @@ public sealed partial class GameController
         }
         iToolPrice_ = price;
         iToolId_ = id;
-        if (CoinsOwned < price)
+        if (Mission.Coins.Owned < price)
         {
-            ShowMessage(MsgNotEnoughCoins, false);
+            Mission.Messages.ShowMessage(MsgNotEnoughCoins, false);
             return;
         }
         string question;
-        if (id == 4)
+        if (id == Rules.BatteryTool)
         {
             question = "¿Desea obtener baterías?";
         }
         else
         {
-            if (SelectedToolsList.Count > 3 && !SelectedToolsList.Contains(id))
+            if (SelectedToolsList.Count >= Rules.ToolBoxKinds && !SelectedToolsList.Contains(id))
             {
-                ShowMessage(MsgNoSpace, false);
+                Mission.Messages.ShowMessage(MsgNoSpace, false);
                 return;
             }
             question = "¿Desea agregar " + GetToolName(id) + " a la caja de herramientas?";
         }
-        ShowStorageMessage(question, false, 0f);
+        ShowStorageMessage(question, false);
     }
 
     /// <summary>The purchase question; with <paramref name="bAutoShow"/> only its text is set.</summary>
-    public void ShowStorageMessage(string sMessage, bool bAutoShow, float fAfterSomeSeconds)
+    public void ShowStorageMessage(string sMessage, bool bAutoShow)
     {
-        _ = fAfterSomeSeconds;
         if (txtStorageMessage != null) txtStorageMessage.Text = sMessage;
         if (bAutoShow) return;
-        bGame_Paused = true;
+        State.Paused = true;
         pnlStorageMessage?.Show();
-        goBackground?.Show();
+        Mission.Messages.goBackground?.Show();
     }
 
-    partial void BuyAskedItem() => onBuyItem_(iToolPrice_, iToolId_);
+    /// <summary>"btnGetItem": the item asked about is bought and the question closes.</summary>
+    public void AnswerYes()
+    {
+        onBuyItem_(iToolPrice_, iToolId_);
+        asComprarItem?.Play();
+        AnswerNo();
+    }
+
+    /// <summary>"btnNoGetItem": the question closes.</summary>
+    public void AnswerNo()
+    {
+        pnlStorageMessage?.Hide();
+        State.Paused = false;
+    }
 
     /// <summary>The purchase: the price is paid and the item goes into the tool box.</summary>
     public void onBuyItem_(int iToolPrice, int iToolId)
     {
-        if (CoinsOwned < iToolPrice)
+        var coins = Mission.Coins;
+        if (coins.Owned < iToolPrice)
         {
-            ShowMessage(MsgNotEnoughCoins, false);
+            Mission.Messages.ShowMessage(MsgNotEnoughCoins, false);
             return;
         }
-        if (iToolId == 11)
+        if (iToolId == Rules.LampRechargeItem)
         {
-            fEnergyPercentage = 1;
-            fTotalEnergy = FullEnergy;
-            PayCoins(iToolPrice, "Recarga de lámpara");
-            RefreshEnergyHud();
+            State.Vitals.EnergyPercentage = Rules.RechargedEnergyPercentage;
+            State.Vitals.Energy = Rules.FullEnergy;
+            coins.PayCoins(iToolPrice, "Recarga de lámpara");
+            Mission.Vitals.RefreshEnergyHud();
             return;
         }
-        if (SelectedToolsList.Count < ToolBoxKinds)
+        if (SelectedToolsList.Count < Rules.ToolBoxKinds)
         {
             if (SelectedToolsList.Contains(iToolId))
             {
                 AddToCount(ButtonOf(iToolId), 1);
-                PayCoins(iToolPrice, GetToolName(iToolId));
+                coins.PayCoins(iToolPrice, GetToolName(iToolId));
                 return;
             }
             if (MakeItemButton(iToolId) == null) return;
             SelectedToolsList.Add(iToolId);
-            PayCoins(iToolPrice, GetToolName(iToolId));
+            coins.PayCoins(iToolPrice, GetToolName(iToolId));
             LayOutToolBox();
             return;
         }
         foreach (var id in SelectedToolsList) Log.Write(id.ToString(CultureInfo.InvariantCulture) + "-" + iToolId.ToString(CultureInfo.InvariantCulture));
         if (!SelectedToolsList.Contains(iToolId))
         {
-            ShowMessage(MsgNoSpace, false);
+            Mission.Messages.ShowMessage(MsgNoSpace, false);
             return;
         }
         AddToCount(ButtonOf(iToolId), 1);
-        PayCoins(iToolPrice, GetToolName(iToolId));
+        coins.PayCoins(iToolPrice, GetToolName(iToolId));
     }
 
     private SceneObject? MakeItemButton(int id)
     {
-        var template = Engine.Resources.Load<SceneObject>(ItemButtonTemplate);
+        var template = Engine.Resources.Load<SceneObject>(UiNames.ItemButton);
         if (template == null || pnlToolBox == null) return null;
         var button = Instantiate(template, pnlToolBox);
-        button.Name = ItemButtonTemplate + id.ToString(CultureInfo.InvariantCulture);
+        button.Name = UiNames.ItemButton + id.ToString(CultureInfo.InvariantCulture);
         var ui = button.GetComponent<UiButton>();
         var captured = button;
         ui?.AddClickHandler(() => onClickToolBoxItem(captured));
@@ -190,24 +232,25 @@ public sealed partial class GameController
         int id = SpriteId(goItem);
         if (bPlayer_OnStorage)
         {
-            AddCoins(SellBackAmount, "Venta de " + GetToolName(id));
+            Mission.Coins.AddCoins(Rules.SellBack, "Venta de " + GetToolName(id));
             if (CountOf(goItem) == 1) RemoveButton(goItem, id);
             else AddToCount(goItem, -1);
             return;
         }
+        var camera = Mission.mainCamera;
         switch (id)
         {
             case 1 or 2 or 3 or 6 or 10:
-                mainCamera?.Hide();
+                camera?.Hide();
                 UseItem(id, goItem);
-                mainCamera?.Show();
+                camera?.Show();
                 break;
             case 4:
                 Log.Write("ggpw");
                 SetActiveBaterias(goItem);
                 break;
             default:
-                ShowMessage(MsgCannotUse, false);
+                Mission.Messages.ShowMessage(MissionGalleries.MsgCannotUse, false);
                 break;
         }
     }
@@ -216,24 +259,13 @@ public sealed partial class GameController
     {
         switch (id)
         {
-            case 1: SetActiveManga(goItem); break;
-            case 2: SetActiveReflector(goItem); break;
+            case 1: Mission.Galleries.SetActiveManga(goItem); break;
+            case 2: Mission.Galleries.SetActiveReflector(goItem); break;
             case 3: SetActiveBloqueo(goItem); break;
-            case 6: SetActiveExtintor(goItem); break;
-            case 10: SetActiveManguera(goItem); break;
+            case 6: Mission.Machines.SetActiveExtintor(goItem); break;
+            case 10: Mission.Watering.SetActiveManguera(goItem); break;
         }
     }
-
-    /// <summary>The hose: the watering of the gallery, where the watering rules take it; elsewhere it has no use.</summary>
-    public void SetActiveManguera(SceneObject? goItem)
-    {
-        bool used = false;
-        WateringWithHose(goItem, ref used);
-        if (!used) ShowMessage(MsgCannotUse, false);
-    }
-
-    /// <summary>The watering with the hose, filled in by the watering rules; sets <paramref name="used"/> when it took.</summary>
-    partial void WateringWithHose(SceneObject? goItem, ref bool used);
 
     /// <summary>The last step of every use that took: one item of that button is gone.</summary>
     public void UseUpItem(SceneObject? goItem)
@@ -243,14 +275,19 @@ public sealed partial class GameController
         else AddToCount(goItem, -1);
     }
 
+    /// <summary>A use that took: one item gone, and the item-use sound.</summary>
+    public void UsedUp(SceneObject? goItem)
+    {
+        UseUpItem(goItem);
+        asUsarItem?.Play();
+    }
+
     private void RemoveButton(SceneObject button, int id)
     {
         SelectedToolsList.Remove(id);
         Engine.DestroyNow(button);
         LayOutToolBox();
     }
-
-    public const float ItemSpacing = 142f, ItemMargin = 16f;
 
     /// <summary>The item buttons side by side in the order of the list, the box as wide as they need.</summary>
     private void LayOutToolBox()
@@ -268,13 +305,10 @@ public sealed partial class GameController
             i++;
         }
         if (pnlToolBox.GetComponent<UiRect>() is { } box)
-            box.Size = new System.Numerics.Vector2(i == 0 ? EmptyBoxWidth : 2 * ItemMargin + i * ItemSpacing - (ItemSpacing - 128f), box.Size.Y);
+            box.Size = new System.Numerics.Vector2(i == 0 ? EmptyBoxWidth : 2 * ItemMargin + i * ItemSpacing - (ItemSpacing - ItemWidth), box.Size.Y);
         // An empty box says so on its own face (its children are the item buttons only).
         ShowEmptyHint();
     }
-
-    public const string EmptyBoxText = "Caja de herramientas vacía.\nCompra herramientas en la bodega.";
-    public const string EmptyBoxInStorageText = "Caja de herramientas vacía.\nHaz clic en un artículo de las mesas para comprarlo.";
 
     private void ShowEmptyHint()
     {
@@ -282,7 +316,6 @@ public sealed partial class GameController
         var text = pnlToolBox.ChildCount > 0 ? "" : bPlayer_OnStorage ? EmptyBoxInStorageText : EmptyBoxText;
         if (hint.Text != text) hint.Text = text;
     }
-    public const float EmptyBoxWidth = 640f;
 
     /// <summary>The button of a kind carried, by its picture's name.</summary>
     public SceneObject? ButtonOf(int id)
@@ -312,55 +345,32 @@ public sealed partial class GameController
     /// <summary>A block for gallery C or F, once the gallery is enabled.</summary>
     public void SetActiveBloqueo(SceneObject? goItem)
     {
-        char x = LetterOf(TPosicionActual);
+        char x = GameController.LetterOf(State.Position);
+        var messages = Mission.Messages;
         if (x != 'C' && x != 'F')
         {
-            ShowMessage(MsgCannotUse, false);
+            messages.ShowMessage(MissionGalleries.MsgCannotUse, false);
             return;
         }
-        var block = x == 'C' ? goBloqueoC : goBloqueoF;
-        if (block.IsShown() || !Flag(x, GalleryFlag.Enable))
+        var block = Mission.Galleries.BlockObject(x);
+        var gallery = State[x];
+        if (block.IsShown() || !gallery.Enabled)
         {
-            ShowMessage("DEBE HABILITAR LA ZONA '" + x + "'", false);
+            messages.ShowMessage("DEBE HABILITAR LA ZONA '" + x + "'", false);
             return;
         }
         block?.Show();
-        if (x == 'C') bC_blocked = true; else bF_blocked = true;
+        gallery.Blocked = true;
         Journal(JournalKind.Task, 0, "Galería " + x + " bloqueada");
         Response.instance?.MostrarRespuestaMensaje("Bloqueo Completo ", "Se Bloqueo la Zona " + x, Response.TipoRespuesta.CheckMission);
-        AddCoins(5, "Galería " + x + " bloqueada");
-        UseUpItem(goItem);
-        asUsarItem?.Play();
+        Mission.Coins.AddCoins(Rules.GalleryBlocked, "Galería " + x + " bloqueada");
+        UsedUp(goItem);
     }
 
     /// <summary>A spare battery: the lamp full again, anywhere.</summary>
     public void SetActiveBaterias(SceneObject? goItem)
     {
-        AddBattery();
-        UseUpItem(goItem);
-        asUsarItem?.Play();
+        Mission.Vitals.AddBattery();
+        UsedUp(goItem);
     }
-
-    /// <summary>The lamp full again.</summary>
-    public void AddBattery()
-    {
-        fEnergyPercentage = 1;
-        fTotalEnergy = FullEnergy;
-        RefreshEnergyHud();
-    }
-
-    /// <summary>The extinguisher at a shotcrete machine, once.</summary>
-    public void SetActiveExtintor(SceneObject? goItem)
-    {
-        if (!bPlayer_at_Maquina || b_Extintor) return;
-        b_Extintor = true;
-        Response.instance?.MostrarRespuestaMensaje("Colocaste el Extintor", "Debe realizar un checklist al equipo", Response.TipoRespuesta.SinAccion);
-        RecheckMachineZone();
-        UseUpItem(goItem);
-        asUsarItem?.Play();
-    }
-
-    /// <summary>The machine zone the player stands in checks its prerequisites again.</summary>
-    private void RecheckMachineZone() => ZonaCol?.GetComponent<ZonaCollider>()?.RevisarDatos();
 }
-#pragma warning restore CA1707
