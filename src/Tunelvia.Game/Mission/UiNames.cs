@@ -64,13 +64,6 @@ public static class UiNames
     public const string Yes = "btnSi";
     public const string No = "btnNo";
 
-    /// <summary>The names the mission's button handler acts on.</summary>
-    public static readonly IReadOnlyList<string> Dispatched =
-    [
-        Gotit, GotIt, ShowPauseMenu, Continue, Restart, Exit, ConfirmYes, ConfirmNo,
-        ShowMission, GotMission, ToolBoxButton, GetItem, NoGetItem, RetryMission,
-    ];
-
     /// <summary>
     /// Dispatched names that no button has when the scene is built: a message with configurable
     /// buttons gives one of its buttons the name when it opens.

@@ -176,68 +176,66 @@ public sealed class MissionMessages : MissionPart
     /// <summary>The one handler of every HUD, panel and menu button: it acts on the pressed button's name.</summary>
     public void onClickUIButton() => OnButton(Engine.GetSystem<UiSystem>().LastPressedName);
 
-    /// <summary>The dispatch of <see cref="onClickUIButton"/> for a button of this name.</summary>
+    /// <summary>The dispatch of <see cref="onClickUIButton"/> for a button of this name; any other name only closes the general message.</summary>
     public void OnButton(string name)
     {
         HideMessage();
-        switch (name)
+        if (Handlers.TryGetValue(name, out var handler)) handler();
+    }
+
+    /// <summary>The names of the buttons the dispatch acts on.</summary>
+    public IEnumerable<string> DispatchedNames => Handlers.Keys;
+
+    private Dictionary<string, Action>? _handlers;
+
+    private Dictionary<string, Action> Handlers => _handlers ??= new(StringComparer.Ordinal)
+    {
+        [UiNames.Gotit] = Acknowledged,
+        [UiNames.GotIt] = AcknowledgedButtonsMessage,
+        [UiNames.ShowPauseMenu] = () =>
         {
-            case UiNames.Gotit:
-                Log.Write("11");
-                pnlMessages?.Hide();
-                State.Paused = false;
-                if (State.Dead)
-                {
-                    State.Paused = true;
-                    Mission.ResetGame();
-                }
-                break;
-            case UiNames.GotIt:
-                Log.Write("22");
-                _pnlMessage?.Hide();
-                State.Paused = false;
-                Mission.Scaling.AfterProceedMessage();
-                break;
-            case UiNames.ShowPauseMenu:
-                if (pnlPauseMenu.IsShown()) Resume("Menú de pausa cerrado");
-                else OpenPauseMenu();
-                break;
-            case UiNames.Continue:
-                Resume("Continuar");
-                break;
-            case UiNames.Restart:
-                Confirm(GameController.EstadoBoton.Reiniciar, ConfirmRestartText);
-                break;
-            case UiNames.Exit:
-                Confirm(GameController.EstadoBoton.Salir, ConfirmExitText);
-                break;
-            case UiNames.ConfirmYes:
-                Confirmed();
-                break;
-            case UiNames.ConfirmNo:
-                pnlPauseMenu?.Show();
-                goConfirmarMsg?.Hide();
-                break;
-            case UiNames.ShowMission:
-                MissionPanelToggle();
-                break;
-            case UiNames.GotMission:
-                pnlMission?.Hide();
-                StartRoutine(SetUpGame());
-                break;
-            case UiNames.ToolBoxButton:
-                Mission.Storage.ToggleToolBox();
-                break;
-            case UiNames.GetItem:
-                Mission.Storage.AnswerYes();
-                break;
-            case UiNames.NoGetItem:
-                Mission.Storage.AnswerNo();
-                break;
-            case UiNames.RetryMission:
-                Mission.Completion.RetryMissionCheck();
-                break;
-        }
+            if (pnlPauseMenu.IsShown()) Resume("Menú de pausa cerrado");
+            else OpenPauseMenu();
+        },
+        [UiNames.Continue] = () => Resume("Continuar"),
+        [UiNames.Restart] = () => Confirm(GameController.EstadoBoton.Reiniciar, ConfirmRestartText),
+        [UiNames.Exit] = () => Confirm(GameController.EstadoBoton.Salir, ConfirmExitText),
+        [UiNames.ConfirmYes] = Confirmed,
+        [UiNames.ConfirmNo] = () =>
+        {
+            pnlPauseMenu?.Show();
+            goConfirmarMsg?.Hide();
+        },
+        [UiNames.ShowMission] = MissionPanelToggle,
+        [UiNames.GotMission] = () =>
+        {
+            pnlMission?.Hide();
+            StartRoutine(SetUpGame());
+        },
+        [UiNames.ToolBoxButton] = () => Mission.Storage.ToggleToolBox(),
+        [UiNames.GetItem] = () => Mission.Storage.AnswerYes(),
+        [UiNames.NoGetItem] = () => Mission.Storage.AnswerNo(),
+        [UiNames.RetryMission] = () => Mission.Completion.RetryMissionCheck(),
+    };
+
+    /// <summary>"btnGotit": the general message closes and the mission goes on, or, after a death, restarts.</summary>
+    private void Acknowledged()
+    {
+        Log.Write("11");
+        pnlMessages?.Hide();
+        State.Paused = false;
+        if (!State.Dead) return;
+        State.Paused = true;
+        Mission.ResetGame();
+    }
+
+    /// <summary>"btnGotIt": the one-button message closes; the hand scaling may follow.</summary>
+    private void AcknowledgedButtonsMessage()
+    {
+        Log.Write("22");
+        _pnlMessage?.Hide();
+        State.Paused = false;
+        Mission.Scaling.AfterProceedMessage();
     }
 
     private void OpenPauseMenu()

@@ -60,5 +60,7 @@ public sealed class MissionSounds
         gc.Storage.asComprarItem = SceneKit.Sound(controllerObject, "asComprarItem", s.Buy, 0.7f, false);
         gc.Storage.asUsarItem = SceneKit.Sound(controllerObject, "asUsarItem", s.Use, 0.7f, false);
         gc.Gas.asVentilador = SceneKit.Sound(controllerObject, "asVentilador", s.Fans, 0.45f, true);
+        // The coins counted into the score at the end of a mission, one after another.
+        gc.Completion.asSonidoRecoleccionMoneda = SceneKit.Sound(controllerObject, "asSonidoRecoleccionMoneda", s.Coin, 0.6f, true);
     }
 }
