@@ -31,8 +31,53 @@ CREATE UNIQUE INDEX IF NOT EXISTS tb_users_nick_key ON tb_users (nick);
 -- The top list reads the first rows of this index; the rank counts the entries above a player.
 CREATE INDEX IF NOT EXISTS tb_users_score_idx ON tb_users (score DESC, id);
 
--- The game's rights: read the table, add a row, change the avatar, the score and the highest
--- level unlocked. No delete, no other column, no schema change.
+-- What one statement of the game's login may do to the scores. A mission adds at most a few
+-- thousand points (coins x 5, life x 10, 500 a logo piece, -1000 a life lost), so one change is
+-- held to 50000 either way and no total passes 10000000; a new player starts at 0; and one
+-- statement changes one player's row, never many. The table's owner (and a superuser) is not
+-- held by these checks: that is how an instructor mends a score.
+CREATE OR REPLACE FUNCTION tb_users_score_guard() RETURNS trigger
+LANGUAGE plpgsql AS $$
+BEGIN
+    IF pg_has_role(current_user, (SELECT relowner FROM pg_class WHERE oid = TG_RELID), 'USAGE') THEN
+        RETURN NEW;
+    END IF;
+    IF TG_OP = 'INSERT' AND NEW.score <> 0 THEN
+        RAISE EXCEPTION 'a new player starts with a score of 0' USING ERRCODE = 'check_violation';
+    END IF;
+    IF TG_OP = 'UPDATE' AND abs(NEW.score::bigint - OLD.score::bigint) > 50000 THEN
+        RAISE EXCEPTION 'a score changes by at most 50000 at a time' USING ERRCODE = 'check_violation';
+    END IF;
+    IF NEW.score > 10000000 THEN
+        RAISE EXCEPTION 'a score is at most 10000000' USING ERRCODE = 'check_violation';
+    END IF;
+    RETURN NEW;
+END
+$$;
+
+CREATE OR REPLACE FUNCTION tb_users_one_row_guard() RETURNS trigger
+LANGUAGE plpgsql AS $$
+BEGIN
+    IF NOT pg_has_role(current_user, (SELECT relowner FROM pg_class WHERE oid = TG_RELID), 'USAGE')
+       AND (SELECT count(*) FROM changed) > 1 THEN
+        RAISE EXCEPTION 'one statement changes one player' USING ERRCODE = 'check_violation';
+    END IF;
+    RETURN NULL;
+END
+$$;
+
+DROP TRIGGER IF EXISTS tb_users_score_guard ON tb_users;
+CREATE TRIGGER tb_users_score_guard BEFORE INSERT OR UPDATE ON tb_users
+    FOR EACH ROW EXECUTE FUNCTION tb_users_score_guard();
+
+DROP TRIGGER IF EXISTS tb_users_one_row_guard ON tb_users;
+CREATE TRIGGER tb_users_one_row_guard AFTER UPDATE ON tb_users
+    REFERENCING NEW TABLE AS changed FOR EACH STATEMENT EXECUTE FUNCTION tb_users_one_row_guard();
+
+-- The game's rights, column by column: read only what its statements read (nick, names, levels,
+-- avatar, score; never another player's e-mail, age, country, region or registration time), add
+-- a row, change the avatar, the score and the highest level unlocked. No delete, no other
+-- column, no schema change.
 DO $$
 BEGIN
     IF NOT EXISTS (SELECT FROM pg_roles WHERE rolname = 'tunelvia_game') THEN
@@ -43,5 +88,9 @@ $$;
 
 REVOKE ALL ON tb_users FROM PUBLIC;
 REVOKE ALL ON tb_users FROM tunelvia_game;
-GRANT SELECT, INSERT ON tb_users TO tunelvia_game;
+GRANT SELECT (id, nombre, apellido, niveluno, niveldos, niveltres, personaje, score, nick) ON tb_users TO tunelvia_game;
+GRANT INSERT (nombre, apellido, fecharegistro, niveluno, niveldos, niveltres, personaje, score, email, edad, nick, pais, ciudad)
+    ON tb_users TO tunelvia_game;
 GRANT UPDATE (personaje, score, niveluno) ON tb_users TO tunelvia_game;
+REVOKE ALL ON FUNCTION tb_users_score_guard() FROM PUBLIC;
+REVOKE ALL ON FUNCTION tb_users_one_row_guard() FROM PUBLIC;

@@ -148,6 +148,47 @@ public sealed class ThrowawayPostgres : IDisposable
         _running = false;
     }
 
+    /// <summary>
+    /// Freezes every process of the server (SIGSTOP): the connections stay open and the kernel
+    /// still answers on them, but nothing comes back, as from a server that vanished without
+    /// closing them. <see cref="Resume"/> lets it go on; always call it, or the cluster cannot stop.
+    /// </summary>
+    public void Pause() => Signal("STOP");
+
+    public void Resume() => Signal("CONT");
+
+    private void Signal(string signal)
+    {
+        var pid = File.ReadLines(Path.Combine(DataDir, "postmaster.pid")).First().Trim();
+        var pids = new List<string> { pid };
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            var name = Path.GetFileName(dir);
+            if (!name.All(char.IsAsciiDigit)) continue;
+            try
+            {
+                // The parent's id is the fourth field of stat, after the name in parentheses.
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                if (fields[1] == pid) pids.Add(name);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        Run("kill", ["-" + signal, .. pids]);
+    }
+
+    /// <summary>Adds a game login whose password the server asks for with the given method of pg_hba.conf (e.g. "password", in clear).</summary>
+    public void AddLogin(string role, string password, string method)
+    {
+        Admin("CREATE ROLE " + role + " LOGIN PASSWORD '" + password + "' IN ROLE tunelvia_game");
+        var hba = Path.Combine(DataDir, "pg_hba.conf");
+        File.WriteAllText(hba, "host all " + role + " 127.0.0.1/32 " + method + "\n" + File.ReadAllText(hba));
+        Run(Path.Combine(_bin, "pg_ctl"), "-D", DataDir, "reload");
+        // The server reads the file again in a moment.
+        Thread.Sleep(500);
+    }
+
     public void Restart()
     {
         if (_running) return;
@@ -158,7 +199,7 @@ public sealed class ThrowawayPostgres : IDisposable
     private void Run(string program, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        bool asOther = _runAs != null && program != "chown";
+        bool asOther = _runAs != null && program is not ("chown" or "kill");
         psi.FileName = asOther ? "runuser" : program;
         if (asOther) { psi.ArgumentList.Add("-u"); psi.ArgumentList.Add(_runAs!); psi.ArgumentList.Add("--"); psi.ArgumentList.Add(program); }
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -119,6 +119,8 @@ public static class SettingsLoader
                     Password = c["Database:Password"] ?? "",
                     PasswordFile = Text(c, "Database:PasswordFile"),
                     ConnectTimeoutSeconds = Int(c, "Database:ConnectTimeoutSeconds", 5, min: 1),
+                    SslMode = Text(c, "Database:SslMode"),
+                    RootCertificate = FullPath(Text(c, "Database:RootCertificate")),
                 },
                 // TUNELVIA_VIEW, the developer's short name, is read as well as TUNELVIA_DEVELOPER__VIEW.
                 DeveloperView = TextOr(c, "Developer:View", "VIEW"),

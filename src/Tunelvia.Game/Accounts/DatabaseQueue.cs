@@ -7,12 +7,20 @@ namespace Tunelvia.Game.Accounts;
 /// Runs the player table's statements one at a time on a worker thread, so the game keeps drawing
 /// while a server answers slowly, and applies their outcomes on the main thread (in the input
 /// phase of a frame) in the order they were called. While a call the player waits on is under way
-/// the screen's input is held and, after a moment, a waiting sign is shown.
+/// the screen's input is held and, after a moment, a waiting sign is shown; after a while longer
+/// the sign offers "Cancelar", which fails the calls under way at once (each takes its failure
+/// path) and leaves the statement the server never answered behind, so later calls do not queue
+/// behind it.
 /// </summary>
 public sealed class DatabaseQueue : EngineSystem
 {
     private readonly object _gate = new();
     private readonly ConcurrentQueue<DbJob> _finished = new();
+    /// <summary>Calls not yet applied, in call order (main thread only).</summary>
+    private readonly List<DbJob> _inFlight = new();
+
+    /// <summary>The failure a call given up on by the player reports.</summary>
+    public const string CancelledError = "cancelled by the player: the server did not answer";
     private Task _tail = Task.CompletedTask;
     private int _pending;
     private int _holding;
@@ -46,18 +54,49 @@ public sealed class DatabaseQueue : EngineSystem
         }
     }
 
+    /// <summary>Whether a call the player waits on is under way (the sign's "Cancelar" then applies).</summary>
+    public bool IsWaitingOnCall => _inFlight.Any(j => j.HoldsInput);
+
     internal void Enqueue(PlayerTable table, DbJob job)
     {
         _pending++;
+        _inFlight.Add(job);
         if (job.HoldsInput) Hold();
         lock (_gate)
         {
             _tail = _tail.ContinueWith(_ =>
             {
+                if (job.IsAbandoned) return;
                 job.Execute(table);
-                _finished.Enqueue(job);
+                if (job.MarkFinished()) _finished.Enqueue(job);
             }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
+    }
+
+    /// <summary>
+    /// "Cancelar": every call not yet applied fails now, in call order, with <see cref="CancelledError"/>;
+    /// those the worker already finished are applied as they came out. Calls made afterwards run on
+    /// a fresh worker, never behind the statement left waiting on the server.
+    /// </summary>
+    public void CancelWaiting()
+    {
+        int cancelled = 0;
+        foreach (var job in _inFlight.ToArray())
+        {
+            if (job.MarkAbandoned())
+            {
+                _inFlight.Remove(job);
+                _pending--;
+                if (job.HoldsInput) Release();
+                cancelled++;
+                try { job.Cancel(CancelledError); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Database " + job.Call.Operation, e); }
+            }
+            else Drain();
+        }
+        if (cancelled == 0) return;
+        Log.Write("Database: " + cancelled + " call(s) given up by the player");
+        lock (_gate) _tail = Task.CompletedTask;
     }
 
     protected override void OnInput() => Drain();
@@ -67,6 +106,7 @@ public sealed class DatabaseQueue : EngineSystem
     {
         while (_finished.TryDequeue(out var job))
         {
+            _inFlight.Remove(job);
             _pending--;
             if (job.HoldsInput) Release();
             try { job.Apply(); }
@@ -84,7 +124,7 @@ public sealed class DatabaseQueue : EngineSystem
 
     private void ShowIndicator()
     {
-        if (_indicator == null || !_indicator.IsAlive) _indicator = WaitingIndicator.Create();
+        if (_indicator == null || !_indicator.IsAlive) _indicator = WaitingIndicator.Create(this);
         _indicator.Show();
     }
 
@@ -92,6 +132,8 @@ public sealed class DatabaseQueue : EngineSystem
     {
         // Statements still running finish on the worker; nobody is left to hear of them.
         while (_finished.TryDequeue(out _)) { }
+        foreach (var job in _inFlight) job.MarkAbandoned();
+        _inFlight.Clear();
         _pending = _holding = 0;
     }
 }

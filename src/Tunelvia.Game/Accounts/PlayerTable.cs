@@ -23,19 +23,37 @@ public sealed class PlayerTable
 
     public PlayerTableSettings Settings { get; }
 
+    /// <summary>The server's connection string (for tests); empty for the embedded store.</summary>
+    internal string ServerConnection => IsEmbedded ? "" : _connectionString;
+
     public bool IsEmbedded => Settings.IsEmbedded;
 
-    private static string ServerConnectionString(PlayerTableSettings s) => new NpgsqlConnectionStringBuilder
+    /// <summary>Seconds of silence on a connection before the system asks whether the server is still there, and between asks.</summary>
+    public const int KeepAliveSeconds = 10, KeepAliveIntervalSeconds = 3;
+
+    private static string ServerConnectionString(PlayerTableSettings s)
     {
-        Host = s.Host,
-        Port = s.Port,
-        Database = s.Database,
-        Username = s.User,
-        Password = s.Password.Length == 0 ? null : s.Password,
-        CommandTimeout = PlayerTableSettings.CommandTimeoutSeconds,
-        Timeout = Math.Clamp(s.ConnectTimeoutSeconds, 1, 1024),
-        ApplicationName = "Tunelvia",
-    }.ConnectionString;
+        var b = new NpgsqlConnectionStringBuilder
+        {
+            Host = s.Host,
+            Port = s.Port,
+            Database = s.Database,
+            Username = s.User,
+            Password = s.Password.Length == 0 ? null : s.Password,
+            CommandTimeout = PlayerTableSettings.CommandTimeoutSeconds,
+            Timeout = Math.Clamp(s.ConnectTimeoutSeconds, 1, 1024),
+            ApplicationName = "Tunelvia",
+            // A server that vanishes without closing the connection is found by the system's probes.
+            TcpKeepAlive = true,
+            TcpKeepAliveTime = KeepAliveSeconds,
+            TcpKeepAliveInterval = KeepAliveIntervalSeconds,
+            SslMode = s.EffectiveSslMode(out _),
+            // Every method but the one that sends the password as it is.
+            RequireAuth = "!Password",
+        };
+        if (s.RootCertificate.Length > 0) b.RootCertificate = s.RootCertificate;
+        return b.ConnectionString;
+    }
 
     private static string EmbeddedConnectionString(PlayerTableSettings s) => new SqliteConnectionStringBuilder
     {
@@ -75,6 +93,50 @@ public sealed class PlayerTable
             throw;
         }
     }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> on a new open connection. When the server had already closed a
+    /// pooled connection (it restarted, or an administrator ended it), the work is run once more
+    /// on a fresh one: the statement did not run on the dead one. <paramref name="idempotent"/>
+    /// work (a read, or an update that sets values) is run again also after the link broke under
+    /// it, where a statement may or may not have run; an insert is not.
+    /// </summary>
+    public T Use<T>(Func<DbConnection, T> work, bool idempotent) => Use(work, () => idempotent);
+
+    /// <summary>As above, with whether the work may be run again asked after it failed (a read that delivered rows may not).</summary>
+    public T Use<T>(Func<DbConnection, T> work, Func<bool> idempotent)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var c = Open();
+            try { return work(c); }
+            catch (Exception e) when (attempt == 0 && IsBrokenConnection(e, linkToo: idempotent()) && !IsEmbedded)
+            {
+                // Every idle connection of the pool is as dead as this one.
+                ForgetIdleConnections();
+                _retried = true;
+            }
+            finally { c.Dispose(); }
+        }
+    }
+
+    [ThreadStatic] private static bool _retried;
+
+    /// <summary>Whether work on this thread was run again on a fresh connection since the last ask; clears it.</summary>
+    internal static bool TakeRetried()
+    {
+        bool r = _retried;
+        _retried = false;
+        return r;
+    }
+
+    /// <summary>A connection the server closed before the statement (restart, shutdown, ended by an administrator), or with <paramref name="linkToo"/> a link that broke.</summary>
+    public static bool IsBrokenConnection(Exception e, bool linkToo) => e switch
+    {
+        PostgresException pg => pg.SqlState is PostgresErrorCodes.AdminShutdown or PostgresErrorCodes.CrashShutdown or PostgresErrorCodes.CannotConnectNow,
+        NpgsqlException { InnerException: IOException or System.Net.Sockets.SocketException } => linkToo,
+        _ => false,
+    };
 
     private void EnsureEmbeddedSchema(DbConnection c)
     {

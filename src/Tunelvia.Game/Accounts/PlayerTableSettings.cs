@@ -24,6 +24,10 @@ public sealed record PlayerTableSettings
     public string Password { get; init; } = "";
     /// <summary>How long opening a connection may take before the call fails.</summary>
     public int ConnectTimeoutSeconds { get; init; } = DefaultConnectTimeoutSeconds;
+    /// <summary>TLS as the setting names it ("Require", "VerifyCA", "VerifyFull"; weaker modes only for a server on this machine); empty for the default.</summary>
+    public string SslMode { get; init; } = "";
+    /// <summary>A root certificate file; with one, the server is verified in full.</summary>
+    public string RootCertificate { get; init; } = "";
     /// <summary>The embedded store's file; empty means <see cref="EmbeddedFileName"/> in the data folder.</summary>
     public string EmbeddedPath { get; init; } = "";
 
@@ -52,7 +56,46 @@ public sealed record PlayerTableSettings
             User = s.User,
             Password = password,
             ConnectTimeoutSeconds = s.ConnectTimeoutSeconds,
+            SslMode = s.SslMode,
+            RootCertificate = s.RootCertificate,
         };
+    }
+
+    /// <summary>Whether the server is on this machine (a loopback address or a socket folder), where TLS may be left out.</summary>
+    public bool IsLocalHost
+    {
+        get
+        {
+            var h = Host.Trim();
+            if (h.StartsWith('/')) return true;
+            if (h.Equals("localhost", StringComparison.OrdinalIgnoreCase)) return true;
+            return System.Net.IPAddress.TryParse(h.Trim('[', ']'), out var ip) && System.Net.IPAddress.IsLoopback(ip);
+        }
+    }
+
+    /// <summary>
+    /// The TLS mode the connection uses and, when the setting asked for less than a remote host
+    /// needs, why it was raised. A remote host always gets TLS: "Require" by default, "VerifyFull"
+    /// once a root certificate is given. A host on this machine takes the setting, or "Prefer".
+    /// </summary>
+    public Npgsql.SslMode EffectiveSslMode(out string? raised)
+    {
+        raised = null;
+        var asked = Npgsql.SslMode.Require;
+        bool named = SslMode.Trim().Length > 0;
+        if (named && !Enum.TryParse(SslMode.Trim().Replace("-", "", StringComparison.Ordinal), ignoreCase: true, out asked))
+        {
+            raised = "Database:SslMode \"" + SslMode + "\" is not known; TLS is required";
+            asked = Npgsql.SslMode.Require;
+        }
+        if (RootCertificate.Length > 0 && asked < Npgsql.SslMode.VerifyFull) asked = Npgsql.SslMode.VerifyFull;
+        if (IsLocalHost) return named || RootCertificate.Length > 0 ? asked : Npgsql.SslMode.Prefer;
+        if (asked < Npgsql.SslMode.Require)
+        {
+            raised = "Database:SslMode " + asked + " is not taken for a server on another machine; TLS is required";
+            asked = Npgsql.SslMode.Require;
+        }
+        return asked;
     }
 
     public string EmbeddedFile => EmbeddedPath.Length > 0 ? EmbeddedPath : Path.Combine(Files.DataFolder, EmbeddedFileName);
@@ -60,5 +103,6 @@ public sealed record PlayerTableSettings
     /// <summary>For the log: where the table is, never the password (nor one written into the host or user).</summary>
     public override string ToString() => IsEmbedded
         ? "embedded " + Path.GetFileName(EmbeddedFile)
-        : Addresses.ForLog(Host) + ":" + Port + "/" + Database + " as " + Addresses.ForLog(User) + (Password.Length == 0 ? " (no password)" : "");
+        : Addresses.ForLog(Host) + ":" + Port + "/" + Database + " as " + Addresses.ForLog(User) + (Password.Length == 0 ? " (no password)" : "")
+          + ", TLS " + EffectiveSslMode(out _);
 }

@@ -9,7 +9,11 @@ internal static class PlayerTableStatements
     public const string Login =
         "SELECT id,nombre,niveluno,niveldos,niveltres,personaje FROM tb_users WHERE nick = @nick";
 
-    public const string NickRows = "SELECT * FROM tb_users WHERE nick = @nick";
+    // Whether the nick has a row; the login may read no more of other players' rows than this.
+    public const string NickRows = "SELECT id FROM tb_users WHERE nick = @nick";
+
+    /// <summary>A round trip that tells whether the server answers (an open pooled connection may be dead).</summary>
+    public const string Ping = "SELECT 1";
 
     public const string ClientEncoding = "SET client_encoding = 'UTF8'";
 

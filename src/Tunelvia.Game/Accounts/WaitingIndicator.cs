@@ -8,8 +8,9 @@ namespace Tunelvia.Game.Accounts;
 /// <summary>
 /// The sign shown while the player waits on the player table: a screen-wide blocker that holds
 /// clicks at once, and after a moment a dimmed screen with a card, a turning ring of dots and
-/// "Conectando con el servidor…". It lives on its own canvas above every other and survives
-/// scene changes.
+/// "Conectando con el servidor…". After <see cref="CancelAfterSeconds"/> it offers "Cancelar",
+/// which gives up on the calls under way (each takes its failure path). It lives on its own
+/// canvas above every other and survives scene changes.
 /// </summary>
 public sealed class WaitingIndicator : Behaviour
 {
@@ -18,16 +19,21 @@ public sealed class WaitingIndicator : Behaviour
     /// <summary>Calls quicker than this never show the card, so a fast server does not flicker.</summary>
     public const float ShowAfterSeconds = 0.3f;
     private const int DotCount = 10;
+    /// <summary>Seconds of waiting before the sign offers to give up.</summary>
+    public const float CancelAfterSeconds = 10f;
+    public const string CancelButton = "btnCancelarEspera";
 
     public UiPanel Backdrop = null!;
     public SceneObject Card = null!;
     public UiImage[] Dots = [];
+    public SceneObject Cancel = null!;
+    private DatabaseQueue? _queue;
     private double _shownAt;
 
     /// <summary>Whether the card is visible (not just the blocker).</summary>
     public bool CardVisible => IsAlive && Object.ActiveSelf && Card.ActiveSelf;
 
-    internal static WaitingIndicator Create()
+    internal static WaitingIndicator Create(DatabaseQueue? queue = null)
     {
         var root = new SceneObject(ObjectName);
         root.AddComponent<Canvas>().SortOrder = 10_000;
@@ -48,10 +54,15 @@ public sealed class WaitingIndicator : Behaviour
         WindowKit.Label(card, "txtEspera", new Vector2(60, 18), new Vector2(520, 60), Message, 38, Color.White, TextAlign.Left);
         WindowKit.Label(card, "txtEsperaDetalle", new Vector2(60, -38), new Vector2(520, 44), "Un momento, por favor", 28,
             Theme.Dim, TextAlign.Left);
+        var cancel = UiKit.Button(root, CancelButton, "Cancelar", new Vector2(0, -170), new Vector2(360, 96));
         var w = root.AddComponent<WaitingIndicator>();
         w.Backdrop = backdrop;
         w.Card = card;
         w.Dots = dots;
+        w.Cancel = cancel.Owner;
+        w._queue = queue;
+        cancel.AddClickHandler(() => w._queue?.CancelWaiting());
+        cancel.Owner.SetActive(false);
         root.SetActive(false);
         return w;
     }
@@ -61,6 +72,7 @@ public sealed class WaitingIndicator : Behaviour
         if (Object.ActiveSelf) return;
         _shownAt = Time.Now;
         Card.SetActive(false);
+        Cancel.SetActive(false);
         Backdrop.Color = Color.Clear;
         Object.SetActive(true);
     }
@@ -72,6 +84,8 @@ public sealed class WaitingIndicator : Behaviour
         float t = (float)(Time.Now - _shownAt) - ShowAfterSeconds;
         if (t < 0f) return;
         if (!Card.ActiveSelf) Card.SetActive(true);
+        bool offer = t + ShowAfterSeconds >= CancelAfterSeconds && _queue is { IsWaitingOnCall: true };
+        if (Cancel.ActiveSelf != offer) Cancel.SetActive(offer);
         Backdrop.Color = new Color(0f, 0f, 0f, 0.45f * Math.Clamp(t / 0.25f, 0f, 1f));
         // One bright dot goes round once a second, trailing a fading tail.
         float head = t * DotCount;

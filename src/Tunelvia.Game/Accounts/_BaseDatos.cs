@@ -56,10 +56,19 @@ public sealed class _BaseDatos : Behaviour
         _table = new PlayerTable(Settings);
         _queue = DatabaseQueue.Of(Engine);
         Log.Write("Player table: " + Settings);
-        // The first connection only tells the log whether the table is reachable.
-        var state = new string[1];
-        Run(new DbCall("probe"), state, holdsInput: false,
-            (t, s) => { using var c = t.Open(); s[0] = c.State.ToString(); },
+        if (!Settings.IsEmbedded)
+        {
+            Settings.EffectiveSslMode(out var raised);
+            if (raised != null) Log.Write("Player table: " + raised);
+        }
+        // The first connection only tells the log whether the table is reachable; a connection
+        // from the pool looks open until used, so the state is told after the server answered.
+        Run(new DbCall("probe"), () => new string[1], holdsInput: false,
+            (t, s) => t.Use(c =>
+            {
+                using (var ping = PlayerTable.Command(c, S.Ping)) ping.ExecuteScalar();
+                return s[0] = c.State.ToString();
+            }, idempotent: true),
             (s, error) => Log.Write(error == null ? "Connection State: " + s[0] : "ERROR 1" + error));
     }
 
@@ -72,7 +81,7 @@ public sealed class _BaseDatos : Behaviour
     {
         var call = new DbCall<bool>(nameof(fVerificarDato), false);
         Log.Write(S.Login);
-        Run(call, new List<(int n1, int n2, int n3, int avatar)>(), holdsInput: true,
+        Run(call, () => new List<(int n1, int n2, int n3, int avatar)>(), holdsInput: true,
             (t, rows) => Query(t, S.Login, r => rows.Add((Int(r, "niveluno"), Int(r, "niveldos"), Int(r, "niveltres"), Int(r, "personaje"))),
                 ("@nick", nombre)),
             (rows, error) =>
@@ -100,7 +109,7 @@ public sealed class _BaseDatos : Behaviour
     public DbCall<int> fVerificarNick(string nick)
     {
         var call = new DbCall<int>(nameof(fVerificarNick), -1);
-        Run(call, new int[1], holdsInput: true,
+        Run(call, () => new int[1], holdsInput: true,
             (t, found) => Query(t, S.NickRows, _ => found[0]++, ("@nick", nick)),
             (found, error) =>
             {
@@ -129,29 +138,33 @@ public sealed class _BaseDatos : Behaviour
         bool embedded = _table?.IsEmbedded ?? true;
         var insert = S.Insert(embedded);
         Log.Write(insert);
-        var job = new DbJob<int[]>(call, true, new int[1],
+        var job = new DbJob<int[]>(call, true, () => new int[1],
             (t, affected) =>
             {
                 // The message names the field, never its value: it goes to the log.
                 if (!int.TryParse(edad, NumberStyles.Integer, CultureInfo.InvariantCulture, out var age))
                     throw new FormatException("La edad no es un número entero.");
-                using var c = t.Open();
-                if (!t.IsEmbedded)
-                    using (var enc = PlayerTable.Command(c, S.ClientEncoding)) enc.ExecuteNonQuery();
                 (string, object?)[] values = [("@nombre", nombre), ("@apellido", apellido), ("@email", email), ("@edad", age),
                     ("@nick", nick), ("@pais", pais), ("@ciudad", ciudad)];
-                try
+                // Run again only when the server had closed the connection before the insert: a
+                // link that broke under the insert may have left the row in.
+                affected[0] = t.Use(c =>
                 {
-                    using var cmd = PlayerTable.Command(c, S.Insert(t.IsEmbedded), values);
-                    affected[0] = cmd.ExecuteNonQuery();
-                }
-                catch (Exception e) when (PlayerTable.IsMissingNickIndex(e))
-                {
-                    // A table made before db/schema.sql gave it the unique nick index: the check
-                    // before the insert is all there is, as it always was.
-                    using var plain = PlayerTable.Command(c, S.InsertWithoutNickIndex, values);
-                    affected[0] = plain.ExecuteNonQuery();
-                }
+                    if (!t.IsEmbedded)
+                        using (var enc = PlayerTable.Command(c, S.ClientEncoding)) enc.ExecuteNonQuery();
+                    try
+                    {
+                        using var cmd = PlayerTable.Command(c, S.Insert(t.IsEmbedded), values);
+                        return cmd.ExecuteNonQuery();
+                    }
+                    catch (Exception e) when (PlayerTable.IsMissingNickIndex(e))
+                    {
+                        // A table made before db/schema.sql gave it the unique nick index: the check
+                        // before the insert is all there is, as it always was.
+                        using var plain = PlayerTable.Command(c, S.InsertWithoutNickIndex, values);
+                        return plain.ExecuteNonQuery();
+                    }
+                }, idempotent: false);
             },
             (affected, error) =>
             {
@@ -172,7 +185,7 @@ public sealed class _BaseDatos : Behaviour
     {
         var call = new DbCall<bool>(nameof(fActualizarPersonaje), false);
         var nick = Flow.Game.current.Nombre;
-        Run(call, new int[1], holdsInput: true,
+        Run(call, () => new int[1], holdsInput: true,
             (t, _) => Execute(t, S.UpdateAvatar, ("@personaje", personaje), ("@nick", nick)),
             (_, error) =>
             {
@@ -186,7 +199,7 @@ public sealed class _BaseDatos : Behaviour
     public DbCall fGlobalScore(string nombre)
     {
         var call = new DbCall(nameof(fGlobalScore));
-        Run(call, new List<int>(), holdsInput: true,
+        Run(call, () => new List<int>(), holdsInput: true,
             (t, scores) => Query(t, S.TotalScore, r => scores.Add(Int(r, "score")), ("@nick", nombre)),
             (scores, error) =>
             {
@@ -201,7 +214,7 @@ public sealed class _BaseDatos : Behaviour
     {
         var call = new DbCall<bool>(nameof(fActualizarScore), false);
         Log.Write(S.UpdateScore);
-        Run(call, new int[1], holdsInput: true,
+        Run(call, () => new int[1], holdsInput: true,
             (t, _) => Execute(t, S.UpdateScore, ("@score", puntaje), ("@nivel", nivel), ("@nick", nombre)),
             (_, error) =>
             {
@@ -217,7 +230,7 @@ public sealed class _BaseDatos : Behaviour
     {
         var call = new DbCall(nameof(fListaDatos));
         Log.Write(S.TopList);
-        Run(call, new List<DatosUsuario>(), holdsInput: true,
+        Run(call, () => new List<DatosUsuario>(), holdsInput: true,
             (t, rows) => Query(t, S.TopList, r => rows.Add(new DatosUsuario
             {
                 _id = Text(r, "nick"),
@@ -240,7 +253,7 @@ public sealed class _BaseDatos : Behaviour
         var call = new DbCall(nameof(fPosRanking));
         var nick = Flow.Game.current.Nombre;
         Log.Write(S.Rank);
-        Run(call, new List<(int rank, int score)>(), holdsInput: true,
+        Run(call, () => new List<(int rank, int score)>(), holdsInput: true,
             (t, rows) => Query(t, S.Rank, r => rows.Add((Int(r, "row_number"), Int(r, "score"))), ("@nick", nick)),
             (rows, error) =>
             {
@@ -256,7 +269,7 @@ public sealed class _BaseDatos : Behaviour
 
     // ------------------------------------------------------------------ running statements
 
-    private void Run<TData>(DbCall call, TData data, bool holdsInput, Action<PlayerTable, TData> work, Action<TData, string?> apply) =>
+    private void Run<TData>(DbCall call, Func<TData> data, bool holdsInput, Action<PlayerTable, TData> work, Action<TData, string?> apply) =>
         Enqueue(call, new DbJob<TData>(call, holdsInput, data, work, apply));
 
     private void Enqueue(DbCall call, DbJob job)
@@ -274,18 +287,22 @@ public sealed class _BaseDatos : Behaviour
 
     private static void Query(PlayerTable t, string sql, Action<DbDataReader> row, params (string, object?)[] parameters)
     {
-        using var c = t.Open();
-        using var cmd = PlayerTable.Command(c, sql, parameters);
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) row(r);
+        bool delivered = false;
+        t.Use(c =>
+        {
+            using var cmd = PlayerTable.Command(c, sql, parameters);
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) { delivered = true; row(r); }
+            return 0;
+        }, idempotent: () => !delivered);
     }
 
-    private static void Execute(PlayerTable t, string sql, params (string, object?)[] parameters)
-    {
-        using var c = t.Open();
-        using var cmd = PlayerTable.Command(c, sql, parameters);
-        cmd.ExecuteNonQuery();
-    }
+    private static void Execute(PlayerTable t, string sql, params (string, object?)[] parameters) =>
+        t.Use(c =>
+        {
+            using var cmd = PlayerTable.Command(c, sql, parameters);
+            return cmd.ExecuteNonQuery();
+        }, idempotent: true);
 
     private static int Int(DbDataReader r, string column)
     {

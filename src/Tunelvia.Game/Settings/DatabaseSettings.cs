@@ -17,6 +17,13 @@ public sealed record DatabaseSettings
     public string PasswordFile { get; init; } = "";
     /// <summary>How long opening a connection may take, so an unreachable server fails soon.</summary>
     public int ConnectTimeoutSeconds { get; init; } = 5;
+    /// <summary>
+    /// TLS for a server on another machine: "Require" (the default), "VerifyCA" or "VerifyFull";
+    /// a weaker mode is not taken for a remote host. A server on this machine may go without.
+    /// </summary>
+    public string SslMode { get; init; } = "";
+    /// <summary>The root certificate that signs the server's; when given, the server's name and certificate are verified.</summary>
+    public string RootCertificate { get; init; } = "";
 
     public bool Embedded => Host.Length == 0;
 

@@ -3,6 +3,7 @@ using Tunelvia.Game.Accounts;
 using Tunelvia.Game.Flow;
 using Player = Tunelvia.Game.Flow.Game;
 using Tunelvia.Testing;
+using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Tests.Accounts;
 
@@ -226,7 +227,8 @@ public sealed class BaseDatosTests(PlayerTableFixture fixture) : IDisposable
     public void The_game_login_may_read_add_and_update_its_columns_but_not_delete_or_change_the_schema()
     {
         var pg = fixture.Postgres;
-        pg.Restart();
+        fixture.Fresh(PlayerTableFixture.Server, _dir);
+        pg.Admin("INSERT INTO tb_users (nombre, apellido, nick, email, edad) VALUES ('Ana', 'Pérez', 'ana', 'ana@mina.pe', 31)");
         var settings = PlayerTableFixture.ServerSettings(pg);
         using var c = new PlayerTable(settings).Open();
         foreach (var sql in new[]
@@ -237,12 +239,149 @@ public sealed class BaseDatosTests(PlayerTableFixture fixture) : IDisposable
             "DROP TABLE tb_users",
             "ALTER TABLE tb_users ADD COLUMN x int",
             "CREATE TABLE otra (x int)",
+            // Another player's e-mail, age, country, region and registration time are not the game's to read.
+            "SELECT email FROM tb_users",
+            "SELECT edad FROM tb_users",
+            "SELECT pais, ciudad FROM tb_users",
+            "SELECT fecharegistro FROM tb_users",
+            "SELECT * FROM tb_users",
         })
         {
             using var cmd = PlayerTable.Command(c, sql);
             var e = Assert.Throws<PostgresException>(() => cmd.ExecuteNonQuery());
             Assert.Equal(PostgresErrorCodes.InsufficientPrivilege, e.SqlState);
         }
+    }
+
+    [PostgresFact]
+    public void The_database_refuses_scores_no_mission_could_give_and_changes_to_many_players_at_once()
+    {
+        var g = Open(PlayerTableFixture.Server);
+        Register(g, "uno");
+        Register(g, "dos");
+        SetScore(g, "uno", 4321);
+        SetScore(g, "dos", 900);
+        using var c = new PlayerTable(PlayerTableFixture.ServerSettings(fixture.Postgres)).Open();
+        foreach (var sql in new[]
+        {
+            "UPDATE tb_users SET score = 0",
+            "UPDATE tb_users SET score = 2147483647 WHERE nick = 'uno'",
+            "UPDATE tb_users SET score = score + 60000 WHERE nick = 'dos'",
+            "UPDATE tb_users SET score = score - 60000 WHERE nick = 'dos'",
+            "INSERT INTO tb_users (nombre, apellido, nick, score) VALUES ('X', 'Y', 'arriba', 2147483647)",
+        })
+        {
+            using var cmd = PlayerTable.Command(c, sql);
+            var e = Assert.Throws<PostgresException>(() => cmd.ExecuteNonQuery());
+            Assert.Equal(PostgresErrorCodes.CheckViolation, e.SqlState);
+        }
+        // Near the ceiling (set by the table's owner, who is not held), the last step past it is refused.
+        fixture.Postgres.Admin("UPDATE tb_users SET score = 9990000 WHERE nick = 'dos'");
+        Assert.False(g.Await(g.Db.fActualizarScore("dos", 10_010_000, 3)).Result);
+        Assert.True(g.Await(g.Db.fActualizarScore("uno", 4321 + 5015, 3)).Result);
+        Assert.Equal(9336, Convert.ToInt32(fixture.Postgres.AdminScalar("SELECT score FROM tb_users WHERE nick = 'uno'"), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(9990000, Convert.ToInt32(fixture.Postgres.AdminScalar("SELECT score FROM tb_users WHERE nick = 'dos'"), System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [PostgresFact]
+    public void After_a_server_restart_the_next_statement_runs_on_a_fresh_connection()
+    {
+        var g = Open(PlayerTableFixture.Server);
+        Register(g, "reinicio");
+        Assert.True(g.Await(g.Db.fVerificarDato("reinicio")).Result);
+        fixture.Postgres.Stop();
+        fixture.Postgres.Restart();
+        // The pool still holds the connections the old server closed.
+        var update = g.Await(g.Db.fActualizarScore("reinicio", 500, 2));
+        Assert.True(update.Result, update.Error);
+        Assert.Contains(g.Host.LogLines, l => l == "fActualizarScore: the server had closed the connection; run again on a fresh one");
+        Assert.True(g.Await(g.Db.fVerificarDato("reinicio")).Result);
+        Assert.Equal(500, Convert.ToInt32(fixture.Postgres.AdminScalar("SELECT score FROM tb_users WHERE nick = 'reinicio'"), System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [PostgresFact]
+    public void Right_after_the_server_went_away_a_new_gateway_says_so_instead_of_open()
+    {
+        var g = Open(PlayerTableFixture.Server);
+        Register(g, "estado");
+        fixture.Postgres.Stop();
+        try
+        {
+            using var other = new GatewayRun(PlayerTableFixture.ServerSettings(fixture.Postgres), _dir);
+            Assert.DoesNotContain(other.Host.LogLines, l => l.StartsWith("Connection State", StringComparison.Ordinal));
+            Assert.Contains(other.Host.LogLines, l => l.StartsWith("ERROR 1", StringComparison.Ordinal));
+        }
+        finally { fixture.Postgres.Restart(); }
+    }
+
+    [PostgresFact]
+    public void A_server_that_stops_answering_holds_the_trainee_until_Cancelar_which_takes_the_failure_path()
+    {
+        var g = Open(PlayerTableFixture.Server);
+        Register(g, "pausa");
+        var queue = DatabaseQueue.Of(g.Host.Engine);
+        GlobalVars.iNivel1 = 0;
+        fixture.Postgres.Pause();
+        try
+        {
+            var call = g.Db.fActualizarScore("pausa", 100, 2);
+            g.Host.RunSeconds(WaitingIndicator.CancelAfterSeconds - 1f);
+            var sign = g.Host.Engine.FindFirst<WaitingIndicator>(includeHidden: true)!;
+            Assert.False(call.IsDone);
+            Assert.True(queue.IsHoldingInput);
+            Assert.True(sign.CardVisible);
+            Assert.False(sign.Cancel.ActiveSelf);
+            g.Host.RunSeconds(1.5f);
+            Assert.True(sign.Cancel.ActiveSelf);
+            Assert.True(g.Host.PressButton(WaitingIndicator.CancelButton));
+            g.Host.Step();
+            Assert.True(call.IsDone);
+            Assert.False(call.Result);
+            Assert.Equal(DatabaseQueue.CancelledError, call.Error);
+            Assert.Equal(0, GlobalVars.iNivel1);
+            Assert.False(queue.IsHoldingInput);
+            Assert.False(sign.CardVisible);
+        }
+        finally { fixture.Postgres.Resume(); }
+        // Later calls do not wait behind the statement the frozen server held.
+        Assert.Equal(1, g.Await(g.Db.fVerificarNick("pausa")).Result);
+    }
+
+    [PostgresFact]
+    public void The_password_is_never_sent_in_clear_to_a_server_that_asks_for_it()
+    {
+        var pg = fixture.Postgres;
+        fixture.Fresh(PlayerTableFixture.Server, _dir);
+        const string role = "claro";
+        var password = Guid.NewGuid().ToString("N");
+        pg.AddLogin(role, password, "password");
+        using var g = new GatewayRun(PlayerTableFixture.ServerSettings(pg) with { User = role, Password = password }, _dir);
+        // Refused by the game before anything is sent, not by the server.
+        Assert.Contains(g.Host.LogLines, l => l.StartsWith("ERROR 1", StringComparison.Ordinal) && l.Contains("\"Password\" authentication method is not allowed", StringComparison.Ordinal));
+        Assert.False(g.Await(g.Db.fVerificarDato("nadie")).Result);
+        Assert.DoesNotContain(g.Host.LogLines, l => l.Contains(password, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("db.mina.example", "", "", "Require", null)]
+    [InlineData("db.mina.example", "Disable", "", "Require", "not taken")]
+    [InlineData("db.mina.example", "Prefer", "", "Require", "not taken")]
+    [InlineData("db.mina.example", "verify-full", "", "VerifyFull", null)]
+    [InlineData("db.mina.example", "", "/etc/ssl/mina-raiz.pem", "VerifyFull", null)]
+    [InlineData("db.mina.example", "cifrado", "", "Require", "not known")]
+    [InlineData("127.0.0.1", "", "", "Prefer", null)]
+    [InlineData("localhost", "Disable", "", "Disable", null)]
+    [InlineData("::1", "Require", "", "Require", null)]
+    public void A_server_on_another_machine_is_reached_over_TLS_only(string host, string mode, string root, string expected, string? raised)
+    {
+        var settings = new PlayerTableSettings { Host = host, Database = "tunelvia", User = "tunelvia", Password = "x", SslMode = mode, RootCertificate = root };
+        Assert.Equal(expected, settings.EffectiveSslMode(out var why).ToString());
+        if (raised == null) Assert.Null(why); else Assert.Contains(raised, why);
+        var built = new NpgsqlConnectionStringBuilder(new PlayerTable(settings).ServerConnection);
+        Assert.Equal(expected, built.SslMode.ToString());
+        Assert.Equal("!Password", built.RequireAuth);
+        Assert.True(built.TcpKeepAlive);
+        Assert.Equal(root.Length > 0 ? root : null, built.RootCertificate);
     }
 
     [PostgresFact]
