@@ -12,6 +12,7 @@ public static class Program
         if (which is "all" or "mine") MineBench.Run();
         if (which is "all" or "database") DatabaseBench.Run();
         if (which is "all" or "flow") FlowBench.Run(args.Length > 1 ? args[1] : null);
+        if (which is "fault") FaultBench.Run(args.Length > 1 && int.TryParse(args[1], out var seed) ? seed : 22);
         return 0;
     }
 }

@@ -17,9 +17,9 @@ public static class BundleFormat
     private const int ChecksumAt = 24;
 
     /// <summary>Files above this size are not bundles of ours (a gallery is well under 1 MiB).</summary>
-    public const long MaxFileBytes = 32L * 1024 * 1024;
-    /// <summary>The unpacked body never grows past this (a gallery's is about 4.5 MiB).</summary>
-    public const int MaxBodyBytes = 32 * 1024 * 1024;
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+    /// <summary>The unpacked body never grows past this (a gallery's is about 4.3 MiB).</summary>
+    public const int MaxBodyBytes = 16 * 1024 * 1024;
     /// <summary>Deflate cannot pack more than about 1032 bytes into one; a header claiming more lies.</summary>
     public const int MaxPackingRatio = 1032;
 
@@ -27,13 +27,14 @@ public static class BundleFormat
     public const int MaxStringBytes = 1024;
     public const int MaxSprites = 64;
     public const int MaxMaterials = 4096;
-    public const int MaxMeshes = 65536;
+    public const int MaxMeshes = 4096;
     public const int MaxMeshVertices = 4 * 1024 * 1024;
     public const int MaxMeshIndices = 12 * 1024 * 1024;
-    public const int MaxObjects = 262144;
+    /// <summary>Objects of one scene (a gallery has a few dozen): each costs far more in memory than in the file.</summary>
+    public const int MaxObjects = 16384;
     public const int MaxComponents = 64;
-    /// <summary>Components over every object of a bundle: each costs far more in memory than in the file.</summary>
-    public const int MaxComponentsInAll = 262144;
+    /// <summary>Components over every object of a bundle, for the same reason.</summary>
+    public const int MaxComponentsInAll = 16384;
 
     internal enum Kind : byte
     {
