@@ -14,7 +14,18 @@ public sealed partial class WheeledVehicle
     /// <summary>Below this contact speed (m/s) the slip angle is taken against this speed, so a car at rest does not read as sliding.</summary>
     private const float SlipSpeedFloor = 1f;
 
+    /// <summary>Above this speed (m/s) wheels turned too far throw the vehicle into a skid.</summary>
+    private const float SkidSpeed = 3f;
+    /// <summary>A steered wheel slipping more than this many times the tyre's best angle starts a skid.</summary>
+    private const float SkidSlipFactor = 3f;
+
+    /// <summary>Share of the sliding friction left to the wheels that do not steer while the vehicle skids.</summary>
+    private const float SkidGrip = 0.4f;
+
     private bool _asleepIdle;
+
+    /// <summary>The vehicle is in a skid: its steered wheels are turned far past where they can follow its travel.</summary>
+    public bool Skidding { get; private set; }
 
     internal void BeforeStep(PhysicsWorld world, float dt)
     {
@@ -91,12 +102,12 @@ public sealed partial class WheeledVehicle
             Apply(ref v, ref w, invMass, inertia, wh.Rel, up * (wh.Load * dt));
         }
 
-        // The tyres: what each may give this step, then rounds of impulses.
+        // The tyres: where each points and how far it slips.
+        bool skid = false;
         for (int i = 0; i < Wheels.Count; i++)
         {
             var wh = Wheels[i];
             if (!wh.IsGrounded) continue;
-            float r = MathF.Max(0.01f, Finite(wh.Radius));
             Vector3 n = wh.ContactNormal;
             Vector3 aim = wh.SteerAngle == 0f ? heading : Vector3.Transform(Vector3.UnitZ, q * Space.Euler(0f, wh.SteerAngle, 0f));
             Vector3 f = aim - n * Vector3.Dot(aim, n);
@@ -109,18 +120,31 @@ public sealed partial class WheeledVehicle
             wh.Lever = wh.Rel - up * (Vector3.Dot(wh.Rel, up) * (1f - roll));
             wh.MassLong = EffectiveMass(invMass, inertia, wh.Lever, f);
             wh.MassSide = EffectiveMass(invMass, inertia, wh.Lever, s);
-
             Vector3 vp = v + Vector3.Cross(w, wh.Rel);
             float vl = Vector3.Dot(vp, f), vs = Vector3.Dot(vp, s);
-            float slip = MathF.Atan2(MathF.Abs(vs), MathF.Max(MathF.Abs(vl), SlipSpeedFloor)) * Space.Rad2Deg;
-            wh.SlipAngle = slip;
+            wh.SlipAngle = MathF.Atan2(MathF.Abs(vs), MathF.Max(MathF.Abs(vl), SlipSpeedFloor)) * Space.Rad2Deg;
+            // Steered wheels turned far past where their tyres can follow the road throw the
+            // vehicle into a skid.
+            if (wh.Steers && speed > SkidSpeed && wh.SlipAngle > SkidSlipFactor * peak) skid = true;
+        }
+        Skidding = skid;
+
+        // What each tyre may give this step: grip, drive and brakes.
+        for (int i = 0; i < Wheels.Count; i++)
+        {
+            var wh = Wheels[i];
+            if (!wh.IsGrounded) continue;
+            float r = MathF.Max(0.01f, Finite(wh.Radius));
+            Vector3 f = wh.Forward;
+            float slip = wh.SlipAngle;
             bool locked = wh.Handbrake && HandBrake > 0f;
             // Past the best angle the grip falls toward sliding friction over twice that angle again.
             float sideGrip = slip <= peak ? grip : GameMath.Lerp(grip, slide, (slip - peak) / (2f * peak));
+            bool sliding = locked || slip > peak;
             if (locked) sideGrip = MathF.Min(sideGrip, slide);
             float loadImpulse = wh.Load * dt;
             wh.SideLimit = sideGrip * loadImpulse;
-            wh.CircleLimit = (locked || slip > peak ? MathF.Max(sideGrip, slide) : grip) * loadImpulse;
+            wh.CircleLimit = (sliding ? MathF.Max(sideGrip, slide) : grip) * loadImpulse;
 
             // Drive (forward up to the top speed, backward from the foot brake when slow) and brakes.
             float drive = 0f, brake = MathF.Max(0f, Finite(RollingResistance)) * loadImpulse;
@@ -141,6 +165,12 @@ public sealed partial class WheeledVehicle
             if (FootBrake > 0f && !reversing) brake += BrakeTorque * FootBrake / r * dt;
             if (locked) brake += HandbrakeTorque * HandBrake / r * dt;
             if (drive != 0f) brake = locked ? brake : 0f;
+            if (skid && !wh.Steers)
+            {
+                // In a skid the wheels that do not steer break loose sideways, so the vehicle
+                // swings round its steered wheels.
+                wh.SideLimit = wh.CircleLimit = SkidGrip * slide * loadImpulse;
+            }
             drive = Math.Clamp(Finite(drive), -wh.CircleLimit, wh.CircleLimit);
             wh.DriveImpulse = drive;
             wh.BrakeLimit = MathF.Max(0f, Finite(brake));

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Tunelvia.Game.Content.Vehicles;
+using Tunelvia.Game.Driving;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Tests.Driving;
+
+public class CarHandlingTests
+{
+    /// <summary>The course's car at 25 mph on a wide pad, then a stick held for four seconds; the largest sideslip and the heading turned.</summary>
+    private static (float sideslip, float turned, float speedAfter) Curve(float maxSteer, float h, float v)
+    {
+        WheeledVehicle car = null!;
+        using var host = new HeadlessHost();
+        host.AddScene("pad", _ =>
+        {
+            var floor = new SceneObject("Suelo") { Position = new Vector3(0, -0.5f, 0) };
+            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(800, 1, 800));
+            var t = VehicleTuning.Car;
+            car = VehicleKit.Build(null, "Carro", t, new Vector3(0, VehicleKit.GroundClearance(t), -300), 0, Color.White);
+            car.Owner.AddComponent<CarUserControl>();
+        });
+        host.LoadScene("pad");
+        host.StepFrames(30);
+        host.Input.HoldAxis(Input.Vertical, 1f);
+        host.Input.HoldAxis(Input.Horizontal, 0.01f);
+        Assert.True(host.RunUntil(() => car.CurrentSpeed > 25f, 20f));
+        car.MaxSteerAngle = maxSteer;
+        host.Input.HoldAxis(Input.Vertical, v);
+        host.Input.HoldAxis(Input.Horizontal, h);
+        var start = car.Owner.Forward;
+        float sideslip = 0, turned = 0;
+        for (int i = 0; i < 240; i++)
+        {
+            host.Step();
+            var vel = car.Body!.Velocity;
+            var f = car.Owner.Forward;
+            if (vel.Length() > 2f)
+                sideslip = MathF.Max(sideslip, MathF.Abs(MathF.Atan2(Vector3.Cross(f, vel).Y, Vector3.Dot(f, vel))) * Space.Rad2Deg);
+            turned = MathF.Max(turned, MathF.Abs(MathF.Atan2(Vector3.Cross(start, f).Y, Vector3.Dot(start, f))) * Space.Rad2Deg);
+            Assert.True(car.Owner.Up.Y > 0.9f, "it stays on its wheels");
+        }
+        return (sideslip, turned, car.CurrentSpeed);
+    }
+
+    [Fact]
+    public void At_speed_a_steer_angle_of_300_degrees_spins_the_car_out_while_10_degrees_holds_the_curve()
+    {
+        // 10 degrees: full stick turns the wheels 8.4 degrees, and the car follows them round.
+        var held = Curve(10f, 1f, 1f);
+        Assert.True(held.sideslip < 6f, "sideslip " + held.sideslip);
+        Assert.True(held.turned > 90f, "turned " + held.turned);
+        Assert.True(held.speedAfter > 30f);
+        var gentle = Curve(10f, 0.5f, 1f);
+        Assert.True(gentle.sideslip < 6f, "sideslip " + gentle.sideslip);
+
+        // 300 degrees: the same half stick turns them 105 degrees; the car breaks loose and spins round.
+        var spun = Curve(300f, 0.5f, 1f);
+        Assert.True(spun.sideslip > 60f, "sideslip " + spun.sideslip);
+        Assert.True(spun.turned > 150f, "turned " + spun.turned);
+        var light = Curve(300f, 0.3f, 1f);
+        Assert.True(light.sideslip > 60f, "sideslip " + light.sideslip);
+        // Full stick (252 degrees) ploughs: it skids sideways and loses most of its speed.
+        var full = Curve(300f, 1f, 1f);
+        Assert.True(full.sideslip > 20f && full.speedAfter < 10f, $"sideslip {full.sideslip}, {full.speedAfter} mph");
+    }
+}
