@@ -23,6 +23,7 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         IntroScene.Register(scenes);
         MineScene.Register(scenes);
         GalleryScenes.Register(scenes);
+        Content.Vehicles.VehicleTestScene.Register(scenes);
     }
 
     public void ResetStatics()

@@ -9,7 +9,7 @@ namespace Tunelvia.Game.Presentation;
 /// developer view setting (Developer:View, or the environment variable TUNELVIA_VIEW) holds
 /// commands separated by ';' —
 /// "miner=x,y,z,yaw" puts the followed miner there with the camera behind it,
-/// "camera=x,y,z,pitch,yaw" fixes the camera there, "player=goMujer" follows the other miner, "press=btnX,…" presses the mission's buttons by name, "die=N" dies for reason N, "add=Scene,…" adds scenes,
+/// "camera=x,y,z,pitch,yaw" fixes the camera there, "chase=around,distance,height" sets a vehicle's chase camera (around: degrees round from behind), "steer=DEG" sets every vehicle's largest steer angle, "player=goMujer" follows the other miner, "press=btnX,…" presses the mission's buttons by name, "die=N" dies for reason N, "add=Scene,…" adds scenes,
 /// "hide=Object,…" hides objects (as a gallery swap would), "overlay=1" shows the debug lines,
 /// "dialog=mensaje|certificado|heroico|estacionar|boton" opens a dialog, "rocks=A,…" drops galleries' loose rock,
 /// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps),
@@ -22,7 +22,7 @@ public sealed class DeveloperView : Behaviour
     public string commands = "";
 
     private const int WarmUpFrames = 90;
-    private const string Known = "miner, camera, player, add, hide, keephidden, overlay, dialog, rocks, measure, trace, fin, press, die";
+    private const string Known = "miner, camera, chase, steer, player, add, hide, keephidden, overlay, dialog, rocks, measure, trace, fin, press, die";
     private double[]? _times;
     private int _seen, _measured;
     private int _traceEvery, _traceCount;
@@ -70,6 +70,7 @@ public sealed class DeveloperView : Behaviour
             {
                 var n = Numbers(value, 5);
                 if (cc != null) cc.Enabled = false;
+                if (GetComponent<ChaseCamera>() is { } fixedChase) fixedChase.Enabled = false;
                 foreach (var w in Engine.FindAll<MinerWalk>()) w.Enabled = false;
                 Object.Position = new Vector3(n[0], n[1], n[2]);
                 Object.Rotation = Space.Euler(n[3], n[4], 0);
@@ -85,6 +86,20 @@ public sealed class DeveloperView : Behaviour
                 next.SetActive(true);
                 cc.SetCameraTarget(next);
                 if (next.GetComponent<MinerWalk>() is { } walk) walk.cameraController = cc;
+                break;
+            }
+            case "chase" when GetComponent<ChaseCamera>() is { } chase:
+            {
+                var n = Numbers(value, 3);
+                chase.around = n[0];
+                chase.distance = n[1];
+                chase.height = n[2];
+                break;
+            }
+            case "steer":
+            {
+                float most = Numbers(value, 1)[0];
+                foreach (var v in Engine.FindAll<WheeledVehicle>()) v.MaxSteerAngle = most;
                 break;
             }
             case "add":

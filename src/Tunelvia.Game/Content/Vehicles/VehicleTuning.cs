@@ -11,15 +11,15 @@ namespace Tunelvia.Game.Content.Vehicles;
 public sealed record VehicleTuning
 {
     /// <summary>Body size (width, height, length) in metres.</summary>
-    public Vector3 BodySize { get; init; } = new(1.8f, 0.75f, 4.2f);
+    public Vector3 BodySize { get; init; } = new(1.62f, 0.7f, 4.2f);
     /// <summary>Height of the body's floor above the centre of mass (which sits at the wheels' axles).</summary>
-    public float BodyLift { get; init; } = 0.05f;
+    public float BodyLift { get; init; } = 0.1f;
     public float Mass { get; init; } = 1200f;
     /// <summary>Distance between the front and rear axles, and between the left and right wheels.</summary>
     public float Wheelbase { get; init; } = 2.7f;
-    public float Track { get; init; } = 1.6f;
+    public float Track { get; init; } = 1.66f;
     public float WheelRadius { get; init; } = 0.34f;
-    public float WheelWidth { get; init; } = 0.24f;
+    public float WheelWidth { get; init; } = 0.26f;
     public float SuspensionLength { get; init; } = 0.3f;
     public bool FrontDrive { get; init; } = true;
     public bool RearDrive { get; init; } = true;
