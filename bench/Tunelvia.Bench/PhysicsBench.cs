@@ -96,6 +96,9 @@ internal static class PhysicsBench
         Console.WriteLine($"physics: ray nearest {rayTimes[rayTimes.Length / 2]:0.00} us median ({hits} of {origins.Length} hit), all hits within 30 m {allTimes[allTimes.Length / 2]:0.00} us; rays allocated {rayAlloc} bytes");
         Console.WriteLine($"physics: character move {moveTimes[moveTimes.Length / 2]:0.0} us median, p95 {moveTimes[(int)(moveTimes.Length * 0.95)]:0.0} us");
         SpikeShaped();
+        Console.WriteLine($"physics: vehicles beside the mine's step of {settled.Step:0} us (settled) and {busy.Step:0} us (busy):");
+        Vehicles(1);
+        Vehicles(6);
         Console.WriteLine("physics: spike figures (500 static boxes, 50 dynamic, 30 triggers, 0.02 s step): step 35-48 us (p95 ~250 us), trigger pass ~20 us, ray 0.7-0.95 us, 0 bytes per step");
     }
 
@@ -178,6 +181,51 @@ internal static class PhysicsBench
         Array.Sort(raw); Array.Sort(down);
         Array.Sort(step); Array.Sort(trig); Array.Sort(rays);
         Console.WriteLine($"physics: the spike's layout through this facade now (1/60 s step): step {step[n / 2]:0} us median (p95 {step[(int)(n * 0.95)]:0} us), trigger pass {trig[n / 2]:0} us, {bytes / (double)n:0.0} bytes per step; ray across the field {rays[rays.Length / 2]:0.00} us (the bare tree on the same rays {raw[raw.Length / 2]:0.00} us), ray straight down {down[down.Length / 2]:0.00} us");
+    }
+
+    /// <summary>
+    /// The vehicle test pad with <paramref name="count"/> of the course's cars driving circles of
+    /// about 26 m at up to 25 mph, each in its own open stretch of the pad.
+    /// </summary>
+    private static void Vehicles(int count)
+    {
+        using var host = new HeadlessHost(new Game.GameModule());
+        host.LoadScene(Game.Content.Vehicles.VehicleTestScene.Name);
+        var cars = new List<WheeledVehicle> { host.Find(Game.Content.Vehicles.VehicleTestScene.CarName)!.GetComponent<WheeledVehicle>()! };
+        var t = Game.Content.Vehicles.VehicleTuning.Car;
+        var starts = new[] { new Vector2(-150, -120), new Vector2(-150, -40), new Vector2(-150, 40), new Vector2(-150, 120), new Vector2(100, 120) };
+        for (int i = 1; i < count; i++)
+            cars.Add(Game.Content.Vehicles.VehicleKit.Build(null, "Carro" + i, t,
+                new Vector3(starts[i - 1].X, Game.Content.Vehicles.VehicleKit.GroundClearance(t), starts[i - 1].Y), 0f, Color.White));
+        foreach (var c in cars)
+        {
+            if (c.GetComponent<Game.Driving.CarUserControl>() is { } u) u.Enabled = false;
+            c.TopSpeed = 25f;
+            c.Drag = 0.1f;
+        }
+        var physics = host.Engine.Physics();
+        void Drive(int frame)
+        {
+            for (int i = 0; i < cars.Count; i++)
+                cars[i].Drive(0.6f + 0.1f * MathF.Sin(frame / 90f + i), 0.6f, 0.6f, 0f);
+            host.Step(1f / 60f);
+        }
+        for (int i = 0; i < 240; i++) Drive(i);
+        const int n = 1500;
+        var total = new double[n];
+        var wheels = new double[n];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < n; i++)
+        {
+            Drive(240 + i);
+            total[i] = physics.LastTimings.Total;
+            wheels[i] = physics.LastTimings.Vehicles;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(total);
+        Array.Sort(wheels);
+        float slowest = cars.Min(c => c.CurrentSpeed);
+        Console.WriteLine($"physics: {count} vehicle{(count == 1 ? "" : "s")} driving on the test pad ({physics.ColliderCount} colliders, the slowest at {slowest:0} mph): step {total[n / 2]:0} us median (p95 {total[(int)(n * 0.95)]:0} us), of which the wheels {wheels[n / 2]:0.0} us ({wheels[n / 2] / count:0.0} us a vehicle); {bytes / (double)n:0.0} bytes allocated per frame");
     }
 
     private sealed record Figures(double Step, double StepP95, double Solve, double Triggers, double Dispatch, double Sync, double PerStepBytes, int Pairs, int Events);

@@ -791,6 +791,7 @@ public sealed class PhysicsWorld : EngineSystem
         catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("synchronisation", e); }
         var world = JWorld;
         _contacts.Clear();
+        long v0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_vehicles.Count > 0) StepVehicles(dt, before: true);
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         try { world.Step(dt, false); }
@@ -799,14 +800,17 @@ public sealed class PhysicsWorld : EngineSystem
         long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         try { WriteBack(); }
         catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("write-back", e); }
+        long v2 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_vehicles.Count > 0) StepVehicles(dt, before: false);
+        long v3 = System.Diagnostics.Stopwatch.GetTimestamp();
         _contacts.Dispatch();
         long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         try { _triggers.Run(world.DynamicTree, _bodies, _table); }
         catch (Exception e) when (e is not OutOfMemoryException) { LogFailure("trigger pass", e); }
         long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         long pairsDone = _triggers.PairsDoneAt;
-        LastTimings = new PhysicsTimings(Micros(t1 - t0), Micros(t2 - t1), Micros(t3 - t2), Micros(pairsDone - t3), Micros(t4 - pairsDone));
+        LastTimings = new PhysicsTimings(Micros(v0 - t0), Micros(t2 - t1), Micros(t3 - t2 - (v3 - v2)), Micros(pairsDone - t3), Micros(t4 - pairsDone),
+            Micros(t1 - v0 + (v3 - v2)));
     }
 
     private static double Micros(long ticks) => ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency;

@@ -23,6 +23,8 @@ public sealed partial class WheeledVehicle
     private const float SkidGrip = 0.4f;
 
     private bool _asleepIdle;
+    /// <summary>The wheels were cast by a step of a dynamic body: their lengths are real.</summary>
+    private bool _stepped;
 
     /// <summary>The vehicle is in a skid: its steered wheels are turned far past where they can follow its travel.</summary>
     public bool Skidding { get; private set; }
@@ -61,6 +63,7 @@ public sealed partial class WheeledVehicle
         float grip = MathF.Max(0f, Finite(Grip)), slide = Math.Clamp(Finite(SlideGrip), 0f, grip);
         float peak = Math.Clamp(Finite(PeakSlipAngle), 0.5f, 45f);
 
+        _stepped = true;
         int grounded = 0, drivenGrounded = 0;
         for (int i = 0; i < Wheels.Count; i++)
         {
@@ -253,14 +256,25 @@ public sealed partial class WheeledVehicle
             else wh.SteerAngle = wh.Steers ? SteerAngle : 0f;
             var pic = wh.Picture;
             if (pic == null || pic.Dead) continue;
-            float length = wh.Length > 0f || wh.IsGrounded ? wh.Length : MathF.Max(0f, wh.SuspensionLength);
+            float length = wh.IsGrounded || _stepped ? wh.Length : RestLength(wh);
             pic.SetPositionAndRotation(o.TransformPoint(wh.Mount - Vector3.UnitY * length),
                 o.Rotation * Space.Euler(wh.SpinAngle, wh.SteerAngle, 0f));
         }
     }
 
+    /// <summary>Where a wheel's spring holds its share of the weight (a parked, kinematic vehicle shows its wheels there).</summary>
+    private float RestLength(VehicleWheel wh)
+    {
+        float travel = MathF.Max(0f, Finite(wh.SuspensionLength));
+        float k = Finite(SpringStiffness);
+        float mass = Body?.Mass ?? 0f;
+        if (!(k > 0f) || Wheels.Count == 0) return travel;
+        return travel - Math.Clamp(mass * 9.81f / (k * Wheels.Count), 0f, travel);
+    }
+
     private void ClearWheels()
     {
+        _stepped = false;
         foreach (var wh in Wheels)
         {
             wh.IsGrounded = false;

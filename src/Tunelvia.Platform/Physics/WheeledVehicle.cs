@@ -98,7 +98,7 @@ public sealed partial class WheeledVehicle : Component
         HandBrake = Math.Clamp(Finite(handbrake), 0f, 1f);
         // -0 from the negation reads as 0.
         if (FootBrake == 0f) FootBrake = 0f;
-        if (Accel > 0f || FootBrake > 0f) _body?.WakeUp();
+        if (Accel > 0f || FootBrake > 0f) Body?.WakeUp();
     }
 
     /// <summary>The body's speed in miles per hour (never negative).</summary>
@@ -152,5 +152,6 @@ public sealed partial class WheeledVehicle : Component
     {
         _world = null;
         _body = null;
+        _stepped = false;
     }
 }

@@ -148,4 +148,38 @@ public class VehicleTests
         w.Steps(1);
         Assert.NotEqual(before, car.Wheels[2].SpinAngle);
     }
+
+    [Fact]
+    public void A_copy_of_a_vehicle_template_drives_its_own_wheels_and_a_parked_kinematic_vehicle_shows_them_at_rest()
+    {
+        WheeledVehicle template = null!;
+        using var w = new TestScene(_ =>
+        {
+            VehicleRig.Floor();
+            template = VehicleRig.Car(new Vector3(0, 0.35f, 0));
+            template.Owner.SetActive(false);
+        });
+        var copy = w.Engine.Instantiate(template.Owner).GetComponent<WheeledVehicle>()!;
+        copy.Owner.Position = new Vector3(10, 0.35f, 0);
+        copy.Owner.SetActive(true);
+        Assert.NotSame(template.Wheels[0], copy.Wheels[0]);
+        Assert.All(copy.Wheels, wh => Assert.Same(copy.Owner, wh.Picture!.Parent));
+        w.Steps(30);
+        copy.Drive(0, 1, 1, 0);
+        w.Steps(60);
+        Assert.True(copy.CurrentSpeed > 10f);
+        Assert.All(template.Wheels, wh => Assert.False(wh.IsGrounded));
+
+        var parked = copy.Body!;
+        parked.IsKinematic = true;
+        parked.Owner.Position = new Vector3(-10, 0.3f, 0);
+        w.Steps(2);
+        Assert.Equal(0f, copy.CurrentSpeed);
+        foreach (var wh in copy.Wheels)
+        {
+            float below = copy.Owner.Position.Y - wh.Picture!.Position.Y;
+            Assert.InRange(below, -0.1f, 0.1f);   // the spring's rest, about the axle's height
+            Assert.False(wh.IsGrounded);
+        }
+    }
 }
