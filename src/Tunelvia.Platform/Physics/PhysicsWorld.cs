@@ -329,7 +329,9 @@ public sealed class PhysicsWorld : EngineSystem
         float lin = Math.Clamp(rb.Drag * GameClock.FixedStep, 0f, 1f);
         float ang = Math.Clamp(rb.AngularDrag * GameClock.FixedStep, 0f, 1f);
         body.Damping = (lin, ang);
-        body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        var motion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        // Setting the allowed motion drops the body's saved contact impulses: only when it changes.
+        if (body.AllowedMotion != motion) body.AllowedMotion = motion;
         body.EnableCcd = rb.ContinuousCollision;
         if (MathF.Abs(body.Mass - rb.Mass) > 1e-6f * MathF.Max(1f, rb.Mass)) rec.MassDirty = true;
         if (rec.MassDirty) rb.World!._massDirty = true;

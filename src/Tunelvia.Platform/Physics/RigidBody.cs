@@ -64,7 +64,13 @@ public sealed class RigidBody : Component
     public float Drag
     {
         get => _drag;
-        set { if (!Usable(value, "drag", _drag)) return; _drag = MathF.Max(0f, value); World?.BodySettingsChanged(this); }
+        set
+        {
+            // Set every step by the vehicle controllers: the same value changes nothing (and wakes nothing).
+            if (!Usable(value, "drag", _drag) || MathF.Max(0f, value) == _drag) return;
+            _drag = MathF.Max(0f, value);
+            World?.BodySettingsChanged(this);
+        }
     }
 
     /// <summary>Angular drag: the share of spin lost per second.</summary>
