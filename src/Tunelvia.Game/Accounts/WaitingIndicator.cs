@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tunelvia.Game.Content.Shared;
-using Tunelvia.Game.Content.Windows;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Accounts;
@@ -38,23 +37,19 @@ public sealed class WaitingIndicator : Behaviour
         var root = new SceneObject(ObjectName);
         root.AddComponent<Canvas>().SortOrder = 10_000;
         root.MarkSurvivesSceneChange();
-        var backdrop = WindowKit.Panel(UiKit.Cover(root, "pnlEsperaFondo"), Color.Clear);
-        var card = UiKit.Element(root, "pnlEspera", Vector2.Zero, new Vector2(700, 190));
-        WindowKit.Panel(card, Theme.Card);
-        WindowKit.Panel(UiKit.Element(card, "imgEsperaBorde", new Vector2(0, 92), new Vector2(700, 6)), Theme.Amber);
-        var ring = UiKit.Element(card, "goEsperaAnillo", new Vector2(-255, -3), new Vector2(110, 110));
+        var backdrop = Ui.Fill(root, "pnlEsperaFondo", Color.Clear).GetComponent<UiPanel>()!;
+        var card = Ui.Card(root, "pnlEspera", Place.Centre(0, 0, 700, 190));
+        var ring = Ui.Element(card, "goEsperaAnillo", Place.Centre(-255, -3, 110, 110));
         var dots = new UiImage[DotCount];
         for (int i = 0; i < DotCount; i++)
         {
             // Clockwise from the top.
             float a = MathF.Tau * i / DotCount;
-            var dot = UiKit.Element(ring, "imgPunto" + i, new Vector2(MathF.Sin(a), MathF.Cos(a)) * 42f, new Vector2(18, 18));
-            dots[i] = dot.AddComponent<UiImage>(img => { img.Sprite = WindowKit.Disc; img.RaycastTarget = false; });
+            dots[i] = Ui.Image(ring, "imgPunto" + i, Place.Centre(new Vector2(MathF.Sin(a), MathF.Cos(a)) * 42f, new Vector2(18, 18)), Ui.Disc);
         }
-        WindowKit.Label(card, "txtEspera", new Vector2(60, 18), new Vector2(520, 60), Message, 38, Color.White, TextAlign.Left);
-        WindowKit.Label(card, "txtEsperaDetalle", new Vector2(60, -38), new Vector2(520, 44), "Un momento, por favor", 28,
-            Theme.Dim, TextAlign.Left);
-        var cancel = UiKit.Button(root, CancelButton, "Cancelar", new Vector2(0, -170), new Vector2(360, 96));
+        Ui.Text(card, "txtEspera", Place.Centre(60, 18, 520, 60), Message, Theme.Body.Sized(38).Aligned(TextAlign.Left).OneLine());
+        Ui.Text(card, "txtEsperaDetalle", Place.Centre(60, -38, 520, 44), "Un momento, por favor", Theme.Caption.Sized(28).Aligned(TextAlign.Left).OneLine());
+        var cancel = Ui.Button(root, CancelButton, Place.Centre(0, -170, 360, 96), "Cancelar", null);
         var w = root.AddComponent<WaitingIndicator>();
         w.Backdrop = backdrop;
         w.Card = card;

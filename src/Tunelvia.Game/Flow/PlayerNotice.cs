@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tunelvia.Game.Content.Shared;
-using Tunelvia.Game.Content.Windows;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Flow;
@@ -44,14 +43,13 @@ public sealed class PlayerNotice : Behaviour
         var root = new SceneObject(ObjectName, null, engine);
         root.AddComponent<Canvas>().SortOrder = 9_000;
         root.MarkSurvivesSceneChange();
-        var card = UiKit.Element(root, "pnlAviso", new Vector2(0, 440), new Vector2(1500, 120));
-        var back = WindowKit.Panel(card, new Color(0.07f, 0.08f, 0.1f, 0.94f));
+        var card = Ui.Panel(root, "pnlAviso", Place.Centre(0, 440, 1500, 120), Theme.Card);
+        var back = card.GetComponent<UiPanel>()!;
         back.RaycastTarget = false;
-        var stripe = WindowKit.Panel(UiKit.Element(card, "imgAvisoBorde", new Vector2(-744, 0), new Vector2(12, 120)), new Color(1f, 0.74f, 0.12f));
+        // The amber rule runs down the notice's left edge.
+        var stripe = Ui.Panel(card, "imgAvisoBorde", Place.At(Side.Left, Vector2.Zero, new Vector2(12, 120)), Theme.Amber).GetComponent<UiPanel>()!;
         stripe.RaycastTarget = false;
-        var label = WindowKit.Label(card, "txtAviso", new Vector2(10, 0), new Vector2(1440, 100), "", 34, Color.White);
-        label.Wrap = true;
-        label.RaycastTarget = false;
+        var label = Ui.Text(card, "txtAviso", Place.Centre(10, 0, 1440, 100), "", Theme.Body);
         var n = root.AddComponent<PlayerNotice>();
         n.Label = label;
         n.Card = back;
@@ -82,8 +80,8 @@ public sealed class PlayerNotice : Behaviour
 
     private void SetAlpha(float a)
     {
-        Label.Color = Color.White.WithAlpha(a);
-        Card.Color = new Color(0.07f, 0.08f, 0.1f, 0.94f * a);
-        Stripe.Color = new Color(1f, 0.74f, 0.12f, a);
+        Label.Color = Theme.Ink.WithAlpha(a);
+        Card.Color = Theme.Card.WithAlpha(Theme.Card.A * a);
+        Stripe.Color = Theme.Amber.WithAlpha(a);
     }
 }

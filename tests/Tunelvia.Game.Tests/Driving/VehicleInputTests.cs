@@ -20,8 +20,8 @@ public sealed class TwoControllers : IDisposable
             CarVehicle = VehicleKit.Build(null, "Carro", t, new Vector3(-5, VehicleKit.GroundClearance(t), 0), 0, Color.White);
             Car = CarVehicle.Owner.AddComponent<CarUserControl>();
             MachineVehicle = VehicleKit.Build(null, "Maquina", t, new Vector3(5, VehicleKit.GroundClearance(t), 0), 0, Color.White);
-            var canvas = UiKit.Canvas("Canvas");
-            Stick = UiKit.Element(canvas, "goJoystick", new Vector2(-700, -300), new Vector2(300, 300));
+            var canvas = Ui.Canvas("Canvas");
+            Stick = Ui.Element(canvas, "goJoystick", Place.Centre(-700, -300, 300, 300));
             Stick.AddComponent<UiStick>();
             Machine = MachineVehicle.Owner.AddComponent<CarUserControllerMina>(m => m.goController = Stick);
         });

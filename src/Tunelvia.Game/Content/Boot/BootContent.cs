@@ -31,8 +31,8 @@ public static class BootContent
         var refs = new BootRefs();
         refs.Camera = new SceneObject("Camara");
         refs.Camera.AddComponent<Camera>(c => { c.IsMain = true; c.ClearColor = new Color(0.05f, 0.05f, 0.07f); });
-        var canvas = UiKit.Canvas("Canvas");
-        UiKit.Backdrop(canvas, "imgFondo", new Color(0.05f, 0.05f, 0.07f));
+        var canvas = Ui.Canvas("Canvas");
+        Ui.Fill(canvas, "imgFondo", new Color(0.05f, 0.05f, 0.07f));
 
         refs.Logos = Logos(canvas);
         refs.Descarga = DownloadPanel(canvas, out var message, out var bar, out var goOn);
@@ -50,18 +50,18 @@ public static class BootContent
 
     private static SceneObject Logos(SceneObject canvas)
     {
-        var logos = UiKit.Cover(canvas, "goLogos");
-        var emblem = UiKit.Element(logos, "imgEmblema", new Vector2(0, 150), new Vector2(300, 300));
+        var logos = Ui.Cover(canvas, "goLogos");
+        var emblem = Ui.Element(logos, "imgEmblema", Place.Centre(0, 150, 300, 300));
         emblem.AddComponent<UiImage>(i => { i.Sprite = Emblem(); i.PreserveAspect = true; });
-        UiKit.Text(logos, "txtNombre", "TUNELVIA", new Vector2(0, -70), new Vector2(1200, 150), 130, UiKit.Amber);
-        UiKit.Text(logos, "txtLema", "Seguridad en minería subterránea", new Vector2(0, -175), new Vector2(1400, 70), 44, UiKit.Ink);
+        Ui.Text(logos, "txtNombre", Place.Centre(0, -70, 1200, 150), "TUNELVIA", Theme.Display.Sized(130));
+        Ui.Text(logos, "txtLema", Place.Centre(0, -175, 1400, 70), "Seguridad en minería subterránea", Theme.Body.Sized(44));
 
         var clear = new Color(1, 1, 1, 0);
         var appear = new AnimationClip("aAparecerLogos")
             .Color("imgEmblema", (0f, clear), (0.45f, Color.White), (LogoSeconds, Color.White))
             .Scale("imgEmblema", (0f, new Vector3(0.82f)), (0.45f, Vector3.One), (LogoSeconds, Vector3.One))
-            .Color("txtNombre", (0f, UiKit.Amber.WithAlpha(0)), (0.15f, UiKit.Amber.WithAlpha(0)), (0.6f, UiKit.Amber), (LogoSeconds, UiKit.Amber))
-            .Color("txtLema", (0f, UiKit.Ink.WithAlpha(0)), (0.3f, UiKit.Ink.WithAlpha(0)), (0.75f, UiKit.Ink), (LogoSeconds, UiKit.Ink));
+            .Color("txtNombre", (0f, Theme.Amber.WithAlpha(0)), (0.15f, Theme.Amber.WithAlpha(0)), (0.6f, Theme.Amber), (LogoSeconds, Theme.Amber))
+            .Color("txtLema", (0f, Theme.Ink.WithAlpha(0)), (0.3f, Theme.Ink.WithAlpha(0)), (0.75f, Theme.Ink), (LogoSeconds, Theme.Ink));
         var fade = new AnimationClip("aFinAparecerLogos")
             .Color("imgEmblema", (0f, Color.White), (0.4f, clear));
         var ctl = new AnimatorController("Logos");
@@ -75,27 +75,24 @@ public static class BootContent
 
     private static SceneObject DownloadPanel(SceneObject canvas, out UiText message, out UiImage bar, out UiButton goOn)
     {
-        var p = UiKit.Cover(canvas, "pnlDescarga");
-        var card = UiKit.Panel(p, "pnlTarjeta", new Vector2(0, 0), new Vector2(1200, 520), new Color(0.1f, 0.1f, 0.12f, 0.95f));
-        UiKit.Text(card, "txtTitulo", "Preparando la mina", new Vector2(0, 170), new Vector2(1100, 90), 64, UiKit.Amber);
-        UiKit.Text(card, "txtExplicacion", "Se descargan una sola vez las galerías iluminadas y ventiladas.", new Vector2(0, 80), new Vector2(1100, 60), 34,
-            new Color(0.8f, 0.8f, 0.74f));
-        message = UiKit.Text(card, "txtMensaje", "Descargando 0%", new Vector2(0, -40), new Vector2(1100, 80), 56, UiKit.Ink);
-        UiKit.Panel(card, "imgBarraFondo", new Vector2(0, -150), new Vector2(960, 34), new Color(1, 1, 1, 0.14f));
-        bar = UiKit.Element(card, "imgBarra", new Vector2(0, -150), new Vector2(960, 34)).AddComponent<UiImage>(i => { i.Color = UiKit.Amber; i.FillAmount = 0f; });
+        var p = Ui.Cover(canvas, "pnlDescarga");
+        var card = Ui.Card(p, "pnlTarjeta", Place.Centre(0, 0, 1200, 520));
+        Ui.Text(card, "txtTitulo", Place.Centre(0, 170, 1100, 90), "Preparando la mina", Theme.Title.Sized(64));
+        Ui.Text(card, "txtExplicacion", Place.Centre(0, 80, 1100, 60), "Se descargan una sola vez las galerías iluminadas y ventiladas.", Theme.Body.Coloured(Theme.Dim));
+        message = Ui.Text(card, "txtMensaje", Place.Centre(0, -40, 1100, 80), "Descargando 0%", Theme.Loading.Sized(56));
+        Ui.Panel(card, "imgBarraFondo", Place.Centre(0, -150, 960, 34), Theme.Track);
+        bar = Ui.Element(card, "imgBarra", Place.Centre(0, -150, 960, 34)).AddComponent<UiImage>(i => { i.Color = Theme.Amber; i.FillAmount = 0f; });
         // Offered when the server stalls: the intro without the galleries still missing.
-        goOn = UiKit.Button(p, ContinueButton, "Continuar", new Vector2(0, -360), new Vector2(420, 100));
-        UiKit.Text(goOn.Owner, "txtContinuar", "La descarga no avanza. Puede seguir sin las galerías que faltan.", new Vector2(0, -85), new Vector2(1400, 50), 30,
-            new Color(0.8f, 0.8f, 0.74f)).RaycastTarget = false;
+        goOn = Ui.Button(p, ContinueButton, Place.Centre(0, -360, 420, 100), "Continuar", null);
+        Ui.Text(goOn.Owner, "txtContinuar", Place.Centre(0, -85, 1400, 50), "La descarga no avanza. Puede seguir sin las galerías que faltan.", Theme.Hint);
         p.Hide();
         return p;
     }
 
     private static SceneObject LoadingPanel(SceneObject canvas)
     {
-        var p = UiKit.Cover(canvas, "pnlLoading");
-        p.AddComponent<UiPanel>().Color = new Color(0.02f, 0.02f, 0.03f, 1f);
-        UiKit.Text(p, "txtCargando", "Cargando…", Vector2.Zero, new Vector2(1000, 100), 64, UiKit.Ink);
+        var p = Ui.Fill(canvas, "pnlLoading", Theme.Curtain.WithAlpha(1f));
+        Ui.Text(p, "txtCargando", Place.Centre(0, 0, 1000, 100), "Cargando…", Theme.Loading);
         p.Hide();
         return p;
     }
@@ -105,7 +102,7 @@ public static class BootContent
     {
         const int n = 256;
         var s = new Sprite("Emblema", n, n);
-        var amber = UiKit.Amber;
+        var amber = Theme.Amber;
         var lamp = new Color(1f, 0.98f, 0.85f);
         var rim = new Color(0.75f, 0.55f, 0.1f);
         for (int y = 0; y < n; y++)

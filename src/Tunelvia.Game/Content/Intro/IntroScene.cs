@@ -30,10 +30,10 @@ public static partial class IntroScene
         refs.Camera = Camera();
         refs.Minero = Miner();
 
-        refs.Canvas = UiKit.Canvas("Canvas");
-        refs.Apertura = UiKit.Cover(refs.Canvas, "Apertura");
-        refs.CapaJuego = UiKit.Cover(refs.Canvas, "CapaJuego");
-        refs.Paneles = UiKit.Cover(refs.CapaJuego, "Paneles");
+        refs.Canvas = Ui.Canvas("Canvas");
+        refs.Apertura = Ui.Cover(refs.Canvas, "Apertura");
+        refs.CapaJuego = Ui.Cover(refs.Canvas, "CapaJuego");
+        refs.Paneles = Ui.Cover(refs.CapaJuego, "Paneles");
         refs.PanelPrecarga = PreloadPanel(refs.Canvas);
         refs.CapaJuego.Hide();
 
@@ -113,13 +113,11 @@ public static partial class IntroScene
 
     private static SceneObject PreloadPanel(SceneObject canvas)
     {
-        var p = UiKit.Cover(canvas, "pnlPrecarga");
-        p.AddComponent<UiPanel>().Color = new Color(0.02f, 0.02f, 0.03f, 0.96f);
-        UiKit.Text(p, "txtCargando", "Cargando la mina…", new Vector2(0, 60), new Vector2(1200, 90), 64, UiKit.Ink);
-        UiKit.Text(p, "txtConsejo", "Recuerde: casco, lámpara y autorrescatador antes de entrar.", new Vector2(0, -30), new Vector2(1500, 60), 34,
-            new Color(0.8f, 0.8f, 0.74f));
-        UiKit.Panel(p, "imgBarraFondo", new Vector2(0, -130), new Vector2(900, 26), new Color(1, 1, 1, 0.15f));
-        var bar = UiKit.Element(p, "imgBarra", new Vector2(0, -130), new Vector2(900, 26)).AddComponent<UiImage>(i => { i.Color = UiKit.Amber; i.FillAmount = 0f; });
+        var p = Ui.Fill(canvas, "pnlPrecarga", Theme.Curtain);
+        Ui.Text(p, "txtCargando", Place.Centre(0, 60, 1200, 90), "Cargando la mina…", Theme.Loading);
+        Ui.Text(p, "txtConsejo", Place.Centre(0, -30, 1500, 60), "Recuerde: casco, lámpara y autorrescatador antes de entrar.", Theme.Body.Coloured(Theme.Dim));
+        Ui.Panel(p, "imgBarraFondo", Place.Centre(0, -130, 900, 26), Theme.Track);
+        var bar = Ui.Element(p, "imgBarra", Place.Centre(0, -130, 900, 26)).AddComponent<UiImage>(i => { i.Color = Theme.Amber; i.FillAmount = 0f; });
         p.AddComponent<_05_Precarga>(b => b.imgProgreso = bar);
         p.Hide();
         return p;

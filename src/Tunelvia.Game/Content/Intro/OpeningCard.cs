@@ -9,13 +9,13 @@ public static class OpeningCard
 {
     public static void Build(IntroRefs refs)
     {
-        var title = UiKit.Panel(refs.Apertura, "pnlTitulo", new Vector2(-420, 120), new Vector2(980, 560), UiKit.Shade);
-        UiKit.Text(title, "txtTitulo", "TUNELVIA", new Vector2(0, 170), new Vector2(900, 140), 120, UiKit.Amber);
-        UiKit.Text(title, "txtSubtitulo", "Capacitación en seguridad para minería subterránea", new Vector2(0, 50), new Vector2(900, 110), 40, UiKit.Ink);
+        var title = Ui.Card(refs.Apertura, "pnlTitulo", Place.Centre(-420, 120, 980, 560));
+        Ui.Text(title, "txtTitulo", Place.Centre(0, 170, 900, 140), "TUNELVIA", Theme.Display);
+        Ui.Text(title, "txtSubtitulo", Place.Centre(0, 50, 900, 110), "Capacitación en seguridad para minería subterránea", Theme.Body.Sized(40));
         var apertura = refs.Apertura;
         var capa = refs.CapaJuego;
         var camara = refs.Camera;
-        UiKit.Button(title, "btnComenzar", "Comenzar", new Vector2(0, -140), new Vector2(420, 110), () =>
+        Ui.Button(title, "btnComenzar", Place.Centre(0, -140, 420, 110), "Comenzar", () =>
         {
             apertura.Hide();
             capa.Show();

@@ -42,7 +42,7 @@ public static class Theme
     public static readonly Color Slate = new(0.3f, 0.34f, 0.4f);
 
     /// <summary>A card of the menus and a window over the mine: nearly opaque, so its text reads over any view.</summary>
-    public static readonly Color Card = new(0.05f, 0.06f, 0.08f, 0.94f);
+    public static readonly Color Card = new(0.05f, 0.06f, 0.08f, 0.97f);
     /// <summary>A card of the HUD that stays on screen while the trainee plays: the mine shows through it.</summary>
     public static readonly Color HudCard = new(0.04f, 0.05f, 0.07f, 0.78f);
     /// <summary>A lighter, opaque card for a notice shown over another card.</summary>
@@ -92,6 +92,8 @@ public static class Theme
 
     /// <summary>The game's name.</summary>
     public static readonly TextStyle Display = new(120, Amber);
+    /// <summary>What a loading screen says.</summary>
+    public static readonly TextStyle Loading = new(64, Ink);
     /// <summary>The title of a menu panel or a large card.</summary>
     public static readonly TextStyle Title = new(60, Amber);
     /// <summary>The title of a window over the mine.</summary>
@@ -99,7 +101,7 @@ public static class Theme
     /// <summary>A small amber heading (the gas readings, the level).</summary>
     public static readonly TextStyle Heading = new(32, Amber);
     /// <summary>The message of a window.</summary>
-    public static readonly TextStyle Message = new(40, Ink);
+    public static readonly TextStyle Message = new(42, Ink);
     /// <summary>Running text.</summary>
     public static readonly TextStyle Body = new(34, Ink);
     /// <summary>Hints and explanations.</summary>

@@ -12,16 +12,16 @@ public static class AccountPanels
 
     public static _00_InicioSesion Login(SceneObject parent, MenuPanels m)
     {
-        var panel = UiKit.Cover(parent, "pnlInicioSesion");
-        var card = PanelKit.CardAt(panel, "pnlTarjeta", new Vector2(-540, -10), new Vector2(780, 720));
-        PanelKit.Title(card, "Iniciar sesión", new Vector2(0, 270), 820, 64);
-        UiKit.Text(card, "txtIndicacion", "Escriba su nick para continuar con su entrenamiento.", new Vector2(0, 180), new Vector2(720, 90), 32, UiKit.Ink);
-        var nick = PanelKit.Input(card, "ifNombre", "Nick", "Su nick…", new Vector2(0, 50), 640, NickLimit);
-        var msg = UiKit.Text(card, "txtMensajes", "", new Vector2(0, -50), new Vector2(800, 60), 32, PanelKit.Error);
+        var panel = Ui.Cover(parent, "pnlInicioSesion");
+        var card = Ui.Card(panel, "pnlTarjeta", Place.Centre(-540, -10, 780, 720));
+        Ui.Text(card, "txtTitulo", Place.Centre(0, 270, 820, 96), "Iniciar sesión", Theme.Title.Sized(64));
+        Ui.Text(card, "txtIndicacion", Place.Centre(0, 180, 720, 90), "Escriba su nick para continuar con su entrenamiento.", Theme.Body.Sized(32));
+        var nick = Ui.Input(card, "ifNombre", new Vector2(0, 50), 640, "Nick", "Su nick…", NickLimit);
+        var msg = Ui.Text(card, "txtMensajes", Place.Centre(0, -50, 800, 60), "", Theme.Body.Coloured(Theme.Alert).Sized(32));
         var b = panel.AddComponent<_00_InicioSesion>();
-        var go = PanelKit.Button(card, "btnContinuar", "Continuar", new Vector2(0, -150), new Vector2(520, 100), b.fActivarIntermedioTransicion, fontSize: 46);
-        UiKit.Text(card, "txtNuevo", "¿Es la primera vez que juega?", new Vector2(0, -235), new Vector2(800, 50), 30, PanelKit.Muted);
-        PanelKit.Button(card, "btnRegistrarse", "Registrarse", new Vector2(0, -300), new Vector2(420, 80), b.onRegistroUsuario, primary: false, fontSize: 36);
+        var go = Ui.Button(card, "btnContinuar", Place.Centre(0, -150, 520, 100), "Continuar", b.fActivarIntermedioTransicion, ButtonKind.Primary, Theme.ButtonTextLarge, animated: true);
+        Ui.Text(card, "txtNuevo", Place.Centre(0, -235, 800, 50), "¿Es la primera vez que juega?", Theme.Hint);
+        Ui.Button(card, "btnRegistrarse", Place.Centre(0, -300, 420, 80), "Registrarse", b.onRegistroUsuario, ButtonKind.Secondary, 36, animated: true);
         b.btnContinuar = go.Owner;
         b.txtMensajes = msg;
         b.ifNombre = nick;
@@ -32,28 +32,27 @@ public static class AccountPanels
 
     public static _00_NuevoUsuario Registration(SceneObject parent, MenuPanels m)
     {
-        var panel = UiKit.Cover(parent, "pnlNuevoUsuario");
-        var card = PanelKit.CardAt(panel, "pnlTarjeta", new Vector2(0, -10), new Vector2(1640, 960));
-        PanelKit.Title(card, "Registro de nuevo usuario", new Vector2(0, 410), 1500, 60);
-        UiKit.Text(card, "txtObligatorios", "Los campos con * son obligatorios.", new Vector2(0, 345), new Vector2(1500, 44), 30, PanelKit.Muted);
+        var panel = Ui.Cover(parent, "pnlNuevoUsuario");
+        var card = Ui.Card(panel, "pnlTarjeta", Place.Centre(0, -10, 1640, 960));
+        Ui.Text(card, "txtTitulo", Place.Centre(0, 410, 1500, 90), "Registro de nuevo usuario", Theme.Title);
+        Ui.Text(card, "txtObligatorios", Place.Centre(0, 345, 1500, 44), "Los campos con * son obligatorios.", Theme.Hint);
         const float L = -400, R = 400, W = 700;
         var b = panel.AddComponent<_00_NuevoUsuario>();
-        b.inputNick = PanelKit.Input(card, "inputNick", "Nick *", "Cómo lo verán los demás", new Vector2(L, 230), W, NickLimit);
-        b.inputNombre = PanelKit.Input(card, "inputNombre", "Nombres *", "Sus nombres", new Vector2(L, 90), W, NameLimit);
-        b.inputApellido = PanelKit.Input(card, "inputApellido", "Apellidos *", "Sus apellidos", new Vector2(L, -50), W, NameLimit);
-        b.inputEdad = PanelKit.Input(card, "inputEdad", "Edad", "Años", new Vector2(L, -190), W, AgeLimit);
-        b.inputCorreo = PanelKit.Input(card, "inputCorreo", "Correo electrónico", "nombre@empresa.com", new Vector2(R, 230), W, MailLimit);
-        b.dropCountries = PanelKit.Dropdown(card, "dropCountries", "País", new Vector2(R, 90), W);
-        b.dropCities = PanelKit.Dropdown(card, "dropCities", "Región", new Vector2(R, -50), W);
-        b.txtMessageError = UiKit.Text(card, "txtMessageError", "", new Vector2(0, -290), new Vector2(1500, 60), 32, PanelKit.Error);
-        PanelKit.Button(card, "btnAtras", "Atrás", new Vector2(-300, -390), new Vector2(360, 90), b.fRetroceder, primary: false);
-        PanelKit.Button(card, "btnGuardar", "Registrarme", new Vector2(300, -390), new Vector2(440, 90), b.onSaveInfo);
+        b.inputNick = Ui.Input(card, "inputNick", new Vector2(L, 230), W, "Nick *", "Cómo lo verán los demás", NickLimit);
+        b.inputNombre = Ui.Input(card, "inputNombre", new Vector2(L, 90), W, "Nombres *", "Sus nombres", NameLimit);
+        b.inputApellido = Ui.Input(card, "inputApellido", new Vector2(L, -50), W, "Apellidos *", "Sus apellidos", NameLimit);
+        b.inputEdad = Ui.Input(card, "inputEdad", new Vector2(L, -190), W, "Edad", "Años", AgeLimit);
+        b.inputCorreo = Ui.Input(card, "inputCorreo", new Vector2(R, 230), W, "Correo electrónico", "nombre@empresa.com", MailLimit);
+        b.dropCountries = Ui.Dropdown(card, "dropCountries", new Vector2(R, 90), W, "País");
+        b.dropCities = Ui.Dropdown(card, "dropCities", new Vector2(R, -50), W, "Región");
+        b.txtMessageError = Ui.Text(card, "txtMessageError", Place.Centre(0, -290, 1500, 60), "", Theme.Body.Coloured(Theme.Alert).Sized(32));
+        Ui.Button(card, "btnAtras", Place.Centre(-300, -390, 360, 90), "Atrás", b.fRetroceder, ButtonKind.Secondary, Theme.ButtonText, animated: true);
+        Ui.Button(card, "btnGuardar", Place.Centre(300, -390, 440, 90), "Registrarme", b.onSaveInfo, ButtonKind.Primary, Theme.ButtonText, animated: true);
 
-        var done = UiKit.Cover(panel, "pnlRegistroCompleto");
-        done.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.6f);
-        var notice = PanelKit.CardAt(done, "pnlAviso", Vector2.Zero, new Vector2(900, 360), PanelKit.Notice);
-        PanelKit.Title(notice, "¡Registro completo!", new Vector2(0, 70), 820, 60);
-        UiKit.Text(notice, "txtAviso", "Le damos la bienvenida. Ahora elija a su minero.", new Vector2(0, -40), new Vector2(820, 80), 36, UiKit.Ink);
+        var done = Ui.Fill(panel, "pnlRegistroCompleto", Theme.Shade);
+        var notice = Ui.Card(done, "pnlAviso", Place.Centre(0, 0, 900, 360), Theme.Notice);
+        Ui.Text(notice, "txtTitulo", Place.Centre(0, 70, 820, 90), "¡Registro completo!", Theme.Title);
+        Ui.Text(notice, "txtAviso", Place.Centre(0, -40, 820, 80), "Le damos la bienvenida. Ahora elija a su minero.", Theme.Body.Sized(36));
         done.Hide();
 
         b.goPanelRegistroCompleto = done;

@@ -57,35 +57,33 @@ public static class EppPanel
 
     public static _03_SeleccionEpps Build(SceneObject parent, MenuPanels m)
     {
-        var panel = UiKit.Cover(parent, "pnlSeleccionEpps");
-        panel.AddComponent<UiPanel>().Color = new Color(0.11f, 0.12f, 0.15f, 1f);
+        var panel = Ui.Fill(parent, "pnlSeleccionEpps", Theme.Ground);
         var b = panel.AddComponent<_03_SeleccionEpps>();
-        var head = UiKit.Panel(panel, "pnlCabecera", new Vector2(0, 480), new Vector2(1920, 120), new Color(0, 0, 0, 0.45f));
-        PanelKit.Title(head, "Equipe a su minero", Vector2.Zero, 1200, 58);
-        PanelKit.Button(head, "btnAtras", "Atrás", new Vector2(-780, 0), new Vector2(240, 84), b.fRetroceder, primary: false);
-        UiKit.Text(panel, "txtIndicacion", "Arrastre hasta el minero cada equipo que lo protege en la mina.",
-            new Vector2(-490, 360), new Vector2(960, 60), 32, UiKit.Ink);
+        var head = Ui.Panel(panel, "pnlCabecera", Place.Centre(0, 480, 1920, 120), Theme.Shade);
+        Ui.Text(head, "txtTitulo", Place.Centre(0, 0, 1200, 87), "Equipe a su minero", Theme.Title.Sized(58));
+        Ui.Button(head, "btnAtras", Place.Centre(-780, 0, 240, 84), "Atrás", b.fRetroceder, ButtonKind.Secondary, Theme.ButtonText, animated: true);
+        Ui.Text(panel, "txtIndicacion", Place.Centre(-490, 360, 960, 60), "Arrastre hasta el minero cada equipo que lo protege en la mina.", Theme.Body.Sized(32));
 
-        var caption = UiKit.Text(panel, "txtMensaje", "", new Vector2(-490, -440), new Vector2(960, 110), 32, UiKit.Amber);
+        var caption = Ui.Text(panel, "txtMensaje", Place.Centre(-490, -440, 960, 110), "", Theme.Heading);
 
         // The miners, each with the pieces it can wear and the zones that take them.
         b.goMineroHombre = Figure(panel, "goMineroHombre", false);
         b.goMineroMujer = Figure(panel, "goMineroMujer", true);
 
-        var board = UiKit.Cover(panel, "goEppActivo");
-        var slots = UiKit.Cover(board, "Inactivos");
-        var items = UiKit.Cover(board, "Activos");
+        var board = Ui.Cover(panel, "goEppActivo");
+        var slots = Ui.Cover(board, "Inactivos");
+        var items = Ui.Cover(board, "Activos");
         for (int code = 1; code <= 12; code++)
         {
             var name = code.ToString(CultureInfo.InvariantCulture);
             var (nombre, mensaje, zona) = Items[code - 1];
-            var slot = UiKit.Element(slots, name, Slot(code), new Vector2(190, 210));
+            var slot = Ui.Element(slots, name, Place.Centre(Slot(code), new Vector2(190, 210)));
             slot.AddComponent<UiImage>(i => { i.Color = Color.White; i.Sprite = SlotSprite.Value; i.RaycastTarget = false; });
-            var ghost = PanelKit.Picture(slot, "Silueta", FigureSprites.Icon(code), new Vector2(0, 20), new Vector2(140, 140));
+            var ghost = Ui.Image(slot, "Silueta", Place.Centre(0, 20, 140, 140), FigureSprites.Icon(code), preserveAspect: true);
             ghost.Color = new Color(1, 1, 1, 0.18f);
-            UiKit.Text(slot, "txtNombre", nombre, new Vector2(0, -80), new Vector2(190, 40), 24, UiKit.Ink);
+            Ui.Text(slot, "txtNombre", Place.Centre(0, -80, 190, 40), nombre, Theme.Caption.Sized(24).Coloured(Theme.Ink));
 
-            var item = UiKit.Element(items, name, ItemCentre(code), new Vector2(150, 150));
+            var item = Ui.Element(items, name, Place.Centre(ItemCentre(code), new Vector2(150, 150)));
             item.AddComponent<UiImage>(i => { i.Sprite = FigureSprites.Icon(code); i.PreserveAspect = true; });
             item.AddComponent<BoxCollider>(c => { c.Size = new Vector3(110, 110, 40); c.IsTrigger = true; });
             item.AddComponent<RigidBody>(r => r.IsKinematic = true);
@@ -95,12 +93,10 @@ public static class EppPanel
             });
         }
 
-        var confirm = UiKit.Cover(panel, "pnlConfirmacionEpp");
-        confirm.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.55f);
-        var card = PanelKit.CardAt(confirm, "pnlMensaje", Vector2.Zero, new Vector2(1000, 380), PanelKit.Notice);
-        PanelKit.Title(card, "¡Muy bien!", new Vector2(0, 90), 900, 68);
-        UiKit.Text(card, "txtMensaje", "Su minero tiene todo su equipo de protección. Ya puede entrar a la mina.",
-            new Vector2(0, -50), new Vector2(900, 140), 36, UiKit.Ink);
+        var confirm = Ui.Fill(panel, "pnlConfirmacionEpp", Theme.Shade);
+        var card = Ui.Card(confirm, "pnlMensaje", Place.Centre(0, 0, 1000, 380), Theme.Notice);
+        Ui.Text(card, "txtTitulo", Place.Centre(0, 90, 900, 102), "¡Muy bien!", Theme.Title.Sized(68));
+        Ui.Text(card, "txtMensaje", Place.Centre(0, -50, 900, 140), "Su minero tiene todo su equipo de protección. Ya puede entrar a la mina.", Theme.Body.Sized(36));
         confirm.AddComponent<Animator>(a => a.Controller = MenuAnimations.Mensaje("Confirmacion"));
         confirm.Hide();
 
@@ -114,19 +110,19 @@ public static class EppPanel
 
     private static SceneObject Figure(SceneObject parent, string name, bool female)
     {
-        var o = UiKit.Element(parent, name, FigureCentre, FigureSize);
+        var o = Ui.Element(parent, name, Place.Centre(FigureCentre, FigureSize));
         o.AddComponent<UiImage>(i => { i.Sprite = FigureSprites.Undressed(female); i.RaycastTarget = false; });
-        var epp = UiKit.Cover(o, "Epp");
+        var epp = Ui.Cover(o, "Epp");
         foreach (var code in MinerArt.LayerOrder)
         {
-            var piece = UiKit.Cover(epp, code.ToString(CultureInfo.InvariantCulture));
+            var piece = Ui.Cover(epp, code.ToString(CultureInfo.InvariantCulture));
             piece.AddComponent<UiImage>(i => { i.Sprite = FigureSprites.Piece(code, female); i.RaycastTarget = false; });
             piece.Hide();
         }
         float k = FigureSize.X / MinerArt.BoxW;
         foreach (var (zona, _, _, w, h) in Zones)
         {
-            var z = UiKit.Element(o, zona, ZoneCentre(zona) - FigureCentre, new Vector2(w, h) * k);
+            var z = Ui.Element(o, zona, Place.Centre(ZoneCentre(zona) - FigureCentre, new Vector2(w, h) * k));
             z.AddComponent<BoxCollider>(c => { c.Size = new Vector3(w * k, h * k, 40); c.IsTrigger = true; });
         }
         o.Hide();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Content.Intro.Panels;
@@ -27,7 +28,7 @@ public static class MenuAnimations
             float cover = suffix.Length == 0 ? Cover : SlowCover;
             var cortina = new Color(0.04f, 0.045f, 0.06f, 1f);
             var clear = cortina with { A = 0f };
-            var logo = new Color(1f, 0.76f, 0.16f);
+            var logo = Theme.Amber;
             var enter = new AnimationClip("aEntradaTransicion" + suffix)
                 .Visible("Cortina", (0f, true))
                 .Color("Cortina", (0f, clear), (cover, cortina))
@@ -55,7 +56,7 @@ public static class MenuAnimations
         var c = new AnimatorController("Avatar" + who);
         c.AddBool("bInicio").AddTrigger("bInicio_");
         var one = Vector3.One;
-        var glow = new Color(1f, 0.76f, 0.16f);
+        var glow = Theme.Amber;
         c.AddState("Normal", new AnimationClip("Normal").Scale("", (0f, one)).Color("Marco", (0f, glow with { A = 0f })));
         c.AddState("aAnimacionPersonaje" + who, new AnimationClip("aAnimacionPersonaje" + who)
                 .Scale("", (0f, one), (0.25f, one * 1.08f), (0.5f, one * 1.02f), (0.8f, one * 1.06f))

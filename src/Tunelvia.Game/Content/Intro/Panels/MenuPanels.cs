@@ -84,10 +84,10 @@ public sealed class MenuPanels
     /// <summary>The transition overlay: a dark curtain with the game's name, above every panel.</summary>
     private static SceneObject Overlay(SceneObject layer)
     {
-        var o = UiKit.Cover(layer, "pnlTransicion");
-        var curtain = UiKit.Cover(o, "Cortina");
+        var o = Ui.Cover(layer, "pnlTransicion");
+        var curtain = Ui.Cover(o, "Cortina");
         curtain.AddComponent<UiImage>().Color = new Color(0.04f, 0.045f, 0.06f, 0f);
-        UiKit.Text(curtain, "Logo", "TUNELVIA", Vector2.Zero, new Vector2(1200, 160), 110, UiKit.Amber);
+        Ui.Text(curtain, "Logo", Place.Centre(0, 0, 1200, 160), "TUNELVIA", Theme.Display.Sized(110));
         curtain.Hide();
         o.AddComponent<Animator>(a => a.Controller = MenuAnimations.Transicion());
         return o;

@@ -10,13 +10,13 @@ public static class StoryPanel
 {
     public static _04_Historia Build(SceneObject parent, SceneObject music, MenuPanels m)
     {
-        var panel = UiKit.Cover(parent, "pnlCuentos");
+        var panel = Ui.Cover(parent, "pnlCuentos");
         panel.AddComponent<UiPanel>().Color = new Color(0.02f, 0.02f, 0.03f, 1f);
         var b = panel.AddComponent<_04_Historia>();
         var story = StoryArt.Pictures;
-        b.imgFondoCuento = PanelKit.Picture(panel, "imgFondoCuento", story.Title.Sprite, new Vector2(0, 75), new Vector2(1640, 922));
-        var band = UiKit.Panel(panel, "pnlTexto", new Vector2(0, -462), new Vector2(1920, 156), new Color(0, 0, 0, 0.85f));
-        b.txtCuento = UiKit.Text(band, "txtCuento", "", Vector2.Zero, new Vector2(1760, 140), 42, UiKit.Ink);
+        b.imgFondoCuento = Ui.Image(panel, "imgFondoCuento", Place.Centre(0, 75, 1640, 922), story.Title.Sprite, preserveAspect: true);
+        var band = Ui.Panel(panel, "pnlTexto", Place.Centre(0, -462, 1920, 156), new Color(0, 0, 0, 0.85f));
+        b.txtCuento = Ui.Text(band, "txtCuento", Place.Centre(0, 0, 1760, 140), "", Theme.Body.Sized(42));
 
         b.sImagenPrincipal_hombre = story.Title.Sprite;
         b.listImagenesCuentoParte1_hombre = story.PartOne.Select(p => p.Sprite).ToList();
@@ -24,18 +24,16 @@ public static class StoryPanel
         b.listImagenesCuentoParteRechazar_hombre = story.Refuse.Select(p => p.Sprite).ToList();
         foreach (var p in new[] { story.Title }.Concat(story.PartOne).Concat(story.Accept).Concat(story.Refuse)) b.textos[p.Sprite] = p.Caption;
 
-        var decision = UiKit.Cover(panel, "pnlDecision");
-        decision.AddComponent<UiPanel>().Color = new Color(0, 0, 0, 0.45f);
-        var card = PanelKit.CardAt(decision, "pnlPregunta", new Vector2(0, 40), new Vector2(1300, 520), PanelKit.Notice);
-        PanelKit.Title(card, "¿Qué debe hacer Juan?", new Vector2(0, 170), 1200, 62);
-        UiKit.Text(card, "txtPregunta", "El supervisor le pide entrar a una galería que no tiene ventilación.",
-            new Vector2(0, 70), new Vector2(1200, 90), 36, UiKit.Ink);
-        PanelKit.Button(card, "btnAceptar", "Entrar de todas formas", new Vector2(-320, -110), new Vector2(560, 120), b.fAceptar, primary: false, fontSize: 38);
-        PanelKit.Button(card, "btnRechazar", "Negarse: sin ventilación no se entra", new Vector2(320, -110), new Vector2(600, 120), b.fRechazar, fontSize: 34);
+        var decision = Ui.Fill(panel, "pnlDecision", Theme.Shade);
+        var card = Ui.Card(decision, "pnlPregunta", Place.Centre(0, 40, 1300, 520), Theme.Notice);
+        Ui.Text(card, "txtTitulo", Place.Centre(0, 170, 1200, 93), "¿Qué debe hacer Juan?", Theme.Title.Sized(62));
+        Ui.Text(card, "txtPregunta", Place.Centre(0, 70, 1200, 90), "El supervisor le pide entrar a una galería que no tiene ventilación.", Theme.Body.Sized(36));
+        Ui.Button(card, "btnAceptar", Place.Centre(-320, -110, 560, 120), "Entrar de todas formas", b.fAceptar, ButtonKind.Secondary, Theme.ButtonText, animated: true);
+        Ui.Button(card, "btnRechazar", Place.Centre(320, -110, 600, 120), "Negarse: sin ventilación no se entra", b.fRechazar, ButtonKind.Primary, 34, animated: true);
         decision.Hide();
 
-        var final = UiKit.Cover(panel, "pnlFinal");
-        PanelKit.Title(final, "Fin", new Vector2(0, 0), 600, 90);
+        var final = Ui.Cover(panel, "pnlFinal");
+        Ui.Text(final, "txtTitulo", Place.Centre(0, 0, 600, 135), "Fin", Theme.Title.Sized(90));
         final.Hide();
 
         b.asMusicaAlegre = Source(music, "asMusicaAlegre", MenuMusic.Alegre);

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Tunelvia.Game.Accounts;
-using Tunelvia.Game.Content.Windows;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
-using static Tunelvia.Game.Content.Shared.UiKit;
-using static Tunelvia.Game.Content.Windows.WindowKit;
 
 namespace Tunelvia.Game.Content.Mine.Completion;
 
@@ -30,22 +28,17 @@ public static class CompletionWindows
 
     private static void OfflinePanel(SceneObject canvas, GameController gc)
     {
-        var panel = Cover(canvas, UiNames.Offline);
-        Panel(panel, WindowColors.Backdrop);
-        var card = Element(panel, "pnlError", Vector2.Zero, new Vector2(980, 470));
-        Panel(card, WindowColors.Card);
-        Panel(Element(card, "imgErrorBorde", new Vector2(0, 232), new Vector2(980, 6)), WindowColors.Alert);
-        var icon = Element(card, "imgSinRed", new Vector2(-380, 100), new Vector2(110, 110));
-        icon.AddComponent<UiImage>(i => { i.Sprite = WindowPictures.NoSignal; i.Color = WindowColors.Alert; i.RaycastTarget = false; });
-        Label(card, "txtErrorTitulo", new Vector2(60, 112), new Vector2(760, 70), OfflineTitle, 52, WindowColors.Alert, TextAlign.Left);
-        var text = Label(card, "txtError", new Vector2(0, -10), new Vector2(860, 120), OfflineText, 32, WindowColors.Ink, TextAlign.Center);
-        text.Wrap = true;
-        WindowButton(card, UiNames.RetryMission, "Reintentar", new Vector2(0, -160), new Vector2(380, 100), gc.Messages.onClickUIButton);
+        var panel = Ui.Blocker(canvas, UiNames.Offline, Theme.Backdrop);
+        var card = Ui.Card(panel, "pnlError", Place.Centre(0, 0, 980, 470), ruleColor: Theme.Alert);
+        Ui.Image(card, "imgSinRed", Place.Centre(-380, 100, 110, 110), WindowPictures.NoSignal, Theme.Alert);
+        Ui.Text(card, "txtErrorTitulo", Place.Centre(60, 112, 760, 70), OfflineTitle, Theme.WindowTitle.Sized(52).Coloured(Theme.Alert).Aligned(TextAlign.Left).OneLine());
+        Ui.Text(card, "txtError", Place.Centre(0, -10, 860, 120), OfflineText, Theme.Body.Sized(32));
+        WindowButton(card, UiNames.RetryMission, "Reintentar", new Vector2(0, -160), gc.Messages.onClickUIButton);
         panel.SetActive(false);
         gc.Completion.pnlMessageError = panel;
     }
 
-    /// <summary>A window button with its caption, calling the handler when clicked.</summary>
-    public static SceneObject WindowButton(SceneObject parent, string name, string label, Vector2 centre, Vector2 size, Action onClick) =>
-        Button(parent, name, label, centre, size, onClick, WindowColors.Button, WindowColors.ButtonInk, 40f).Owner;
+    /// <summary>A button of the end-of-mission windows, centred at a point of its parent.</summary>
+    public static SceneObject WindowButton(SceneObject parent, string name, string label, Vector2 centre, Action onClick, ButtonKind kind = ButtonKind.Primary) =>
+        Ui.Button(parent, name, Place.Centre(centre, new Vector2(440, 100)), label, onClick, kind, 40f).Owner;
 }

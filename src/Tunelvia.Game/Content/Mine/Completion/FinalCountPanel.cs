@@ -1,8 +1,7 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
-using static Tunelvia.Game.Content.Shared.UiKit;
-using static Tunelvia.Game.Content.Windows.WindowKit;
 
 namespace Tunelvia.Game.Content.Mine.Completion;
 
@@ -18,36 +17,30 @@ public static class FinalCountPanel
 
     public static void Build(SceneObject canvas, GameController gc)
     {
-        var panel = Cover(canvas, UiNames.FinalCount);
-        Panel(panel, WindowColors.Backdrop);
-        var card = Element(panel, "pnlCuenta", Vector2.Zero, new Vector2(1440, 980));
-        Panel(card, WindowColors.Card);
-        Panel(Element(card, "imgCuentaBorde", new Vector2(0, 487), new Vector2(1440, 6)), WindowColors.Accent);
+        var panel = Ui.Blocker(canvas, UiNames.FinalCount, Theme.Backdrop);
+        var card = Ui.Card(panel, "pnlCuenta", Place.Centre(0, 0, 1440, 980));
 
-        var title = Element(card, "txtTitle", new Vector2(0, 410), new Vector2(1200, 90));
-        gc.Completion.txtTitle = Text(title, Title, 68, WindowColors.Accent);
-        title.AddComponent<Animator>().Controller = Hud.HudAnimations.Highlight("TituloFinal");
+        gc.Completion.txtTitle = Ui.Text(card, "txtTitle", Place.Centre(0, 410, 1200, 90), Title, Theme.Title.Sized(68).OneLine());
+        gc.Completion.txtTitle.Owner.AddComponent<Animator>().Controller = Hud.HudAnimations.Highlight("TituloFinal");
 
         // The portrait on its round plate.
-        var plate = Element(card, "imgRetratoFondo", new Vector2(-460, 105), new Vector2(360, 360));
-        plate.AddComponent<UiImage>(i => { i.Sprite = Windows.WindowKit.Disc; i.Color = WindowColors.RowLight; i.RaycastTarget = false; });
+        Ui.Image(card, "imgRetratoFondo", Place.Centre(-460, 105, 360, 360), Ui.Disc, Theme.RowAlt);
         gc.Completion.pnlFinalCountImgHombre = Portrait(card, "pnlFinalCountImgHombre", WindowPictures.MinerMan);
         gc.Completion.pnlFinalCountImgMujer = Portrait(card, "pnlFinalCountImgMujer", WindowPictures.MinerWoman);
 
         float y = 290f;
-        gc.Completion.txtFinalCoinsCount = Row(card, "Monedas", "txtFinalCoinsCount", ref y, WindowColors.Gold);
-        gc.Completion.txtRemainLifePecentage = BarRow(card, "Oxígeno", "txtRemainLifePecentage", "imgRemainLife", WindowColors.Oxygen, ref y, out var life);
+        gc.Completion.txtFinalCoinsCount = Row(card, "Monedas", "txtFinalCoinsCount", ref y, Theme.Gold);
+        gc.Completion.txtRemainLifePecentage = BarRow(card, "Oxígeno", "txtRemainLifePecentage", "imgRemainLife", Theme.Oxygen, ref y, out var life);
         gc.Completion.imgRemainLife = life;
-        gc.Completion.txtRemainBateryPecentage = BarRow(card, "Batería de la lámpara", "txtRemainBateryPecentage", "imgRemainBatery", WindowColors.Battery, ref y, out var battery);
+        gc.Completion.txtRemainBateryPecentage = BarRow(card, "Batería de la lámpara", "txtRemainBateryPecentage", "imgRemainBatery", Theme.Battery, ref y, out var battery);
         gc.Completion.imgRemainBatery = battery;
-        gc.Completion.txtLogosPecentage = Row(card, "Piezas del logo", "txtLogosPecentage", ref y, WindowColors.Ink);
-        gc.Completion.txtVidasPerdidas = Row(card, "Vidas perdidas", "txtVidasPerdidas", ref y, WindowColors.Alert);
+        gc.Completion.txtLogosPecentage = Row(card, "Piezas del logo", "txtLogosPecentage", ref y, Theme.Ink);
+        gc.Completion.txtVidasPerdidas = Row(card, "Vidas perdidas", "txtVidasPerdidas", ref y, Theme.Alert);
 
-        Panel(Element(card, "imgTotalFondo", new Vector2(0, -215), new Vector2(1300, 150)), WindowColors.RowDark);
-        Label(card, "txtTotalEtiqueta", new Vector2(-330, -215), new Vector2(560, 70), "Puntaje total", 44, WindowColors.Dim, TextAlign.Left);
-        var score = Element(card, "txtScore", new Vector2(300, -215), new Vector2(560, 130));
-        gc.Completion.txtScore = Text(score, "000000", 104, WindowColors.Accent, TextAlign.Right);
-        gc.Completion.animScore = score.AddComponent<Animator>(a => a.Controller = Hud.HudAnimations.Highlight("PuntajeFinal"));
+        Ui.Panel(card, "imgTotalFondo", Place.Centre(0, -215, 1300, 150), Theme.Row);
+        Ui.Text(card, "txtTotalEtiqueta", Place.Centre(-330, -215, 560, 70), "Puntaje total", Theme.Hint.Sized(44).Aligned(TextAlign.Left).OneLine());
+        gc.Completion.txtScore = Ui.Text(card, "txtScore", Place.Centre(300, -215, 560, 130), "000000", Theme.Title.Sized(104).Aligned(TextAlign.Right).OneLine());
+        gc.Completion.animScore = gc.Completion.txtScore.Owner.AddComponent<Animator>(a => a.Controller = Hud.HudAnimations.Highlight("PuntajeFinal"));
 
         EndButtons(card, gc);
         panel.SetActive(false);
@@ -57,19 +50,16 @@ public static class FinalCountPanel
     /// <summary>The end-of-game button: on to the next level, or back to the menus.</summary>
     private static void EndButtons(SceneObject card, GameController gc)
     {
-        var end = Element(card, UiNames.EndOfGame, new Vector2(0, -390), new Vector2(1300, 110));
-        CompletionWindows.WindowButton(end, UiNames.NextLevel, "Siguiente nivel", new Vector2(230, 0), new Vector2(440, 100), gc.Completion.CargarSiguienteNivel);
-        var menu = CompletionWindows.WindowButton(end, UiNames.MainMenu, "Menú principal", new Vector2(-230, 0), new Vector2(440, 100), gc.Completion.SalirMenuPrincipal);
-        menu.GetComponent<UiImage>()!.Color = WindowColors.Quiet;
-        menu.FindChild("Text")!.GetComponent<UiText>()!.Color = WindowColors.Ink;
+        var end = Ui.Element(card, UiNames.EndOfGame, Place.Centre(0, -390, 1300, 110));
+        CompletionWindows.WindowButton(end, UiNames.NextLevel, "Siguiente nivel", new Vector2(230, 0), gc.Completion.CargarSiguienteNivel);
+        CompletionWindows.WindowButton(end, UiNames.MainMenu, "Menú principal", new Vector2(-230, 0), gc.Completion.SalirMenuPrincipal, ButtonKind.Secondary);
         end.SetActive(false);
         gc.Completion.BotonFinalJuego = end;
     }
 
     private static SceneObject Portrait(SceneObject card, string name, Sprite picture)
     {
-        var o = Element(card, name, new Vector2(-460, 105), new Vector2(330, 330));
-        o.AddComponent<UiImage>(i => { i.Sprite = picture; i.RaycastTarget = false; });
+        var o = Ui.Image(card, name, Place.Centre(-460, 105, 330, 330), picture).Owner;
         o.SetActive(false);
         return o;
     }
@@ -77,7 +67,7 @@ public static class FinalCountPanel
     private static UiText Row(SceneObject card, string label, string valueName, ref float y, Color valueColor)
     {
         RowBack(card, label, y);
-        var value = Label(card, valueName, new Vector2(RowLeft + RowWidth - 150, y), new Vector2(260, 80), "0", 48, valueColor, TextAlign.Right);
+        var value = Ui.Text(card, valueName, Place.Centre(RowLeft + RowWidth - 150, y, 260, 80), "0", Figure(48, valueColor));
         y -= 92f;
         return value;
     }
@@ -85,18 +75,17 @@ public static class FinalCountPanel
     private static UiText BarRow(SceneObject card, string label, string valueName, string barName, Color color, ref float y, out UiImage bar)
     {
         RowBack(card, label, y);
-        var back = Element(card, barName + "Fondo", new Vector2(RowLeft + 530, y), new Vector2(260, 28));
-        Panel(back, WindowColors.BarBack);
-        var fill = Cover(back, barName);
-        bar = fill.AddComponent<UiImage>(i => { i.Color = color; i.FillMethod = FillMethod.Horizontal; i.FillAmount = 1f; i.RaycastTarget = false; });
-        var value = Label(card, valueName, new Vector2(RowLeft + RowWidth - 100, y), new Vector2(160, 80), "100 %", 44, color, TextAlign.Right);
+        bar = Ui.Bar(card, barName + "Fondo", barName, Place.Centre(RowLeft + 530, y, 260, 28), color);
+        var value = Ui.Text(card, valueName, Place.Centre(RowLeft + RowWidth - 100, y, 160, 80), "100 %", Figure(44, color));
         y -= 92f;
         return value;
     }
 
     private static void RowBack(SceneObject card, string label, float y)
     {
-        Panel(Element(card, "imgFila" + label, new Vector2(RowLeft + RowWidth * 0.5f, y), new Vector2(RowWidth, 80)), WindowColors.RowDark);
-        Label(card, "txtFila" + label, new Vector2(RowLeft + 200, y), new Vector2(380, 80), label, 38, WindowColors.Ink, TextAlign.Left);
+        Ui.Panel(card, "imgFila" + label, Place.Centre(RowLeft + RowWidth * 0.5f, y, RowWidth, 80), Theme.Row);
+        Ui.Text(card, "txtFila" + label, Place.Centre(RowLeft + 200, y, 380, 80), label, Theme.Body.Sized(38).Aligned(TextAlign.Left).OneLine());
     }
+
+    private static TextStyle Figure(float size, Color color) => Theme.Figure.Sized(size).Coloured(color).OneLine();
 }

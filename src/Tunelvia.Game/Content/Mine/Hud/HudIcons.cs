@@ -24,7 +24,6 @@ public static class HudIcons
     public static Sprite MinerMan => Get("retrato_minero", p => MinerShape(p, false));
     public static Sprite MinerWoman => Get("retrato_minera", p => MinerShape(p, true));
     public static Sprite Check => Get("icono_listo", CheckShape);
-    public static Sprite Disc => Get("boton_redondo", p => Cover(Circle(p, new Vector2(0.5f), 0.47f)) is var a and > 0 ? new Color(1, 1, 1, a) : Color.Clear);
 
     private static Sprite Get(string name, Func<Vector2, Color> shape)
     {

@@ -20,11 +20,10 @@ public static class LoadingPanel
 
     public static SceneObject Build(GameController gc)
     {
-        var root = UiKit.Canvas(CanvasName, sortOrder: SortOrder);
-        var p = UiKit.Cover(root, PanelName);
-        p.AddComponent<UiPanel>().Color = new Color(0.02f, 0.02f, 0.03f, 0.97f);
-        UiKit.Text(p, "txtCargando", "Cargando…", new Vector2(0, 20), new Vector2(1200, 90), 64, UiKit.Ink);
-        UiKit.Text(p, "txtConsejo", "Un momento, por favor.", new Vector2(0, -70), new Vector2(1500, 60), 34, new Color(0.8f, 0.8f, 0.74f));
+        var root = Ui.Canvas(CanvasName, SortOrder);
+        var p = Ui.Fill(root, PanelName, Theme.Curtain);
+        Ui.Text(p, "txtCargando", Place.Centre(0, 20, 1200, 90), "Cargando…", Theme.Loading);
+        Ui.Text(p, "txtConsejo", Place.Centre(0, -70, 1500, 60), "Un momento, por favor.", Theme.Body.Coloured(Theme.Dim));
         p.Hide();
         gc.Completion.goPanelPreCarga = p;
         return root;

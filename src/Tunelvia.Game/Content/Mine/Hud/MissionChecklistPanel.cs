@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tunelvia.Game.Machines;
 using Tunelvia.Platform;
-using static Tunelvia.Game.Content.Mine.Hud.HudKit;
+using Tunelvia.Game.Content.Shared;
 
 namespace Tunelvia.Game.Content.Mine.Hud;
 
@@ -20,17 +20,17 @@ public static class MissionChecklistPanel
         ArgumentNullException.ThrowIfNull(canvas);
         var o = new SceneObject("MisionesMensajes", canvas);
         var behaviour = o.AddComponent<MisionesMensajes>();
-        var blocker = BlockerPanel("pnlMisiones", o);
-        var card = CardPanel("pnlTablaMisiones", blocker, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(1360, 700), window: true);
-        Text("txtTituloMisiones", card, "Tareas de la misión", 50, Accent, TextAlign.Left, new Vector2(0, 1), new Vector2(0, 1), new Vector2(48, -36), new Vector2(900, 64));
+        var blocker = Ui.Blocker(o, "pnlMisiones");
+        var card = Ui.Card(blocker, "pnlTablaMisiones", Place.Centre(0, 0, 1360, 700));
+        Ui.Text(card, "txtTituloMisiones", Place.At(Side.TopLeft, new Vector2(48, -36), new Vector2(900, 64)), "Tareas de la misión", Theme.WindowTitle.Sized(50).Aligned(TextAlign.Left));
         for (int c = 0; c < Headings.Length; c++)
-            Text("txtColumna" + c, card, Headings[c], 28, Dim, TextAlign.Center, new Vector2(0, 1), new Vector2(0.5f, 1),
-                new Vector2(FirstColumn + ColumnWidth * (c + 0.5f), -124), new Vector2(ColumnWidth, 40));
+            Ui.Text(card, "txtColumna" + c, Place.At(Side.TopLeft, Side.Top, new Vector2(FirstColumn + ColumnWidth * (c + 0.5f), -124), new Vector2(ColumnWidth, 40)),
+                Headings[c], Theme.Caption.Sized(28));
         var rows = new SceneObject[4];
         for (int r = 0; r < 4; r++) rows[r] = Row(card, r);
-        var list = Element("Content", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1200, 0));
-        var holder = Cover("ContenedorList", list);
-        Button("btnCerrarMisiones", card, "Cerrar", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(320, 92), behaviour.CerrarMisiones, fontSize: 38);
+        var list = Ui.Element(card, "Content", Place.At(Side.Bottom, new Vector2(0, 150), new Vector2(1200, 0)));
+        var holder = Ui.Cover(list, "ContenedorList");
+        Ui.Button(card, "btnCerrarMisiones", Place.At(Side.Bottom, new Vector2(0, 40), new Vector2(320, Theme.ButtonHeight)), "Cerrar", behaviour.CerrarMisiones);
 
         behaviour.ObjShowMessage = blocker;
         behaviour.goGaleria1 = rows[0];
@@ -45,14 +45,15 @@ public static class MissionChecklistPanel
 
     private static SceneObject Row(SceneObject card, int index)
     {
-        var row = Element("goGaleria" + (index + 1), card, new Vector2(0, 1), new Vector2(0, 1), new Vector2(48, -176 - index * RowHeight), new Vector2(1264, RowHeight - 8));
-        row.AddComponent<UiPanel>(p => { p.Color = new Color(1, 1, 1, index % 2 == 0 ? 0.06f : 0.03f); p.RaycastTarget = false; });
-        row.AddComponent<UiText>(t => { t.Text = ""; t.FontSize = 36; t.Color = Ink; t.Alignment = TextAlign.Left; });
+        var row = Ui.Panel(card, "goGaleria" + (index + 1), Place.At(Side.TopLeft, new Vector2(48, -176 - index * RowHeight), new Vector2(1264, RowHeight - 8)),
+            new Color(1, 1, 1, index % 2 == 0 ? 0.06f : 0.03f));
+        row.GetComponent<UiPanel>()!.RaycastTarget = false;
+        Ui.SetText(row, "", Theme.Body.Sized(36).Aligned(TextAlign.Left));
         for (int c = 0; c < MisionesMensajes.Cells.Length; c++)
         {
-            var cell = Element(MisionesMensajes.Cells[c], row, new Vector2(0, 0.5f), new Vector2(0.5f), new Vector2(FirstColumn - 48 + ColumnWidth * (c + 0.5f), 0), new Vector2(ColumnWidth, RowHeight - 8));
-            cell.AddComponent<UiText>(t => { t.Text = ""; t.FontSize = 40; t.Color = Dim; t.Alignment = TextAlign.Center; });
-            Image("img", cell, HudIcons.Check, Color.White, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60));
+            var cell = Ui.Element(row, MisionesMensajes.Cells[c], Place.At(Side.Left, Side.Centre, new Vector2(FirstColumn - 48 + ColumnWidth * (c + 0.5f), 0), new Vector2(ColumnWidth, RowHeight - 8)));
+            Ui.SetText(cell, "", Theme.Message.Sized(40).Coloured(Theme.Dim));
+            Ui.Image(cell, "img", Place.Centre(0, 0, 60, 60), HudIcons.Check);
             cell.SetActive(false);
         }
         row.SetActive(false);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
-using static Tunelvia.Game.Content.Mine.Hud.HudKit;
+using Tunelvia.Game.Content.Shared;
 
 namespace Tunelvia.Game.Content.Mine.Hud;
 
@@ -16,8 +16,6 @@ public static class MissionPanels
     public const string BriefingHint =
         "Vigila tu oxígeno y la batería de tu lámpara. Mide los gases con el sensor antes de trabajar en una galería.";
 
-    private static readonly Vector2 Middle = new(0.5f);
-
     public static void Build(SceneObject canvas, GameController gc)
     {
         ArgumentNullException.ThrowIfNull(canvas);
@@ -26,7 +24,7 @@ public static class MissionPanels
         PauseMenu(canvas, gc);
         Confirmation(canvas, gc);
         // The blocker sits under every window that shows it.
-        gc.Messages.goBackground = BlockerPanel(UiNames.Background, canvas);
+        gc.Messages.goBackground = Ui.Blocker(canvas, UiNames.Background);
         gc.Messages.goBackground.SetActive(false);
         StorageQuestion(canvas, gc);
         ButtonsMessage(canvas, gc);
@@ -35,35 +33,33 @@ public static class MissionPanels
 
     private static void Briefing(SceneObject canvas, GameController gc)
     {
-        gc.Messages.pnlBackground = BlockerPanel(UiNames.BriefingBackground, canvas, new Color(0.01f, 0.01f, 0.02f, 0.72f));
-        var card = CardPanel(UiNames.Briefing, canvas, Middle, Middle, Vector2.Zero, new Vector2(1100, 560), window: true);
-        Text("txtTituloMision", card, "Tu misión", 54, Accent, TextAlign.Left, new Vector2(0, 1), new Vector2(0, 1), new Vector2(56, -44), new Vector2(700, 70));
-        gc.Messages.txtMission = Text("txtMission", card, "", 42, Ink, TextAlign.TopLeft, new Vector2(0, 1), new Vector2(0, 1), new Vector2(56, -140), new Vector2(990, 170));
-        gc.Messages.txtMission.Wrap = true;
-        var hint = Text("txtConsejo", card, BriefingHint, 30, Dim, TextAlign.TopLeft, new Vector2(0, 1), new Vector2(0, 1), new Vector2(56, -318), new Vector2(990, 100));
-        hint.Wrap = true;
-        Button(UiNames.GotMission, card, "Comenzar", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(340, 96), gc.Messages.onClickUIButton, fontSize: 38);
+        gc.Messages.pnlBackground = Ui.Blocker(canvas, UiNames.BriefingBackground, Theme.Backdrop);
+        var card = Ui.Card(canvas, UiNames.Briefing, Place.Centre(0, 0, 1100, 560));
+        Ui.Text(card, "txtTituloMision", Place.At(Side.TopLeft, new Vector2(56, -44), new Vector2(700, 70)), "Tu misión", Theme.WindowTitle.Aligned(TextAlign.Left));
+        gc.Messages.txtMission = Ui.Text(card, "txtMission", Place.At(Side.TopLeft, new Vector2(56, -140), new Vector2(990, 170)), "", Theme.Message.Aligned(TextAlign.TopLeft));
+        Ui.Text(card, "txtConsejo", Place.At(Side.TopLeft, new Vector2(56, -318), new Vector2(990, 100)), BriefingHint, Theme.Hint.Aligned(TextAlign.TopLeft));
+        Ui.Button(card, UiNames.GotMission, Place.At(Side.Bottom, new Vector2(0, 44), new Vector2(340, 96)), "Comenzar", gc.Messages.onClickUIButton);
         gc.Messages.pnlMission = card;
     }
 
     private static void PauseMenu(SceneObject canvas, GameController gc)
     {
-        var menu = BlockerPanel(UiNames.PauseMenu, canvas);
-        var card = CardPanel("pnlPausa", menu, Middle, Middle, Vector2.Zero, new Vector2(620, 640), window: true);
-        Text("txtPausa", card, "Pausa", 56, Accent, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(560, 70));
+        var menu = Ui.Blocker(canvas, UiNames.PauseMenu);
+        var card = Ui.Card(menu, "pnlPausa", Place.Centre(0, 0, 620, 640));
+        Ui.Text(card, "txtPausa", Place.At(Side.Top, new Vector2(0, -40), new Vector2(560, 70)), "Pausa", Theme.WindowTitle);
         string[] names = { UiNames.Continue, UiNames.ShowMission, UiNames.Restart, UiNames.Exit };
         string[] labels = { "Continuar", "Ver misión", "Reiniciar", "Salir" };
         for (int i = 0; i < names.Length; i++)
-            Button(names[i], card, labels[i], new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -140 - i * 112), new Vector2(440, 92),
-                gc.Messages.onClickUIButton, primary: i == 0, fontSize: 38);
-        Text("txtTeclas", card, "Esc o P: volver al juego", 24, Dim, TextAlign.Center, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(560, 34));
+            Ui.Button(card, names[i], Place.At(Side.Top, new Vector2(0, -140 - i * 112), new Vector2(440, Theme.ButtonHeight)), labels[i],
+                gc.Messages.onClickUIButton, i == 0 ? ButtonKind.Primary : ButtonKind.Secondary);
+        Ui.Text(card, "txtTeclas", Place.At(Side.Bottom, new Vector2(0, 24), new Vector2(560, 34)), "Esc o P: volver al juego", Theme.Caption.Sized(24));
         menu.SetActive(false);
         gc.Messages.pnlPauseMenu = menu;
     }
 
     private static void Confirmation(SceneObject canvas, GameController gc)
     {
-        var confirm = BlockerPanel(UiNames.Confirmation, canvas);
+        var confirm = Ui.Blocker(canvas, UiNames.Confirmation);
         gc.Messages.teMsgConfirmar = Question(confirm, "pnlConfirmar", "teMsgConfirmar", UiNames.ConfirmYes, UiNames.ConfirmNo, gc);
         confirm.SetActive(false);
         gc.Messages.goConfirmarMsg = confirm;
@@ -80,22 +76,22 @@ public static class MissionPanels
     /// <summary>A yes/no card: its question text, "Sí" and "No" side by side.</summary>
     private static UiText Question(SceneObject parent, string name, string textName, string yes, string no, GameController gc)
     {
-        var card = CardPanel(name, parent, Middle, Middle, Vector2.Zero, new Vector2(860, 400), window: true);
-        var text = Text(textName, card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(780, 180));
-        text.Wrap = true;
-        Button(yes, card, "Sí", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-20, 44), new Vector2(280, 92), gc.Messages.onClickUIButton, fontSize: 38);
-        Button(no, card, "No", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(20, 44), new Vector2(280, 92), gc.Messages.onClickUIButton, primary: false, fontSize: 38);
+        var card = Ui.Card(parent, name, Place.Centre(0, 0, 860, 400));
+        var text = Ui.Text(card, textName, Place.At(Side.Top, new Vector2(0, -50), new Vector2(780, 180)), "", Theme.Message);
+        var size = new Vector2(280, Theme.ButtonHeight);
+        Ui.Button(card, yes, Place.At(Side.Bottom, Side.BottomRight, new Vector2(-20, 44), size), "Sí", gc.Messages.onClickUIButton);
+        Ui.Button(card, no, Place.At(Side.Bottom, Side.BottomLeft, new Vector2(20, 44), size), "No", gc.Messages.onClickUIButton, ButtonKind.Secondary);
         return text;
     }
 
     private static void ButtonsMessage(SceneObject canvas, GameController gc)
     {
-        var card = CardPanel(UiNames.ButtonsMessage, canvas, Middle, Middle, Vector2.Zero, new Vector2(900, 420), window: true);
-        gc.Messages._txtMessage = Text("_txtMessage", card, "", 40, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(820, 210));
-        gc.Messages._txtMessage.Wrap = true;
-        gc.Messages._btnBtnCenter = Button(UiNames.CentreButton, card, LabelOk, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(340, 92), gc.Messages.onClickUIButton, fontSize: 38);
-        gc.Messages._btnBtnLeft = Button(UiNames.LeftButton, card, "", new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-20, 44), new Vector2(300, 92), gc.Messages.onClickUIButton, fontSize: 38);
-        gc.Messages._btnBtnRight = Button(UiNames.RightButton, card, "", new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(20, 44), new Vector2(300, 92), gc.Messages.onClickUIButton, primary: false, fontSize: 38);
+        var card = Ui.Card(canvas, UiNames.ButtonsMessage, Place.Centre(0, 0, 900, 420));
+        gc.Messages._txtMessage = Ui.Text(card, "_txtMessage", Place.At(Side.Top, new Vector2(0, -46), new Vector2(820, 210)), "", Theme.Message);
+        gc.Messages._btnBtnCenter = Ui.Button(card, UiNames.CentreButton, Place.At(Side.Bottom, new Vector2(0, 44), new Vector2(340, Theme.ButtonHeight)), LabelOk, gc.Messages.onClickUIButton).Owner;
+        var size = new Vector2(300, Theme.ButtonHeight);
+        gc.Messages._btnBtnLeft = Ui.Button(card, UiNames.LeftButton, Place.At(Side.Bottom, Side.BottomRight, new Vector2(-20, 44), size), "", gc.Messages.onClickUIButton).Owner;
+        gc.Messages._btnBtnRight = Ui.Button(card, UiNames.RightButton, Place.At(Side.Bottom, Side.BottomLeft, new Vector2(20, 44), size), "", gc.Messages.onClickUIButton, ButtonKind.Secondary).Owner;
         card.SetActive(false);
         gc.Messages._pnlMessage = card;
     }
@@ -104,10 +100,9 @@ public static class MissionPanels
 
     private static void GeneralMessage(SceneObject canvas, GameController gc)
     {
-        var card = CardPanel(UiNames.Messages, canvas, Middle, Middle, Vector2.Zero, new Vector2(900, 420), window: true);
-        gc.Messages.txtMessage = Text("txtMessage", card, "", 42, Ink, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(820, 210));
-        gc.Messages.txtMessage.Wrap = true;
-        Button(UiNames.Gotit, card, LabelOk, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(340, 92), gc.Messages.onClickUIButton, fontSize: 38);
+        var card = Ui.Card(canvas, UiNames.Messages, Place.Centre(0, 0, 900, 420));
+        gc.Messages.txtMessage = Ui.Text(card, "txtMessage", Place.At(Side.Top, new Vector2(0, -46), new Vector2(820, 210)), "", Theme.Message);
+        Ui.Button(card, UiNames.Gotit, Place.At(Side.Bottom, new Vector2(0, 44), new Vector2(340, Theme.ButtonHeight)), LabelOk, gc.Messages.onClickUIButton);
         card.SetActive(false);
         gc.Messages.pnlMessages = card;
     }

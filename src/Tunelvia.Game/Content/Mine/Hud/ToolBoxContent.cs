@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
-using static Tunelvia.Game.Content.Mine.Hud.HudKit;
+using Tunelvia.Game.Content.Shared;
 
 namespace Tunelvia.Game.Content.Mine.Hud;
 
@@ -50,16 +50,12 @@ public static class ToolBoxContent
         var rect = o.AddComponent<UiRect>();
         rect.Size = ItemButtonSize;
         var face = o.AddComponent<UiImage>(i => { i.Color = Color.White; i.PreserveAspect = true; });
-        var badge = Element("Insignia", o, new Vector2(1, 0), new Vector2(1, 0), new Vector2(6, -6), new Vector2(52, 52));
-        badge.AddComponent<UiImage>(i => { i.Sprite = HudIcons.Disc; i.Color = Accent; i.RaycastTarget = false; });
-        var count = Element(MissionStorage.ItemCountChild, o, new Vector2(1, 0), new Vector2(1, 0), new Vector2(6, -6), new Vector2(52, 52));
-        count.AddComponent<UiText>(t => { t.Text = "1"; t.FontSize = 30; t.Color = ButtonInk; t.Alignment = TextAlign.Center; });
+        var corner = Place.At(Side.BottomRight, new Vector2(6, -6), new Vector2(52, 52));
+        Ui.Image(o, "Insignia", corner, Ui.Disc, Theme.Amber);
+        Ui.Text(o, MissionStorage.ItemCountChild, corner, "1", new TextStyle(30, Theme.InkOnAmber));
         var b = o.AddComponent<UiButton>();
         b.TargetGraphic = face;
-        b.NormalColor = Color.White;
-        b.HoverColor = new Color(1f, 0.95f, 0.8f);
-        b.PressedColor = new Color(0.8f, 0.75f, 0.6f);
-        b.DisabledColor = new Color(0.5f, 0.5f, 0.5f, 0.6f);
+        Ui.Tints(b);
         return o;
     }
 
@@ -68,11 +64,11 @@ public static class ToolBoxContent
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(gc);
-        var panel = Element("pnlHigh", canvas, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 0), new Vector2(320, 900));
+        var panel = Ui.Element(canvas, "pnlHigh", Place.Centre(0, 0, 320, 900));
         gc.Galleries.UpArrow = Arrow("UpArrow", panel, up: true);
         gc.Galleries.DownArrow = Arrow("DownArrow", panel, up: false);
-        var caption = CardPanel("pnlAltura", panel, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300, 110), rule: false);
-        gc.Galleries.txtHigh = Text("txtHigh", caption, "", 64, Accent, TextAlign.Center, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(280, 100));
+        var caption = Ui.Card(panel, "pnlAltura", Place.Centre(0, 0, 300, 110), Theme.HudCard, rule: false);
+        gc.Galleries.txtHigh = Ui.Text(caption, "txtHigh", Place.Centre(0, 0, 280, 100), "", Theme.Title.Sized(64));
         gc.Galleries.txtHigh.Owner.SetActive(false);
         panel.SetActive(false);
         gc.Galleries.pnlHigh = panel;
@@ -80,9 +76,8 @@ public static class ToolBoxContent
 
     private static SceneObject Arrow(string name, SceneObject panel, bool up)
     {
-        var anchor = new Vector2(0.5f, up ? 0.5f : 0.5f);
-        var pivot = new Vector2(0.5f, up ? 0f : 1f);
-        var image = Image(name, panel, HudIcons.Height, Accent.WithAlpha(0.95f), anchor, pivot, new Vector2(0, up ? 60 : -60), new Vector2(120, 380));
+        var image = Ui.Image(panel, name, Place.At(Side.Centre, up ? Side.Bottom : Side.Top, new Vector2(0, up ? 60 : -60), new Vector2(120, 380)),
+            HudIcons.Height, Theme.Amber.WithAlpha(0.95f));
         image.FillMethod = FillMethod.Vertical;
         image.FillFromEnd = !up;
         image.FillAmount = 0f;
@@ -93,18 +88,18 @@ public static class ToolBoxContent
     public static SceneObject LogoPuzzle(SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var logos = Element("goLogos", canvas, new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -290), new Vector2(170, 170));
-        var box = Cover("Contenedor", logos);
-        var frame = Cover("Fondo", box);
-        frame.AddComponent<UiPanel>(p => { p.Color = Card; p.RaycastTarget = false; });
+        var logos = Ui.Element(canvas, "goLogos", Place.At(Side.TopLeft, new Vector2(24, -290), new Vector2(170, 170)));
+        var box = Ui.Cover(logos, "Contenedor");
+        var frame = Ui.Fill(box, "Fondo", Theme.HudCard);
+        frame.GetComponent<UiPanel>()!.RaycastTarget = false;
         frame.SetActive(false);
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector2(i % 2 == 0 ? -38 : 38, i < 2 ? 38 : -38);
-            var piece = Element("img" + (i + 1).ToString(CultureInfo.InvariantCulture), box, new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(72, 72));
-            piece.AddComponent<UiPanel>(p => { p.Color = LogoColours[i]; p.RaycastTarget = false; });
-            var centre = Element("Marca", piece, new Vector2(i % 2 == 0 ? 1 : 0, i < 2 ? 0 : 1), new Vector2(0.5f), Vector2.Zero, new Vector2(40, 40));
-            centre.AddComponent<UiPanel>(p => { p.Color = Color.White; p.RaycastTarget = false; });
+            var piece = Ui.Panel(box, "img" + (i + 1).ToString(CultureInfo.InvariantCulture), Place.Centre(at, new Vector2(72, 72)), LogoColours[i]);
+            piece.GetComponent<UiPanel>()!.RaycastTarget = false;
+            var centre = Ui.Panel(piece, "Marca", Place.At(new Vector2(i % 2 == 0 ? 1 : 0, i < 2 ? 0 : 1), Side.Centre, Vector2.Zero, new Vector2(40, 40)), Color.White);
+            centre.GetComponent<UiPanel>()!.RaycastTarget = false;
             piece.SetActive(false);
         }
         logos.AddComponent<Animator>(a => a.Controller = Appear());
