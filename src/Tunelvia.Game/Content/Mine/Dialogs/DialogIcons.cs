@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tunelvia.Game.Content.Shared;
 using Tunelvia.Platform;
 using static Tunelvia.Game.Content.Mine.Dialogs.IconPainter;
 
@@ -15,7 +16,7 @@ public static class DialogIcons
     private static readonly Color Ink = new(0.08f, 0.08f, 0.1f);
     private static readonly Color Paper = new(0.97f, 0.97f, 0.95f);
 
-    private static readonly Lazy<Sprite> _pregunta = new(() => Badge("spPregunta", new Color(0.98f, 0.75f, 0.1f))
+    private static readonly Lazy<Sprite> _pregunta = new(() => Badge("spPregunta", Theme.Amber)
         .Shape(Arc(new Vector2(0.5f, 0.4f), 0.14f, 0.085f, 180f, 90f), Ink)
         .Shape(Segment(new Vector2(0.5f, 0.54f), new Vector2(0.5f, 0.63f), 0.085f), Ink)
         .Shape(Circle(new Vector2(0.5f, 0.75f), 0.055f), Ink)
