@@ -20,6 +20,7 @@ public sealed partial class UiSystem
         var list = _drawList;
         list.Clear();
         _after.Clear();
+        EmitIndicators(list);
         for (int i = 0; i < _elements.Count; i++)
         {
             while (_after.Count > 0 && _after[^1].end <= i) PopAfter(list);
@@ -83,6 +84,9 @@ public sealed partial class UiSystem
                     break;
                 case UiStick s when s.IsLive && s.DrawsItself:
                     EmitStick(list, e, s);
+                    break;
+                case Minimap m when m.IsLive && m.Visible:
+                    EmitMinimap(list, e, m);
                     break;
             }
         }
