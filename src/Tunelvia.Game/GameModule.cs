@@ -1,5 +1,6 @@
 using Tunelvia.Game.Accounts;
 using Tunelvia.Game.Content.Boot;
+using Tunelvia.Game.Content.Driving;
 using Tunelvia.Game.Content.Intro;
 using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Content.Mine.Galleries;
@@ -24,6 +25,8 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         MineScene.Register(scenes);
         GalleryScenes.Register(scenes);
         Content.Vehicles.VehicleTestScene.Register(scenes);
+        CourseScene.Register(scenes);
+        if (Settings.DrivingLevel is >= 0 and <= 3) Driving.DrivingCourse.NextLevel = (Driving.SecondLevelControllerManager.Level)Settings.DrivingLevel;
     }
 
     public void ResetStatics()
@@ -41,5 +44,10 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         Presentation.TouchScreen.ResetStatics();
         _BaseDatos.ResetStatics();
         PuntuacionFinalPersonaje.ResetStatics();
+        Driving.SecondLevelControllerManager.ResetStatics();
+        Driving.ObjectScreenArrowLevelOne.ResetStatics();
+        Driving.DrivingCourse.ResetStatics();
+        Driving.Optmisacion.ResetStatics();
+        Driving.ParticleHandler.ResetStatics();
     }
 }

@@ -24,6 +24,7 @@ public static class SettingsLoader
         ["--play"] = "Run:Play",
         ["--data-dir"] = "Run:DataDir",
         ["--seed"] = "Run:Seed",
+        ["--driving-level"] = "Run:DrivingLevel",
         ["--fullscreen"] = "Window:Fullscreen",
         ["--developer-overlay"] = "Developer:Overlay",
     };
@@ -35,7 +36,7 @@ public static class SettingsLoader
     };
 
     public const string Usage =
-        "Options: --scene NAME, --frames N, --screenshot FILE.png, --play FILE, --data-dir DIR, --fullscreen, --seed N,"
+        "Options: --scene NAME, --frames N, --screenshot FILE.png, --play FILE, --data-dir DIR, --fullscreen, --seed N, --driving-level 0-3,"
         + " --developer-overlay, or any setting as --Section:Key=value (e.g. --Database:Host=db.local).";
 
     /// <summary>The settings, or a one-line reason they could not be read.</summary>
@@ -124,6 +125,7 @@ public static class SettingsLoader
                 },
                 // TUNELVIA_VIEW, the developer's short name, is read as well as TUNELVIA_DEVELOPER__VIEW.
                 DeveloperView = TextOr(c, "Developer:View", "VIEW"),
+                DrivingLevel = Int(c, "Run:DrivingLevel", -1, min: 0, max: 3),
             },
             Scene = Text(c, "Run:Scene"),
             Frames = Int(c, "Run:Frames", 0, min: 0),

@@ -4,7 +4,8 @@ namespace Tunelvia.Game.Driving;
 
 /// <summary>
 /// Starts or stops the particle system on its object by one flag that all of them share; the E
-/// key toggles it. Switching on the mine's fans clears the flag.
+/// key toggles it once per press, however many instances see the press. Switching on the mine's
+/// fans clears the flag.
 /// </summary>
 public sealed class ParticleHandler : Behaviour
 {
@@ -14,15 +15,26 @@ public sealed class ParticleHandler : Behaviour
 
     public ParticleSystem? ps;
 
+    // The frame whose press was taken, so the second instance does not toggle it back.
+    private static int _pressFrame = -1;
+
     public override void OnBegin() => ps ??= Object.GetComponent<ParticleSystem>();
 
     public override void OnFrame()
     {
-        if (Engine.GetSystem<Input>().KeyPressed(Key.E)) letPlay = !letPlay;
+        if (Engine.GetSystem<Input>().KeyPressed(Key.E) && _pressFrame != Time.FrameCount)
+        {
+            _pressFrame = Time.FrameCount;
+            letPlay = !letPlay;
+        }
         if (ps == null) return;
         if (letPlay && !ps.IsPlaying) ps.Play();
         else if (!letPlay && ps.IsPlaying) ps.Stop();
     }
 
-    internal static void ResetStatics() => letPlay = true;
+    internal static void ResetStatics()
+    {
+        letPlay = true;
+        _pressFrame = -1;
+    }
 }

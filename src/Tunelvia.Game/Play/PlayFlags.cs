@@ -23,6 +23,7 @@ public static class PlayFlags
     {
         "level" or "nivel" => nameof(GlobalVars.iLevel),
         "avatar" => nameof(GlobalVars.iAvatar),
+        "nivelmanejo" or "drivinglevel" => nameof(Driving.DrivingCourse.NextLevel),
         _ => name,
     };
 
@@ -31,8 +32,11 @@ public static class PlayFlags
         : typeof(GameController).GetProperty(name, Members) is { CanRead: true, CanWrite: true } p && p.GetIndexParameters().Length == 0 && Plain(p.PropertyType) ? p
         : null;
 
+    /// <summary>A field of the global record, or of the driving course's own (the level its next load plays).</summary>
     private static FieldInfo? RecordField(string name) =>
-        typeof(GlobalVars).GetField(name, BindingFlags.Public | BindingFlags.Static) is { } g && Plain(g.FieldType) ? g : null;
+        typeof(GlobalVars).GetField(name, BindingFlags.Public | BindingFlags.Static) is { } g && Plain(g.FieldType) ? g
+        : typeof(Driving.DrivingCourse).GetField(name, BindingFlags.Public | BindingFlags.Static) is { } d && Plain(d.FieldType) ? d
+        : null;
 
     private static Value? Find(string name)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using Tunelvia.Game.Driving;
 using Tunelvia.Game.Flow;
 using Tunelvia.Game.Mission;
 using Tunelvia.Platform;
@@ -163,6 +164,8 @@ public sealed class PlayRunner : IDisposable
                 return Press(s);
             case PlayStepKind.Walk:
                 return Walk(s);
+            case PlayStepKind.Drive:
+                return Drive(s);
             case PlayStepKind.Face:
                 return Face(s);
             case PlayStepKind.Click:
@@ -324,6 +327,29 @@ public sealed class PlayRunner : IDisposable
     {
         if (GameController.Instance is { } gc && gc.goPlayer is { ActiveInHierarchy: true } p) return p;
         return _engine.FindWithTag("Player")?.Root;
+    }
+
+    private CourseDriver? _driver;
+    private SceneObject? _driveTarget;
+    private float _driveAt;
+
+    /// <summary>Drives the course's car to a place: found when the step starts, then reached (stopped in it) or passed (it hid itself).</summary>
+    private bool Drive(PlayStep s)
+    {
+        var car = SecondLevelControllerManager.singleton?.Carro;
+        if (car == null || !car.ActiveInHierarchy) { Fail(s, "there is no car to drive"); return false; }
+        if (_stepFrames == 0)
+        {
+            _driveTarget = PlayPlaces.Find(_engine, s.Text);
+            if (_driveTarget == null) { Fail(s, "there is no shown place \"" + s.Text + "\" on the course"); return false; }
+            _driveAt = CourseDriver.PlaceOf(_driveTarget);
+            _driver ??= new CourseDriver(Input);
+        }
+        var target = _driveTarget;
+        bool pass = s.Value == "pass";
+        if (_driver!.Drive(car, _driveAt, stop: !pass, passed: () => target == null || !target.ActiveInHierarchy)) return true;
+        return TimedOut(s, "the car did not reach " + s.Text + " (at " + _driver.Along.ToString("0", CultureInfo.InvariantCulture) + " m along the road, "
+            + (SecondLevelControllerManager.singleton?.GetVelocidad() ?? 0f).ToString("0.0", CultureInfo.InvariantCulture) + " mph)");
     }
 
     private bool Walk(PlayStep s)

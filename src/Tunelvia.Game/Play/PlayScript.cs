@@ -16,6 +16,7 @@ namespace Tunelvia.Game.Play;
 /// stick 0 1 3                      hold the on-screen stick at (x, y) for seconds
 /// press btnAceptar [10]            press a shown button by name, waiting up to 10 s (5 by default) for it
 /// walk Entrance_A [90]             walk the miner to a named place or to "x,y,z" (60 s by default)
+/// drive OficinaCollider [90] [pass] drive the course's car along its lane to a place and stop there (or pass through it)
 /// face Articulos/1                 turn the miner toward a place
 /// click Articulos/1 [5]            click a shown thing where the camera sees it (or a UI element)
 /// wait 2                           let seconds pass
@@ -98,6 +99,8 @@ public sealed class PlayScript
                 return step with { Kind = PlayStepKind.Press, Text = args[0], Seconds = ps };
             case "walk" when args.Count is 1 or 2 && Limit(args, 1, DefaultWalk, out var ws):
                 return step with { Kind = PlayStepKind.Walk, Text = args[0], Seconds = ws };
+            case "drive" when args.Count is >= 1 and <= 3:
+                return Drive(step, args, out error);
             case "face" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var fs):
                 return step with { Kind = PlayStepKind.Face, Text = args[0], Seconds = fs };
             case "click" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var cs):
@@ -113,8 +116,22 @@ public sealed class PlayScript
             case "screenshot" when args.Count == 1:
                 return step with { Kind = PlayStepKind.Screenshot, Text = args[0] };
         }
-        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, face, click, wait, waitlog, waitflag, expect, screenshot)";
+        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, drive, face, click, wait, waitlog, waitflag, expect, screenshot)";
         return null;
+    }
+
+    private static PlayStep? Drive(PlayStep step, List<string> args, out string error)
+    {
+        error = "";
+        float seconds = DefaultWalk;
+        bool pass = false;
+        for (int i = 1; i < args.Count; i++)
+        {
+            if (string.Equals(args[i], "pass", StringComparison.OrdinalIgnoreCase)) pass = true;
+            else if (string.Equals(args[i], "stop", StringComparison.OrdinalIgnoreCase)) pass = false;
+            else if (!Seconds(args[i], out seconds)) { error = "drive PLACE [SECONDS] [stop|pass]"; return null; }
+        }
+        return step with { Kind = PlayStepKind.Drive, Text = args[0], Seconds = seconds, Value = pass ? "pass" : "stop" };
     }
 
     private static PlayStep? Flag(PlayStep step, List<string> args, out string error)

@@ -14,7 +14,8 @@ namespace Tunelvia.Game.Presentation;
 /// "dialog=mensaje|certificado|heroico|estacionar|boton" opens a dialog, "rocks=A,…" drops galleries' loose rock,
 /// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps),
 /// "trace=N" logs where the followed miner is and which way he faces every N frames,
-/// "keephidden=Object,…" keeps objects hidden whenever they are shown (windows opened later).
+/// "keephidden=Object,…" keeps objects hidden whenever they are shown (windows opened later),
+/// "car=S" puts the driving course's car on its lane S metres along the road.
 /// An unknown command is reported in the log. Without the setting it does nothing.
 /// </summary>
 public sealed class DeveloperView : Behaviour
@@ -22,7 +23,7 @@ public sealed class DeveloperView : Behaviour
     public string commands = "";
 
     private const int WarmUpFrames = 90;
-    private const string Known = "miner, camera, chase, steer, player, add, hide, keephidden, overlay, dialog, rocks, measure, trace, fin, press, die";
+    private const string Known = "miner, camera, chase, steer, player, add, hide, keephidden, overlay, dialog, rocks, measure, trace, fin, press, die, car";
     private double[]? _times;
     private int _seen, _measured;
     private int _traceEvery, _traceCount;
@@ -71,6 +72,7 @@ public sealed class DeveloperView : Behaviour
                 var n = Numbers(value, 5);
                 if (cc != null) cc.Enabled = false;
                 if (GetComponent<ChaseCamera>() is { } fixedChase) fixedChase.Enabled = false;
+                if (GetComponent<Driving.CarFollowCamera>() is { } follow) follow.Enabled = false;
                 foreach (var w in Engine.FindAll<MinerWalk>()) w.Enabled = false;
                 Object.Position = new Vector3(n[0], n[1], n[2]);
                 Object.Rotation = Space.Euler(n[3], n[4], 0);
@@ -140,6 +142,14 @@ public sealed class DeveloperView : Behaviour
             case "trace":
                 _traceEvery = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));
                 break;
+            case "car" when GetComponent<Driving.CarFollowCamera>() is { target: { } car } follow:
+            {
+                float at = float.Parse(value, CultureInfo.InvariantCulture);
+                car.Position = Content.Driving.CourseLayout.Lane(at) + new Vector3(0, 0.05f, 0);
+                car.Rotation = Space.Euler(0, Content.Driving.CourseLayout.Yaw(at), 0);
+                follow.Snap();
+                break;
+            }
             case "miner" or "player":
                 Log.Write("Developer view: \"" + key + "\" needs the follow camera and its miner");
                 break;

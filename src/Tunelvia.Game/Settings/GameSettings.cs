@@ -13,6 +13,9 @@ public sealed record GameSettings
     /// <summary>Developer view commands for screenshots and measurements (see DeveloperView); empty for none.</summary>
     public string DeveloperView { get; init; } = "";
 
+    /// <summary>The driving course's level to open at (0 training, 1 to 3 the levels); -1 when none was asked for.</summary>
+    public int DrivingLevel { get; init; } = -1;
+
     /// <summary>The settings of the game running in this engine (the defaults when none were given).</summary>
     public static GameSettings For(Engine engine)
     {
@@ -27,5 +30,6 @@ public sealed record GameSettings
         engine.GetSystem<GameSettingsSlot>().Settings = settings;
     }
 
-    public override string ToString() => Database + (DeveloperView.Length > 0 ? ", developer view \"" + DeveloperView + "\"" : "");
+    public override string ToString() => Database + (DeveloperView.Length > 0 ? ", developer view \"" + DeveloperView + "\"" : "")
+        + (DrivingLevel >= 0 ? ", driving level " + DrivingLevel : "");
 }

@@ -59,7 +59,8 @@ public static class ChoicePanels
             route.Add(Ui.Element(path, "Punto" + (i + 1), Place.Centre(Camino[i], new Vector2(10, 10))));
 
         b.btnComunidad = MapPin(panel, "btnComunidad", "Comunidad", new Vector2(-700, 40), b.fEscenarioComunidad, false);
-        b.btnTajoAbierto = MapPin(panel, "btnTajoAbierto", "Tajo abierto", new Vector2(-250, 330), () => { }, false);
+        ListaManejo? manejo = null;
+        b.btnTajoAbierto = MapPin(panel, "btnTajoAbierto", "Tajo abierto", new Vector2(-250, 330), () => manejo?.fAbrir(), false);
         b.btnPlanta = MapPin(panel, "btnPlanta", "Planta", new Vector2(300, -130), () => { }, false);
         // High enough that the miner standing at the entrance does not cover its caption.
         b.btnSocavon = MapPin(panel, "btnSocavon", "Mina subterránea", new Vector2(520, 350), b.fEscenarioSocavon, true);
@@ -74,6 +75,7 @@ public static class ChoicePanels
         Ui.Button(head, "btnAtras", Place.Centre(-780, 0, 240, 84), "Atrás", b.fRetroceder, ButtonKind.Secondary, Theme.ButtonText, animated: true);
 
         LevelList(panel, b);
+        manejo = DrivingLevelList.Build(panel);
         b.goPanelSeleccionEscenario = panel;
         m.Scenario = panel;
         panel.Hide();
