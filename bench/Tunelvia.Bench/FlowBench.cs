@@ -67,7 +67,7 @@ internal static class FlowBench
             var old = host.Engine.Scenes.LoadedScenes.SelectMany(s => s.Roots).SelectMany(r => r.SelfAndDescendants()).FirstOrDefault(o => o.Name == "goGaleria" + g.Letter);
             var sw = Stopwatch.StartNew();
             double max = 0;
-            var handle = controller.LoadScene(old, g.SceneLitVentilated);
+            var handle = controller.Galleries.LoadScene(old, g.SceneLitVentilated);
             // The bundle is read in the frame that asks for the gallery; that frame pays for it.
             double carried = sw.Elapsed.TotalMilliseconds;
             while (handle.IsRunning)

@@ -55,27 +55,28 @@ internal static class MineBench
     private static void MissionFrame(HeadlessHost host)
     {
         if (GameController.Instance is not { } gc) return;
-        gc.TPosicionActual = GameController.TiposPosiciones.Principal;
-        gc.bMainGalery_enable = false;
+        var state = gc.State;
+        state.Position = GameController.TiposPosiciones.Principal;
+        state.MainGalleryVentilated = false;
         // The counter climbs once before, so the numbers it shows are made already, as in a mission that has run a while.
-        gc.AddCoins(Frames + 200, "bench");
+        gc.Coins.AddCoins(Frames + 200, "bench");
         host.StepFrames(Frames + 260);
-        gc.PayCoins(Frames + 200, "bench");
+        gc.Coins.PayCoins(Frames + 200, "bench");
         var times = new double[Frames];
         var sw = new Stopwatch();
         long allocated = 0;
         for (int i = 0; i < Frames; i++)
         {
             host.Step(1f / 60f);
-            gc.fLifePercentage = 100f;
+            state.Vitals.Life = 100f;
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             gc.OnFrame();
             times[i] = sw.Elapsed.TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        GameController.iNewCoinCount = GameController.iCoinCount;
-        gc.TPosicionActual = GameController.TiposPosiciones.Afuera;
+        state.Coins.Owned = state.Coins.Shown;
+        state.Position = GameController.TiposPosiciones.Afuera;
         Array.Sort(times);
         Console.WriteLine($"mine: the mission controller's own frame in bad air, coin counter moving: median {times[Frames / 2] * 1000:0.0} us, "
             + $"p99 {times[Frames * 99 / 100] * 1000:0.0} us, {allocated / (double)Frames:0} bytes allocated per frame");

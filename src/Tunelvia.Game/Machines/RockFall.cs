@@ -122,7 +122,4 @@ public sealed class RockFall : Behaviour, IRockFall
         if (i < lgoPosicionInicial.Count) o.LocalPosition = lgoPosicionInicial[i];
         if (i < lgoRotation.Count) o.LocalRotation = lgoRotation[i];
     }
-
-    /// <summary>Whether any rock of the set is falling or lying where it fell.</summary>
-    public bool AnyReleased => lgoRocas.Any(r => r.IsSet() && !r.IsKinematic);
 }

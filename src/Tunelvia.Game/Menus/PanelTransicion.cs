@@ -14,8 +14,6 @@ public static class PanelTransicion
     public const string Midpoint1 = "Base Layer.aIntermedioTransicion";
     public const string Midpoint2 = "Base Layer.aIntermedioTransicion2";
 
-    public static readonly int Midpoint1Hash = Animator.StateHash(Midpoint1);
-    public static readonly int Midpoint2Hash = Animator.StateHash(Midpoint2);
 
     /// <summary>Fires a trigger on the animator of an object; nothing when it or its animator is gone.</summary>
     public static void Fire(SceneObject? obj, string trigger)

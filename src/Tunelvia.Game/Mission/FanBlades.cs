@@ -13,7 +13,7 @@ public sealed class FanBlades : Behaviour
 
     public override void OnFrame()
     {
-        bool on = GameController.Instance is { bMainGalery_enable: true };
+        bool on = GameController.Instance is { State.MainGalleryVentilated: true };
         float target = on ? FullSpeed : 0f;
         _speed = target > _speed ? MathF.Min(target, _speed + SpinUp * Time.Delta) : MathF.Max(target, _speed - SpinUp * Time.Delta);
         if (_speed <= 0f) return;

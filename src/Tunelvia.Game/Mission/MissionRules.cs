@@ -40,15 +40,10 @@ public sealed record MissionRules
     public int SellBack { get; init; } = GameController.iToolPrice;
 
     // ---- the storage room and the tool box
-    /// <summary>What a tool costs, as the storage room's welcome says (each shop item carries its own price).</summary>
-    public int ToolPrice { get; init; } = GameController.iToolPrice;
     /// <summary>Kinds of tool the box holds.</summary>
     public int ToolBoxKinds { get; init; } = GameController.iBoxToolSize + 1;
     /// <summary>The tool box shows its buttons' enabled state only from this many kinds on.</summary>
     public int ToolBoxKindsToSwitch { get; init; } = 2;
-    public int BatteryTool { get; init; } = 4;
-    /// <summary>The shop item that recharges the lamp at once instead of entering the tool box.</summary>
-    public int LampRechargeItem { get; init; } = 11;
 
     // ---- vitals
     public float FullLife { get; init; } = 100f;

@@ -7,7 +7,7 @@ public sealed class ShopItem : Behaviour
 {
     public override void OnPointerDown(PointerInfo pointer)
     {
-        if (GameController.Instance is not { } gc || !gc.bPlayer_OnStorage || gc.bGame_Paused || gc.bPlayer_Dead) return;
-        gc.onBuyItem(Object);
+        if (GameController.Instance is not { } gc || !gc.Storage.bPlayer_OnStorage || gc.State.Paused || gc.State.Dead) return;
+        gc.Storage.onBuyItem(Object);
     }
 }

@@ -19,8 +19,6 @@ public sealed class MineRoutes
 
     public static MineRoutes Mine => _mine.Value;
 
-    public IReadOnlyList<Vector3> Nodes => _nodes;
-
     /// <summary>How far from the road's centre line the walkways run.</summary>
     public const float RoadSide = 1.7f;
 

@@ -34,8 +34,6 @@ public sealed class MinerWalk : Behaviour
     private int _stepIndex;
     private bool _walking;
 
-    public bool IsWalking => _walking;
-
     public override void OnBegin() => _mover = GetComponent<CharacterMover>();
 
     public override void OnFrame()

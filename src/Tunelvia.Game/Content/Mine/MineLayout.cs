@@ -105,14 +105,6 @@ public static class MineLayout
         public const float ShotcreteWork = 21f;
     }
 
-    /// <summary>Height of the gallery as the height view tells it ("2.5 m" or "3.5 m"), 0 when it tells none.</summary>
-    public static float ToldHeight(char letter) => letter switch
-    {
-        'B' or 'D' or 'I' or 'J' => 2.5f,
-        'E' or 'G' or 'H' or 'K' => 3.5f,
-        _ => 0f,
-    };
-
     /// <summary>The galleries worked at each level; the others are closed by that level's barriers.</summary>
     public static string LevelGalleries(int level) => level switch { 1 => "ACF", 2 => "BDEG", 3 => "HIJK", _ => "" };
 

@@ -11,6 +11,23 @@ namespace Tunelvia.Game.Mission;
 /// </summary>
 public sealed class MissionStorage : MissionPart
 {
+    /// <summary>The tools by their id: a shop item's object name, an item button's sprite name, an entry of <see cref="SelectedToolsList"/>.</summary>
+    public enum ToolId
+    {
+        Manga = 1,
+        Reflector = 2,
+        Bloqueo = 3,
+        Bateria = 4,
+        Lampara = 5,
+        Extintor = 6,
+        MedidorGases = 7,
+        Pala = 8,
+        Barreta = 9,
+        Manguera = 10,
+        /// <summary>Bought, it recharges the lamp at once instead of entering the tool box.</summary>
+        Recarga = 11,
+    }
+
     public const string ItemCountChild = "Count";
     public const string MsgNotEnoughCoins = "No tiene suficientes monedas para obtener el artículo.";
     public const string MsgNoSpace = "No cuenta con sufiente espacio en la caja de herramientas.";
@@ -34,18 +51,18 @@ public sealed class MissionStorage : MissionPart
     public AudioSource? asUsarItem;
 
     /// <summary>The name of a tool as the purchase question says it; "" for an id that has none.</summary>
-    public static string GetToolName(int iToolId) => iToolId switch
+    public static string GetToolName(int iToolId) => (ToolId)iToolId switch
     {
-        1 => "una Manga",
-        2 => "un Reflector",
-        3 => "un Bloqueo",
-        4 => "Bateria",
-        5 => "una Lámpara minera",
-        6 => "un Extintor",
-        7 => "un Medidor de Gases",
-        8 => "una Pala",
-        9 => "una Barreta",
-        10 => "una Manguera",
+        ToolId.Manga => "una Manga",
+        ToolId.Reflector => "un Reflector",
+        ToolId.Bloqueo => "un Bloqueo",
+        ToolId.Bateria => "Bateria",
+        ToolId.Lampara => "una Lámpara minera",
+        ToolId.Extintor => "un Extintor",
+        ToolId.MedidorGases => "un Medidor de Gases",
+        ToolId.Pala => "una Pala",
+        ToolId.Barreta => "una Barreta",
+        ToolId.Manguera => "una Manguera",
         _ => "",
     };
 
@@ -93,7 +110,7 @@ public sealed class MissionStorage : MissionPart
         if (pnlToolBox == null || SelectedToolsList.Count < Rules.ToolBoxKindsToSwitch) return;
         foreach (var button in pnlToolBox.Children)
         {
-            if (SpriteId(button) == Rules.BatteryTool) continue;
+            if (SpriteId(button) == (int)ToolId.Bateria) continue;
             if (button.GetComponent<UiButton>() is { } b) b.Interactable = bBlock;
         }
     }
@@ -125,7 +142,7 @@ public sealed class MissionStorage : MissionPart
             return;
         }
         string question;
-        if (id == Rules.BatteryTool)
+        if (id == (int)ToolId.Bateria)
         {
             question = "¿Desea obtener baterías?";
         }
@@ -175,7 +192,7 @@ public sealed class MissionStorage : MissionPart
             Mission.Messages.ShowMessage(MsgNotEnoughCoins, false);
             return;
         }
-        if (iToolId == Rules.LampRechargeItem)
+        if (iToolId == (int)ToolId.Recarga)
         {
             State.Vitals.EnergyPercentage = Rules.RechargedEnergyPercentage;
             State.Vitals.Energy = Rules.FullEnergy;
@@ -238,14 +255,14 @@ public sealed class MissionStorage : MissionPart
             return;
         }
         var camera = Mission.mainCamera;
-        switch (id)
+        switch ((ToolId)id)
         {
-            case 1 or 2 or 3 or 6 or 10:
+            case ToolId.Manga or ToolId.Reflector or ToolId.Bloqueo or ToolId.Extintor or ToolId.Manguera:
                 camera?.Hide();
-                UseItem(id, goItem);
+                UseItem((ToolId)id, goItem);
                 camera?.Show();
                 break;
-            case 4:
+            case ToolId.Bateria:
                 Log.Write("ggpw");
                 SetActiveBaterias(goItem);
                 break;
@@ -255,15 +272,15 @@ public sealed class MissionStorage : MissionPart
         }
     }
 
-    private void UseItem(int id, SceneObject goItem)
+    private void UseItem(ToolId id, SceneObject goItem)
     {
         switch (id)
         {
-            case 1: Mission.Galleries.SetActiveManga(goItem); break;
-            case 2: Mission.Galleries.SetActiveReflector(goItem); break;
-            case 3: SetActiveBloqueo(goItem); break;
-            case 6: Mission.Machines.SetActiveExtintor(goItem); break;
-            case 10: Mission.Watering.SetActiveManguera(goItem); break;
+            case ToolId.Manga: Mission.Galleries.SetActiveManga(goItem); break;
+            case ToolId.Reflector: Mission.Galleries.SetActiveReflector(goItem); break;
+            case ToolId.Bloqueo: SetActiveBloqueo(goItem); break;
+            case ToolId.Extintor: Mission.Machines.SetActiveExtintor(goItem); break;
+            case ToolId.Manguera: Mission.Watering.SetActiveManguera(goItem); break;
         }
     }
 

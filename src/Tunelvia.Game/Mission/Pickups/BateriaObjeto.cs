@@ -23,7 +23,7 @@ public sealed class BateriaObjeto : Behaviour
     public override void OnTriggerEnter(SceneObject other)
     {
         if (!Pickup.Collects(other)) return;
-        GameController.Instance?.AddBattery();
+        GameController.Instance?.Vitals.AddBattery();
         Object.SetActive(false);
     }
 }

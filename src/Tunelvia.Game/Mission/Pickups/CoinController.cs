@@ -25,7 +25,7 @@ public sealed class CoinController : Behaviour
     public override void OnTriggerEnter(SceneObject other)
     {
         if (!moneda || !Pickup.Collects(other)) return;
-        GameController.Instance?.Scored();
+        GameController.Instance?.Coins.Scored();
         Object.SetActive(false);
     }
 }

@@ -42,7 +42,7 @@ public sealed class LogoObjeto : Behaviour
             case 3: GlobalVars.bLogo3 = true; break;
             case 4: GlobalVars.bLogo4 = true; break;
         }
-        GameController.Instance?.ScoredLogo();
+        GameController.Instance?.Coins.ScoredLogo();
         Object.SetActive(false);
     }
 

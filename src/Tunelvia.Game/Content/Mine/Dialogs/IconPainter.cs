@@ -116,8 +116,6 @@ public sealed class IconPainter
         return inside ? -d : d;
     };
 
-    public static Func<Vector2, float> Union(params Func<Vector2, float>[] shapes) => p => shapes.Min(f => f(p));
-
     private static Vector2 Dir(float degrees)
     {
         float r = degrees * MathF.PI / 180f;
