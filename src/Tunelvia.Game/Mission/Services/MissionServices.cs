@@ -6,7 +6,9 @@ namespace Tunelvia.Game.Mission;
 /// The services a mission uses for its tasks: the operator quiz, the vehicle checklist, the
 /// machines' work routines, the work exercises, the watering and the scaling. The mine scene
 /// builds the record and hands it to the controller and the dialogs; a service not built yet is
-/// a placeholder that tells the trainee so (<see cref="Placeholders"/>).
+/// a placeholder that tells the trainee so (<see cref="Placeholders"/>). A task built later takes
+/// its place in the scene's builder (<c>refs.Services = refs.Services with { Quiz = quiz }</c>),
+/// before the record is handed over.
 /// </summary>
 public sealed record MissionServices(
     IQuestions Quiz,
