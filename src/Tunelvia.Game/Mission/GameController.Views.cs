@@ -88,7 +88,7 @@ public sealed partial class GameController
     public SceneObject? pnlBackground { get => Messages.pnlBackground; set => Messages.pnlBackground = value; }
     public SceneObject? goConfirmarMsg { get => Messages.goConfirmarMsg; set => Messages.goConfirmarMsg = value; }
     public UiText? teMsgConfirmar { get => Messages.teMsgConfirmar; set => Messages.teMsgConfirmar = value; }
-    public GameController.EstadoBoton EsBoton { get => Messages.EsBoton; set => Messages.EsBoton = value; }
+    public EstadoBoton EsBoton { get => Messages.EsBoton; set => Messages.EsBoton = value; }
     public UiText? txtMission { get => Messages.txtMission; set => Messages.txtMission = value; }
     public UiText? MessageLevel { get => Messages.MessageLevel; set => Messages.MessageLevel = value; }
     public bool bFirstTime { get => Messages.bFirstTime; set => Messages.bFirstTime = value; }

@@ -21,6 +21,7 @@ public sealed class MissionCoins : MissionPart
     {
         C.Shown = C.Owned = 0;
         if (txtCoinCounter != null) txtCoinCounter.Text = "0";
+        animCoin ??= txtCoinCounter?.Owner.GetComponent<Animator>();
     }
 
     /// <summary>
