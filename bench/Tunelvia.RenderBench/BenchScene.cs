@@ -4,8 +4,10 @@ using Tunelvia.Platform;
 namespace Tunelvia.RenderBench;
 
 /// <summary>
-/// The frame-cost scene: a mine tunnel of 200 static boxes, 500 props of which a third of all
-/// meshes move every frame, 8 point lights, fog, and a camera walking down the tunnel. On the
+/// The frame-cost scene: a mine tunnel of 200 static boxes, props up to the number of meshes asked
+/// for (700 by default) of which a third of all meshes move every frame, point lights (8 by
+/// default) spread along the tunnel, each under its lamp housing, fog, and a camera walking down
+/// the tunnel. On the
 /// left wall near the start hangs a red panel and on the right a green one, so a screenshot
 /// shows at a glance whether left and right came out right.
 /// </summary>
@@ -16,18 +18,27 @@ internal static class BenchScene
     public const float SegmentLength = 4f;
     public const float Width = 5f;
     public const float Height = 4f;
-    public const int StaticProps = 267;
-    public const int MovingProps = 233;
+    public const int DefaultMeshes = 700;
+    public const int DefaultLights = 8;
+    /// <summary>The tunnel's boxes and the two orientation marks, which every size of the scene has.</summary>
+    public const int FixedMeshes = Segments * 4 + 2;
+
+    /// <summary>Meshes that move in a scene of this many meshes: a third of them.</summary>
+    public static int MovingOf(int meshes) => meshes / 3;
 
     /// <summary>The scene with the renderer's other features on show as well (the --features screenshot).</summary>
-    public static void BuildWithFeatures(SceneBuildContext ctx)
+    public static void BuildWithFeatures(SceneBuildContext ctx, int meshes, int lights)
     {
-        Build(ctx);
+        Build(ctx, meshes, lights);
         AddFeatures(ctx.Engine);
     }
 
-    public static void Build(SceneBuildContext ctx)
+    /// <summary>The scene with <paramref name="meshes"/> meshes (at least the tunnel, the marks and a housing per light) and <paramref name="lights"/> lights.</summary>
+    public static void Build(SceneBuildContext ctx, int meshes, int lights)
     {
+        lights = Math.Clamp(lights, 1, 256);
+        meshes = Math.Max(meshes, FixedMeshes + lights);
+        int moving = Math.Min(MovingOf(meshes), meshes - FixedMeshes - lights);
         var engine = ctx.Engine;
         var render = engine.GetSystem<RenderSettings>();
         render.Ambient = new Color(0.16f, 0.16f, 0.18f);
@@ -65,9 +76,11 @@ internal static class BenchScene
             Add(tunnel, "Pared derecha", box, new Vector3(Width / 2 + 0.1f, Height / 2, z), new Vector3(0.2f, Height, SegmentLength), wall, true);
         }
 
-        for (int i = 0; i < 8; i++)
+        // Spread over the tunnel's first 192 m: every 24 m for the default eight.
+        float spacing = 192f / lights;
+        for (int i = 0; i < lights; i++)
         {
-            float z = 6f + i * 24f;
+            float z = 6f + i * spacing;
             var lamp = new SceneObject("Reflector " + (i + 1)) { Position = new Vector3(0, Height - 0.4f, z) };
             var warm = i % 2 == 0 ? new Color(1f, 0.85f, 0.6f) : new Color(0.75f, 0.85f, 1f);
             lamp.AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Color = warm; l.Intensity = 1.6f; l.Range = 16f; });
@@ -78,11 +91,11 @@ internal static class BenchScene
         // The orientation marks: red on the left wall, green on the right, just ahead of the camera.
         Add(props, "Marca izquierda", box, new Vector3(-Width / 2 + 0.05f, 2f, 9f), new Vector3(0.1f, 1.2f, 1.2f), new Material { Color = Color.Red, Emissive = new Color(0.5f, 0, 0) }, true);
         Add(props, "Marca derecha", box, new Vector3(Width / 2 - 0.05f, 2f, 9f), new Vector3(0.1f, 1.2f, 1.2f), new Material { Color = Color.Green, Emissive = new Color(0, 0.5f, 0) }, true);
-        for (int i = 0; i < 8; i++)
-            Add(props, "Carcasa", box, new Vector3(0, Height - 0.1f, 6f + i * 24f), new Vector3(0.6f, 0.15f, 0.3f), lampHousing, true);
-        for (int i = 0; i < StaticProps + MovingProps - 10; i++)
+        for (int i = 0; i < lights; i++)
+            Add(props, "Carcasa", box, new Vector3(0, Height - 0.1f, 6f + i * spacing), new Vector3(0.6f, 0.15f, 0.3f), lampHousing, true);
+        for (int i = 0; i < meshes - FixedMeshes - lights; i++)
         {
-            bool moving = i < MovingProps;
+            bool isMoving = i < moving;
             float z = 2f + (float)rng.NextDouble() * (Segments * SegmentLength - 4f);
             float side = rng.Next(2) == 0 ? -1f : 1f;
             float x = side * (0.9f + (float)rng.NextDouble() * 1.3f);
@@ -90,8 +103,8 @@ internal static class BenchScene
             var mesh = kind == 0 ? box : kind == 1 ? barrel : rock;
             var mat = kind == 0 && rng.Next(2) == 0 ? crate : new Material { Name = "pieza", Color = colours[rng.Next(colours.Length)] };
             float s = 0.35f + (float)rng.NextDouble() * 0.5f;
-            var o = Add(props, moving ? "Pieza móvil" : "Pieza", mesh, new Vector3(x, s * 0.5f + (moving ? 0.4f : 0f), z), new Vector3(s), mat, !moving);
-            if (moving) o.AddComponent<BenchMover>(m => { m.Phase = (float)rng.NextDouble() * 6.28f; m.Base = o.Position; });
+            var o = Add(props, isMoving ? "Pieza móvil" : "Pieza", mesh, new Vector3(x, s * 0.5f + (isMoving ? 0.4f : 0f), z), new Vector3(s), mat, !isMoving);
+            if (isMoving) o.AddComponent<BenchMover>(m => { m.Phase = (float)rng.NextDouble() * 6.28f; m.Base = o.Position; });
         }
 
         // Dust rising by the right wall: beside the camera's walk, not in its face.

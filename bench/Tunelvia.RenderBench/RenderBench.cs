@@ -12,14 +12,20 @@ namespace Tunelvia.RenderBench;
 /// The renderer's frame-cost bench: its own 1280x720 window, vsync off and no frame cap, the
 /// bench scene drawn with a HUD of 20 texts and 10 panels for a number of frames, then the
 /// median frames per second and the 95th and 99th percentile frame times.
-/// Options: --frames N (600), --width W, --height H, --msaa, --single (one draw per mesh, as a
-/// plain raylib program would), --screenshot PATH and --screenshot-at N (frame 60), --times PATH
-/// (one line per measured frame: number, milliseconds in all, handing over, presenting, draws,
-/// lights summed over the draws, triangles), --features (the scene with outlines, glass, a helmet
-/// lamp, a camera drawing into a texture, debug lines and an overlay, for a screenshot), --scene NAME
-/// (one of the game's scenes instead, as it stands: the cost of its world), --flush N (opaque draws
-/// between flushes, 0 for none; chosen from the driver when left out), --content-sheets (static meshes
-/// drawn as the content merged them, without the renderer's chunks).
+/// Options: --frames N (600), --meshes N (700) and --lights L (8) for the size of the bench scene,
+/// --width W, --height H, --msaa, --single (one draw per mesh, as a plain raylib program would),
+/// --screenshot PATH and --screenshot-at N (frame 60), --times PATH (one line per measured frame:
+/// number, milliseconds in all, handing over, presenting, draws, lights summed over the draws,
+/// triangles), --features (the scene with outlines, glass, a helmet lamp, a camera drawing into a
+/// texture, debug lines and an overlay, for a screenshot), --scene NAME (one of the game's scenes
+/// instead, as it stands: the cost of its world), --flush N (opaque draws between flushes, 0 for
+/// none; the renderer's own choice when left out), --content-sheets (static meshes drawn as the
+/// content merged them, without the renderer's chunks).
+/// --compare MODES with --rounds R (5): the same scene drawn in rounds of --frames frames (300)
+/// by each of MODES in turn, the load of the machine noted at each round, then every mode's
+/// figures and each mode's speed against the first: "project" (the renderer), "flush=N" (the
+/// renderer flushing every N draws), "culled" and "naive" (the scene drawn by a plain raylib
+/// program, see <see cref="AnchorRenderer"/>).
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -27,13 +33,28 @@ public static unsafe class RenderBench
 
     public static int Main(string[] args)
     {
-        int frames = IntOption(args, "--frames", 600);
+        string? compare = StringOption(args, "--compare");
+        int frames = IntOption(args, "--frames", compare != null ? 300 : 600);
+        int rounds = IntOption(args, "--rounds", 5);
+        int meshes = IntOption(args, "--meshes", BenchScene.DefaultMeshes), lights = IntOption(args, "--lights", BenchScene.DefaultLights);
         int width = IntOption(args, "--width", 1280), height = IntOption(args, "--height", 720);
         int shotAt = IntOption(args, "--screenshot-at", 60);
         string? shot = StringOption(args, "--screenshot");
         string? timesPath = StringOption(args, "--times");
         string? gameScene = StringOption(args, "--scene");
         bool msaa = args.Contains("--msaa"), single = args.Contains("--single"), features = args.Contains("--features");
+        string? badMode = null;
+        var modes = compare != null ? Mode.Parse(compare, out badMode) : new[] { Mode.Project };
+        if (compare != null && (modes.Length == 0 || badMode != null))
+        {
+            Console.Error.WriteLine("Bench: --compare takes modes separated by commas: project, flush=N, culled, naive" + (badMode != null ? " (not \"" + badMode + "\")" : ""));
+            return 1;
+        }
+        if (gameScene != null && modes.Any(m => m.Anchor != null))
+        {
+            Console.Error.WriteLine("Bench: the raylib anchors draw the bench scene only, not --scene");
+            return 1;
+        }
 
         var problem = DisplayCheck.Problem();
         if (problem != null)
@@ -55,6 +76,7 @@ public static unsafe class RenderBench
         var hud = new BenchHud();
         var frame = new BenchFrame(renderer, hud);
         var engine = new Engine(1) { Renderer = frame, ScreenSize = new System.Numerics.Vector2(width, height) };
+        var anchors = new List<AnchorRenderer>();
         try
         {
             // The game's settings (the developer view above all) come through the program's own loader.
@@ -64,80 +86,203 @@ public static unsafe class RenderBench
                 game.ResetStatics();
                 game.RegisterScenes(engine.Scenes, engine);
             }
-            else engine.Scenes.Register(BenchScene.Name, features ? BenchScene.BuildWithFeatures : BenchScene.Build);
+            else engine.Scenes.Register(BenchScene.Name, features ? ctx => BenchScene.BuildWithFeatures(ctx, meshes, lights) : ctx => BenchScene.Build(ctx, meshes, lights));
             if (engine.Scenes.LoadNow(gameScene ?? BenchScene.Name) == null)
             {
                 Console.Error.WriteLine("Bench: there is no scene \"" + gameScene + "\"");
                 return 1;
             }
-            var times = new double[Math.Max(frames - WarmUp, 1)];
-            var worldTimes = new double[times.Length];
-            var presentTimes = new double[times.Length];
-            var lines = timesPath != null ? new List<string>(times.Length) : null;
-            int measured = 0;
             Log.ToConsole = true;
-            long allocated = 0;
-            int gcs = 0, draws = 0, triangles = 0;
-            var clock = Stopwatch.StartNew();
-            double last = 0;
-            for (int f = 0; f < frames; f++)
-            {
-                if (f == WarmUp)
-                {
-                    allocated = GC.GetAllocatedBytesForCurrentThread();
-                    gcs = GC.CollectionCount(0);
-                    frame.Measuring = true;
-                }
-                frame.ShotPath = f == shotAt ? shot : null;
-                hud.Update(f, measured > 0 ? times[measured - 1] : 0, renderer.Stats.DrawCalls);
-                engine.Tick(1f / 60f);
-                double now = clock.Elapsed.TotalMilliseconds;
-                // The frame that writes the PNG is not a frame of the game.
-                if (f >= WarmUp && f != shotAt)
-                {
-                    lines?.Add(string.Create(CultureInfo.InvariantCulture,
-                        $"{f} {now - last:F2} {frame.WorldMs:F2} {frame.PresentMs:F2} {renderer.Stats.DrawCalls} {renderer.Stats.LightsPerDraw} {renderer.Stats.Triangles}"));
-                    worldTimes[measured] = frame.WorldMs;
-                    presentTimes[measured] = frame.PresentMs;
-                    times[measured++] = now - last;
-                    draws += renderer.Stats.DrawCalls;
-                    triangles += renderer.Stats.Triangles;
-                }
-                last = now;
-            }
-            measured = Math.Max(measured, 1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            int collections = GC.CollectionCount(0) - gcs;
             var ci = CultureInfo.InvariantCulture;
-            if (timesPath != null) File.WriteAllLines(timesPath, lines!);
-            Array.Sort(times, 0, measured);
-            var sorted = times.AsSpan(0, measured);
-            double median = Percentile(sorted, 0.5), p95 = Percentile(sorted, 0.95), p99 = Percentile(sorted, 0.99);
-            Console.WriteLine(gameScene != null
+            string what = gameScene != null
                 ? string.Format(ci, "bench: the game's scene \"{0}\" with the bench's HUD, {1}x{2}{3}{4}", gameScene, width, height, msaa ? ", MSAA 4x" : "", single ? ", one draw per mesh" : "")
-                : string.Format(ci, "bench: {0} meshes ({1} moving), 8 point lights, fog, HUD of 20 texts on 10 panels, {2}x{3}{4}{5}",
-                    BenchScene.Segments * 4 + BenchScene.StaticProps + BenchScene.MovingProps, BenchScene.MovingProps, width, height,
-                    msaa ? ", MSAA 4x" : "", single ? ", one draw per mesh" : ""));
-            Console.WriteLine(string.Format(ci, "frames {0} (after {1} warm-up): median {2:F1} fps ({3:F2} ms), p95 {4:F2} ms, p99 {5:F2} ms, worst {6:F2} ms",
-                measured, WarmUp, 1000.0 / median, median, p95, p99, sorted[^1]));
-            Array.Sort(worldTimes, 0, measured);
-            Array.Sort(presentTimes, 0, measured);
-            Console.WriteLine(string.Format(ci, "median split: {0:F2} ms handing the world to the GL, {1:F2} ms presenting (llvmpipe finishing the frame), {2:F2} ms the rest (engine frame, HUD)",
-                Percentile(worldTimes.AsSpan(0, measured), 0.5), Percentile(presentTimes.AsSpan(0, measured), 0.5),
-                median - Percentile(worldTimes.AsSpan(0, measured), 0.5) - Percentile(presentTimes.AsSpan(0, measured), 0.5)));
-            Console.WriteLine(string.Format(ci, "renderer: {0:F1} draw calls and {1:F0} triangles per frame; last frame: {2}",
-                draws / (double)measured, triangles / (double)measured, renderer.Stats));
-            Console.WriteLine(string.Format(ci, "managed allocation per frame: {0:F1} bytes drawing, {1:F1} bytes in all; {2} gen-0 collections; {3} static chunk builds",
-                frame.RendererBytes / (double)measured, bytes / (double)measured, collections, renderer.StaticRebuilds));
+                : string.Format(ci, "bench: {0} meshes ({1} moving), {2} point lights, fog, HUD of 20 texts on 10 panels, {3}x{4}{5}{6}",
+                    Math.Max(meshes, BenchScene.FixedMeshes + lights), BenchScene.MovingOf(Math.Max(meshes, BenchScene.FixedMeshes + lights)), lights, width, height,
+                    msaa ? ", MSAA 4x" : "", single ? ", one draw per mesh" : "");
+            if (compare == null)
+            {
+                var run = Run(engine, frame, hud, renderer, frames, WarmUp, shotAt, shot, timesPath);
+                Console.WriteLine(what);
+                run.Print(renderer);
+                return 0;
+            }
+
+            foreach (var m in modes)
+                if (m.Anchor is { } culled && anchors.All(a => a.Name != m.Name)) anchors.Add(new AnchorRenderer(culled));
+            Console.WriteLine(what);
+            Console.WriteLine("compare: " + string.Join(", ", modes.Select(m => m.Name)) + " in " + rounds + " interleaved rounds of " + frames + " frames");
+            // Every mode once before the rounds, so each has its shaders compiled and its code hot.
+            // With --screenshot, each mode leaves a picture of its own (the mode's name before the extension).
+            foreach (var m in modes)
+            {
+                Use(frame, renderer, anchors, m);
+                var path = shot == null ? null : Path.ChangeExtension(shot, null) + "-" + m.Name.Replace(' ', '-') + Path.GetExtension(shot);
+                Run(engine, frame, hud, renderer, WarmUp * 3, 0, path != null ? WarmUp * 2 : -1, path, null);
+            }
+            var results = modes.Select(_ => new List<Result>()).ToArray();
+            for (int r = 0; r < rounds; r++)
+            {
+                var line = new StringBuilder(string.Format(ci, "round {0} (load {1}):", r + 1, Load()));
+                for (int i = 0; i < modes.Length; i++)
+                {
+                    Use(frame, renderer, anchors, modes[i]);
+                    var res = Run(engine, frame, hud, renderer, frames, 0, -1, null, null);
+                    res.Load = LoadNow();
+                    results[i].Add(res);
+                    line.Append(string.Format(ci, " {0} {1:F1} fps p99 {2:F2} ms ({3:F0} draws);", modes[i].Name, res.Fps, res.P99, res.Draws));
+                }
+                Console.WriteLine(line.ToString().TrimEnd(';'));
+            }
+            for (int i = 0; i < modes.Length; i++)
+            {
+                var fps = results[i].Select(x => x.Fps).OrderBy(x => x).ToArray();
+                var p99 = results[i].Select(x => x.P99).OrderBy(x => x).ToArray();
+                var line = string.Format(ci, "compare: {0}: median {1:F1} fps (rounds {2:F1} to {3:F1}), p99 {4:F2} ms (rounds {5:F2} to {6:F2}), {7:F1} draws",
+                    modes[i].Name, Percentile(fps, 0.5), fps[0], fps[^1], Percentile(p99, 0.5), p99[0], p99[^1], results[i].Average(x => x.Draws));
+                if (i > 0)
+                {
+                    // Each round's ratio of the first mode to this one, both measured in that round.
+                    var ratios = results[0].Zip(results[i], (a, b) => a.Fps / b.Fps).OrderBy(x => x).ToArray();
+                    line += string.Format(ci, "; {0} / {1}: {2:F2} x (rounds {3:F2} to {4:F2})", modes[0].Name, modes[i].Name, Percentile(ratios, 0.5), ratios[0], ratios[^1]);
+                }
+                Console.WriteLine(line);
+            }
+            var loads = results.SelectMany(x => x).Select(x => x.Load).ToArray();
+            Console.WriteLine(string.Format(ci, "compare: load (1-minute average) {0:F1} to {1:F1} over the rounds, {2} cores", loads.Min(), loads.Max(), Environment.ProcessorCount));
             return 0;
         }
         finally
         {
             engine.Dispose();
+            foreach (var a in anchors) a.Dispose();
             renderer.Dispose();
             hud.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>One way of drawing the world: the renderer (with a flush setting, or its own) or a raylib anchor.</summary>
+    private sealed record Mode(string Name, int Flush, bool? Anchor)
+    {
+        public static readonly Mode Project = new("project", -1, null);
+
+        public static Mode[] Parse(string list, out string? bad)
+        {
+            bad = null;
+            var modes = new List<Mode>();
+            foreach (var raw in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                if (raw == "project") modes.Add(Project);
+                else if (raw == "culled") modes.Add(new Mode("culled anchor", -1, true));
+                else if (raw == "naive") modes.Add(new Mode("naive anchor", -1, false));
+                else if (raw.StartsWith("flush=", StringComparison.Ordinal) && int.TryParse(raw.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0)
+                    modes.Add(new Mode("flush every " + n, n, null));
+                else bad ??= raw;
+            }
+            return modes.ToArray();
+        }
+    }
+
+    private static void Use(BenchFrame frame, SceneRenderer renderer, List<AnchorRenderer> anchors, Mode m)
+    {
+        frame.Anchor = m.Anchor is { } culled ? anchors.First(a => a.Name == m.Name) : null;
+        if (m.Anchor == null) renderer.FlushEvery = m.Flush >= 0 ? m.Flush : renderer.ChosenFlushEvery;
+    }
+
+    private static string Load() => LoadNow().ToString("F1", CultureInfo.InvariantCulture);
+
+    /// <summary>The machine's one-minute load average (0 where it cannot be read).</summary>
+    private static double LoadNow()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            return double.Parse(text.AsSpan(0, text.IndexOf(' ')), NumberStyles.Float, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException) { return 0; }
+    }
+
+    /// <summary>The figures of one measured run of frames.</summary>
+    private sealed class Result
+    {
+        public double[] Times = Array.Empty<double>();
+        public double[] World = Array.Empty<double>();
+        public double[] Present = Array.Empty<double>();
+        public int Measured;
+        public double Draws, Triangles;
+        public long Bytes, RendererBytes;
+        public int Collections;
+        public double Load;
+        public double Median => Percentile(Times.AsSpan(0, Measured), 0.5);
+        public double Fps => 1000.0 / Median;
+        public double P99 => Percentile(Times.AsSpan(0, Measured), 0.99);
+
+        public void Print(SceneRenderer renderer)
+        {
+            var ci = CultureInfo.InvariantCulture;
+            var sorted = Times.AsSpan(0, Measured);
+            double median = Median;
+            Console.WriteLine(string.Format(ci, "frames {0} (after {1} warm-up): median {2:F1} fps ({3:F2} ms), p95 {4:F2} ms, p99 {5:F2} ms, worst {6:F2} ms",
+                Measured, WarmUp, 1000.0 / median, median, Percentile(sorted, 0.95), P99, sorted[^1]));
+            double world = Percentile(World.AsSpan(0, Measured), 0.5), present = Percentile(Present.AsSpan(0, Measured), 0.5);
+            Console.WriteLine(string.Format(ci, "median split: {0:F2} ms handing the world to the GL, {1:F2} ms presenting (llvmpipe finishing the frame), {2:F2} ms the rest (engine frame, HUD)",
+                world, present, median - world - present));
+            Console.WriteLine(string.Format(ci, "renderer: {0:F1} draw calls and {1:F0} triangles per frame, flushed every {2} draws; last frame: {3}",
+                Draws, Triangles, renderer.FlushEvery, renderer.Stats));
+            Console.WriteLine(string.Format(ci, "managed allocation per frame: {0:F1} bytes drawing, {1:F1} bytes in all; {2} gen-0 collections; {3} static chunk builds",
+                RendererBytes / (double)Measured, Bytes / (double)Measured, Collections, renderer.StaticRebuilds));
+        }
+    }
+
+    /// <summary>Runs the engine for <paramref name="frames"/> frames and measures all but the first <paramref name="warmUp"/> (and the one that writes a PNG).</summary>
+    private static Result Run(Engine engine, BenchFrame frame, BenchHud hud, SceneRenderer renderer, int frames, int warmUp, int shotAt, string? shot, string? timesPath)
+    {
+        int n = Math.Max(frames - warmUp, 1);
+        var res = new Result { Times = new double[n], World = new double[n], Present = new double[n] };
+        var lines = timesPath != null ? new List<string>(n) : null;
+        long allocated = 0;
+        int gcs = 0, measured = 0;
+        double draws = 0, triangles = 0;
+        frame.RendererBytes = 0;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == warmUp)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread();
+                gcs = GC.CollectionCount(0);
+                frame.Measuring = true;
+            }
+            frame.ShotPath = f == shotAt ? shot : null;
+            hud.Update(f, measured > 0 ? res.Times[measured - 1] : 0, frame.DrawCalls);
+            engine.Tick(1f / 60f);
+            double now = clock.Elapsed.TotalMilliseconds;
+            // The frame that writes the PNG is not a frame of the game.
+            if (f >= warmUp && f != shotAt && measured < n)
+            {
+                lines?.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"{f} {now - last:F2} {frame.WorldMs:F2} {frame.PresentMs:F2} {frame.DrawCalls} {renderer.Stats.LightsPerDraw} {renderer.Stats.Triangles}"));
+                res.World[measured] = frame.WorldMs;
+                res.Present[measured] = frame.PresentMs;
+                res.Times[measured++] = now - last;
+                draws += frame.DrawCalls;
+                triangles += renderer.Stats.Triangles;
+            }
+            last = now;
+        }
+        frame.Measuring = false;
+        res.Measured = Math.Max(measured, 1);
+        res.Bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        res.Collections = GC.CollectionCount(0) - gcs;
+        res.RendererBytes = frame.RendererBytes;
+        res.Draws = draws / res.Measured;
+        res.Triangles = triangles / res.Measured;
+        if (timesPath != null) File.WriteAllLines(timesPath, lines!);
+        Array.Sort(res.Times, 0, res.Measured);
+        Array.Sort(res.World, 0, res.Measured);
+        Array.Sort(res.Present, 0, res.Measured);
+        return res;
     }
 
     private static double Percentile(ReadOnlySpan<double> sorted, double q)
@@ -169,6 +314,9 @@ public static unsafe class RenderBench
         public BenchFrame(SceneRenderer renderer, BenchHud hud) { _renderer = renderer; _hud = hud; }
 
         public string? ShotPath { get; set; }
+        /// <summary>When set, the world is drawn by this plain raylib program instead of the renderer.</summary>
+        public AnchorRenderer? Anchor { get; set; }
+        public int DrawCalls => Anchor?.DrawCalls ?? _renderer.Stats.DrawCalls;
         /// <summary>Managed bytes allocated while drawing the measured frames (the engine's own frame work not counted).</summary>
         public long RendererBytes;
         public bool Measuring;
@@ -178,11 +326,15 @@ public static unsafe class RenderBench
             Raylib.BeginDrawing();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            _renderer.DrawWorld(engine);
+            if (Anchor != null) Anchor.DrawWorld(engine);
+            else _renderer.DrawWorld(engine);
             long t1 = Stopwatch.GetTimestamp();
             _hud.Draw();
-            DrawTargets(engine, _renderer);
-            _renderer.DrawOverlays(engine);
+            if (Anchor == null)
+            {
+                DrawTargets(engine, _renderer);
+                _renderer.DrawOverlays(engine);
+            }
             if (Measuring) RendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             WorldMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             if (ShotPath != null)

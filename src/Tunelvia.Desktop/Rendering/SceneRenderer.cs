@@ -63,6 +63,9 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public int FlushEvery { get; set; } = -1;
 
+    /// <summary>What <see cref="FlushEvery"/> becomes when left unset, for this window's driver.</summary>
+    internal int ChosenFlushEvery => FlushEveryFor(GlDriver.Renderer);
+
     /// <summary>Draws between flushes for the driver of this name: a CPU rasterizer gets some, a GPU none.</summary>
     internal static int FlushEveryFor(string glRenderer) => GlDriver.IsSoftwareName(glRenderer) ? SoftwareFlushEvery : 0;
 
