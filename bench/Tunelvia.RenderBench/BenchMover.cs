@@ -11,7 +11,7 @@ internal sealed class BenchMover : Behaviour
 
     public override void OnFrame()
     {
-        float t = (float)Time.Now + Phase;
+        float t = (float)(Time.Now + BenchScene.TimeShift) + Phase;
         Object.Position = Base + new Vector3(0, 0.25f * MathF.Sin(t * 2f), 0);
         Object.Rotation = Space.Euler(0, t * 40f, 0);
     }

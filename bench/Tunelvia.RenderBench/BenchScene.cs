@@ -23,6 +23,12 @@ internal static class BenchScene
     /// <summary>The tunnel's boxes and the two orientation marks, which every size of the scene has.</summary>
     public const int FixedMeshes = Segments * 4 + 2;
 
+    /// <summary>
+    /// Seconds added to the engine's clock for the walk and the props: the bench's rounds set the
+    /// scene back with it, so every way of drawing a round draws the same stretch of the walk.
+    /// </summary>
+    public static double TimeShift { get; set; }
+
     /// <summary>Meshes that move in a scene of this many meshes: a third of them.</summary>
     public static int MovingOf(int meshes) => meshes / 3;
 

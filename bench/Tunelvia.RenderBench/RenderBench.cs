@@ -19,13 +19,16 @@ namespace Tunelvia.RenderBench;
 /// triangles), --features (the scene with outlines, glass, a helmet lamp, a camera drawing into a
 /// texture, debug lines and an overlay, for a screenshot), --scene NAME (one of the game's scenes
 /// instead, as it stands: the cost of its world), --flush N (opaque draws between flushes, 0 for
-/// none; the renderer's own choice when left out), --content-sheets (static meshes drawn as the
+/// none), --flushes K (K flushes spread over each camera's draws; the renderer's own choice when
+/// neither is given: see SceneRenderer.SoftwareFlushes), --content-sheets (static meshes drawn as the
 /// content merged them, without the renderer's chunks).
 /// --compare MODES with --rounds R (5): the same scene drawn in rounds of --frames frames (300)
 /// by each of MODES in turn, the load of the machine noted at each round, then every mode's
 /// figures and each mode's speed against the first: "project" (the renderer), "flush=N" (the
-/// renderer flushing every N draws), "culled" and "naive" (the scene drawn by a plain raylib
-/// program, see <see cref="AnchorRenderer"/>).
+/// renderer flushing every N draws), "flushes=K" (K flushes spread over the frame), "plain" (the renderer with its lights worked out as they once
+/// were, every one with a cone), "cutoff" (the lights' work skipped per pixel out of their reach),
+/// "culled" and "naive" (the scene drawn by a plain raylib program, see <see cref="AnchorRenderer"/>)
+/// and "empty" (no world: the floor of a frame).
 /// </summary>
 public static unsafe class RenderBench
 {
@@ -47,7 +50,7 @@ public static unsafe class RenderBench
         var modes = compare != null ? Mode.Parse(compare, out badMode) : new[] { Mode.Project };
         if (compare != null && (modes.Length == 0 || badMode != null))
         {
-            Console.Error.WriteLine("Bench: --compare takes modes separated by commas: project, flush=N, culled, naive" + (badMode != null ? " (not \"" + badMode + "\")" : ""));
+            Console.Error.WriteLine("Bench: --compare takes modes separated by commas: project, flush=N, flushes=K, plain, cutoff, culled, naive, empty" + (badMode != null ? " (not \"" + badMode + "\")" : ""));
             return 1;
         }
         if (gameScene != null && modes.Any(m => m.Anchor != null))
@@ -72,7 +75,7 @@ public static unsafe class RenderBench
             return 2;
         }
         Raylib.SetTargetFPS(0);
-        var renderer = new SceneRenderer { Batching = !single, MergeStatic = !args.Contains("--content-sheets"), FlushEvery = IntOption(args, "--flush", -1, min: 0) };
+        var renderer = new SceneRenderer { Batching = !single, MergeStatic = !args.Contains("--content-sheets"), FlushEvery = IntOption(args, "--flush", -1, min: 0), FlushesPerFrame = IntOption(args, "--flushes", -1, min: 0) };
         var hud = new BenchHud();
         var frame = new BenchFrame(renderer, hud);
         var engine = new Engine(1) { Renderer = frame, ScreenSize = new System.Numerics.Vector2(width, height) };
@@ -123,8 +126,11 @@ public static unsafe class RenderBench
             for (int r = 0; r < rounds; r++)
             {
                 var line = new StringBuilder(string.Format(ci, "round {0} (load {1}):", r + 1, Load()));
+                double roundStart = engine.Time.Now + BenchScene.TimeShift;
                 for (int i = 0; i < modes.Length; i++)
                 {
+                    // Each mode walks the round's stretch of the tunnel from the same place.
+                    BenchScene.TimeShift = roundStart - engine.Time.Now;
                     Use(frame, renderer, anchors, modes[i]);
                     var res = Run(engine, frame, hud, renderer, frames, 0, -1, null, null);
                     res.Load = LoadNow();
@@ -164,6 +170,13 @@ public static unsafe class RenderBench
     /// <summary>One way of drawing the world: the renderer (with a flush setting, or its own) or a raylib anchor.</summary>
     private sealed record Mode(string Name, int Flush, bool? Anchor)
     {
+        public bool Plain { get; init; }
+        /// <summary>Flushes spread over the frame (with <see cref="Flush"/> below 0); below 0 the renderer's own choice.</summary>
+        public int Flushes { get; init; } = -1;
+        /// <summary>No world at all, only the clear, the HUD and the present: the floor of a frame on this machine.</summary>
+        public bool Empty { get; init; }
+        public bool Cutoff { get; init; }
+
         public static readonly Mode Project = new("project", -1, null);
 
         public static Mode[] Parse(string list, out string? bad)
@@ -175,6 +188,11 @@ public static unsafe class RenderBench
                 if (raw == "project") modes.Add(Project);
                 else if (raw == "culled") modes.Add(new Mode("culled anchor", -1, true));
                 else if (raw == "naive") modes.Add(new Mode("naive anchor", -1, false));
+                else if (raw == "empty") modes.Add(new Mode("empty world", -1, null) { Empty = true });
+                else if (raw == "plain") modes.Add(new Mode("plain lights", -1, null) { Plain = true });
+                else if (raw == "cutoff") modes.Add(new Mode("cut off out of reach", -1, null) { Cutoff = true });
+                else if (raw.StartsWith("flushes=", StringComparison.Ordinal) && int.TryParse(raw.AsSpan(8), NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) && k >= 0)
+                    modes.Add(new Mode(k + (k == 1 ? " flush" : " flushes") + " a frame", -1, null) { Flushes = k });
                 else if (raw.StartsWith("flush=", StringComparison.Ordinal) && int.TryParse(raw.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0)
                     modes.Add(new Mode("flush every " + n, n, null));
                 else bad ??= raw;
@@ -186,7 +204,14 @@ public static unsafe class RenderBench
     private static void Use(BenchFrame frame, SceneRenderer renderer, List<AnchorRenderer> anchors, Mode m)
     {
         frame.Anchor = m.Anchor is { } culled ? anchors.First(a => a.Name == m.Name) : null;
-        if (m.Anchor == null) renderer.FlushEvery = m.Flush >= 0 ? m.Flush : renderer.ChosenFlushEvery;
+        if (m.Anchor == null)
+        {
+            renderer.FlushEvery = m.Flush;
+            renderer.FlushesPerFrame = m.Flushes >= 0 ? m.Flushes : renderer.ChosenFlushes;
+        }
+        frame.Empty = m.Empty;
+        LitShader.PlainLights = m.Plain;
+        LitShader.SkipOutOfReach = m.Cutoff;
     }
 
     private static string Load() => LoadNow().ToString("F1", CultureInfo.InvariantCulture);
@@ -227,8 +252,8 @@ public static unsafe class RenderBench
             double world = Percentile(World.AsSpan(0, Measured), 0.5), present = Percentile(Present.AsSpan(0, Measured), 0.5);
             Console.WriteLine(string.Format(ci, "median split: {0:F2} ms handing the world to the GL, {1:F2} ms presenting (llvmpipe finishing the frame), {2:F2} ms the rest (engine frame, HUD)",
                 world, present, median - world - present));
-            Console.WriteLine(string.Format(ci, "renderer: {0:F1} draw calls and {1:F0} triangles per frame, flushed every {2} draws; last frame: {3}",
-                Draws, Triangles, renderer.FlushEvery, renderer.Stats));
+            Console.WriteLine(string.Format(ci, "renderer: {0:F1} draw calls and {1:F0} triangles per frame, {2}; last frame: {3}",
+                Draws, Triangles, renderer.FlushPolicy, renderer.Stats));
             Console.WriteLine(string.Format(ci, "managed allocation per frame: {0:F1} bytes drawing, {1:F1} bytes in all; {2} gen-0 collections; {3} static chunk builds",
                 RendererBytes / (double)Measured, Bytes / (double)Measured, Collections, renderer.StaticRebuilds));
         }
@@ -316,6 +341,7 @@ public static unsafe class RenderBench
         public string? ShotPath { get; set; }
         /// <summary>When set, the world is drawn by this plain raylib program instead of the renderer.</summary>
         public AnchorRenderer? Anchor { get; set; }
+        public bool Empty { get; set; }
         public int DrawCalls => Anchor?.DrawCalls ?? _renderer.Stats.DrawCalls;
         /// <summary>Managed bytes allocated while drawing the measured frames (the engine's own frame work not counted).</summary>
         public long RendererBytes;
@@ -326,7 +352,8 @@ public static unsafe class RenderBench
             Raylib.BeginDrawing();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            if (Anchor != null) Anchor.DrawWorld(engine);
+            if (Empty) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else if (Anchor != null) Anchor.DrawWorld(engine);
             else _renderer.DrawWorld(engine);
             long t1 = Stopwatch.GetTimestamp();
             _hud.Draw();

@@ -116,16 +116,40 @@ internal sealed unsafe class LitShader : IDisposable
         #else
             vec3 light = ambient + dirRadiance * max(dot(n, -dirDirection), 0.0);
         #endif
-        #if LIGHTS > 0
+        #if LIGHTS > 0 && PLAIN
+            // Every light as a spot light (a point light's cone holds every direction), dividing as it goes: the bench's comparison.
             for (int i = 0; i < LIGHTS; i++)
             {
                 vec3 d = lightPosRange[i].xyz - fragPosition;
                 float inv = inversesqrt(max(dot(d, d), 1e-8));
                 vec3 l = d * inv;
                 float k = clamp(1.0 - 1.0 / (inv * lightPosRange[i].w), 0.0, 1.0);
-                // Point lights pass a cone that holds every direction, so no branch is needed.
                 float cone = smoothstep(lightRadianceCone[i].w, lightDirInner[i].w, dot(-l, lightDirInner[i].xyz));
                 light += lightRadianceCone[i].rgb * (k * k * cone * max(dot(n, l), 0.0));
+            }
+        #elif LIGHTS > 0
+            // The first LIGHTS - SPOTS lights are point lights, the rest spot lights: only those pay for a cone.
+            for (int i = 0; i < LIGHTS; i++)
+            {
+                vec3 d = lightPosRange[i].xyz - fragPosition;
+                float dd = max(dot(d, d), 1e-8);
+        #if CUTOFF
+                // Past its range a light adds nothing: the rest of its work is skipped there.
+                if (dd * lightPosRange[i].w * lightPosRange[i].w >= 1.0) continue;
+        #endif
+                float inv = inversesqrt(dd);
+                // Falloff (1 - distance / range) squared; w holds 1 / range.
+                float k = max(1.0 - dd * inv * lightPosRange[i].w, 0.0);
+                float lit = k * k * max(dot(n, d), 0.0) * inv;
+        #if SPOTS > 0
+                if (i >= LIGHTS - SPOTS)
+                {
+                    // smoothstep over the cone's edge, its scale and offset worked out per light.
+                    float t = clamp(dot(d, lightDirInner[i].xyz) * inv * lightRadianceCone[i].w + lightDirInner[i].w, 0.0, 1.0);
+                    lit *= t * t * (3.0 - 2.0 * t);
+                }
+        #endif
+                light += lightRadianceCone[i].rgb * lit;
             }
         #endif
             vec3 color = base.rgb * light + glow;
@@ -146,22 +170,25 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    /// <summary>The program for one light count, with its own uniform state.</summary>
+    /// <summary>The program for one count of lights (of which some are spot lights), with its own uniform state.</summary>
     private sealed class Variant
     {
         public Shader Shader;
         public int Emissive, Unlit, Ambient, ViewPos, DirDirection, DirRadiance, Fog, PosRange, RadianceCone, DirInner;
         public int OutdoorA, OutdoorB, OutdoorAmbient, OutdoorFog, SunIndoors;
-        public bool Outdoors;
+        public bool Outdoors, Plain;
         public int SceneStamp = -1;
         public Vector3 LastEmissive = new(float.NaN);
         public float LastUnlit = float.NaN;
         public long LightsStamp = -1;
     }
 
-    private readonly Variant?[] _variants = new Variant?[MaxLightsPerDraw + 1];
-    /// <summary>The same programs with the open air's look as well, for draws that reach outdoors or are seen from there.</summary>
-    private readonly Variant?[] _outdoorVariants = new Variant?[MaxLightsPerDraw + 1];
+    /// <summary>
+    /// Programs by light count and spot count (<see cref="Slot"/>); the second half has the open
+    /// air's look as well, for draws that reach outdoors or are seen from there.
+    /// </summary>
+    private readonly Variant?[] _variants = new Variant?[Slots * 6];
+    private const int Slots = (MaxLightsPerDraw + 1) * (MaxLightsPerDraw + 1);
     private readonly Vector4[] _posRange = new Vector4[MaxLightsPerDraw];
     private readonly Vector4[] _radianceCone = new Vector4[MaxLightsPerDraw];
     private readonly Vector4[] _dirInner = new Vector4[MaxLightsPerDraw];
@@ -181,17 +208,27 @@ internal sealed unsafe class LitShader : IDisposable
         IsLit = _current.Shader.Id != Rlgl.GetShaderIdDefault();
         // Raylib falls back to its plain shader, which ignores the lighting uniforms: flat, but drawn.
         if (!IsLit) Log.Write("The lighting shader did not compile: meshes are drawn unlit");
-        _variants[0] = _current;
-        // Compiling takes a good part of a frame: all now, rather than a hitch when a gallery lights up.
-        if (IsLit) for (int n = 1; n <= MaxLightsPerDraw; n++) _variants[n] = Compile(n);
+        _variants[Slot(0, 0, false)] = _current;
+        // The point-light programs now, the mixes with spot lights when first met (compiling one takes under a millisecond).
+        if (IsLit) for (int n = 1; n <= MaxLightsPerDraw; n++) _variants[Slot(n, 0, false)] = Compile(n);
     }
+
+    /// <summary>Whether the programs skip a light's work where it is out of reach (a branch per light); for the bench's comparison.</summary>
+    internal static bool SkipOutOfReach { get; set; }
+
+    /// <summary>Whether the programs treat every light as a spot light and divide per light, as they once did; for the bench's comparison.</summary>
+    internal static bool PlainLights { get; set; }
+
+    private static int Slot(int lights, int spots, bool outdoors) =>
+        (PlainLights ? Slots * 4 : SkipOutOfReach ? Slots * 2 : 0) + (outdoors ? Slots : 0) + lights * (MaxLightsPerDraw + 1) + spots;
 
     /// <summary>False when the driver refused the shader and raylib's plain one stands in.</summary>
     public bool IsLit { get; }
 
-    private static Variant Compile(int lights, bool outdoors = false)
+    private static Variant Compile(int lights, int spots = 0, bool outdoors = false)
     {
-        string defines = "#version 330\n#define LIGHTS " + lights + "\n#define OUTDOORS " + (outdoors ? 1 : 0) + "\n";
+        string defines = "#version 330\n#define LIGHTS " + lights + "\n#define SPOTS " + spots + "\n#define OUTDOORS " + (outdoors ? 1 : 0)
+            + "\n#define CUTOFF " + (SkipOutOfReach ? 1 : 0) + "\n#define PLAIN " + (PlainLights ? 1 : 0) + "\n";
         var shader = Raylib.LoadShaderFromMemory(defines + VertexCode, defines + FragmentCode);
         if (!Raylib.IsShaderValid(shader)) shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         return new Variant
@@ -213,6 +250,7 @@ internal sealed unsafe class LitShader : IDisposable
             OutdoorFog = Raylib.GetShaderLocation(shader, "outdoorFog"),
             SunIndoors = Raylib.GetShaderLocation(shader, "sunIndoors"),
             Outdoors = outdoors,
+            Plain = PlainLights,
         };
     }
 
@@ -235,8 +273,8 @@ internal sealed unsafe class LitShader : IDisposable
         _outdoorFog = new Vector4(o.FogColor.R, o.FogColor.G, o.FogColor.B, Math.Max(0f, o.FogDensity));
         _sceneStamp++;
         // Compiled together the first time, rather than a hitch at each first outdoor draw.
-        if (IsLit && _outdoorVariants[0] == null)
-            for (int n = 0; n <= MaxLightsPerDraw; n++) _outdoorVariants[n] = Compile(n, outdoors: true);
+        if (IsLit && _variants[Slot(0, 0, true)] == null)
+            for (int n = 0; n <= MaxLightsPerDraw; n++) _variants[Slot(n, 0, true)] = Compile(n, outdoors: true);
 
         static Vector4 Plane(Vector4 p) => new(RaylibSpace.Direction(new Vector3(p.X, p.Y, p.Z)), p.W);
     }
@@ -254,14 +292,21 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
-    /// The program for a draw lit by <paramref name="chosen"/> (indexes into <paramref name="lights"/>),
-    /// its uniforms brought up to date. <paramref name="lightsKey"/> names the selection, so a run
-    /// of draws with the same lights uploads them once.
+    /// The program for a draw lit by <paramref name="chosen"/> (indexes into <paramref name="lights"/>,
+    /// point lights first, then spot lights), its uniforms brought up to date. <paramref name="lightsKey"/>
+    /// names the selection, so a run of draws with the same lights uploads them once.
     /// </summary>
     public Shader Use(ReadOnlySpan<LightInfo> lights, ReadOnlySpan<int> chosen, uint lightsKey, bool outdoors = false)
     {
         int n = IsLit ? Math.Min(chosen.Length, MaxLightsPerDraw) : 0;
-        var v = outdoors && IsLit ? _outdoorVariants[n] ??= Compile(n, outdoors: true) : _variants[n] ??= Compile(n);
+        int spots = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (lights[chosen[i]].IsSpot) spots++;
+            else if (spots > 0) throw new ArgumentException("point lights must come before spot lights", nameof(chosen));
+        }
+        outdoors &= IsLit;
+        var v = _variants[Slot(n, spots, outdoors)] ??= Compile(n, spots, outdoors);
         _current = v;
         if (v.SceneStamp != _sceneStamp)
         {
@@ -288,15 +333,29 @@ internal sealed unsafe class LitShader : IDisposable
             for (int i = 0; i < n; i++)
             {
                 ref readonly var l = ref lights[chosen[i]];
-                _posRange[i] = new Vector4(RaylibSpace.Point(l.Position), l.Range);
-                _radianceCone[i] = new Vector4(l.Radiance, l.IsSpot ? l.CosOuter : -3f);
-                _dirInner[i] = new Vector4(RaylibSpace.Direction(l.Direction), l.IsSpot ? l.CosInner : -2f);
+                // Reciprocals and the cone's smoothstep as a scale and offset, so the program multiplies instead of dividing.
+                var (scale, offset) = l.IsSpot ? ConeRamp(l.CosOuter, l.CosInner) : (0f, 1f);
+                _posRange[i] = new Vector4(RaylibSpace.Point(l.Position), v.Plain ? l.Range : 1f / l.Range);
+                _radianceCone[i] = new Vector4(l.Radiance, v.Plain ? (l.IsSpot ? l.CosOuter : -3f) : scale);
+                _dirInner[i] = v.Plain
+                    ? new Vector4(RaylibSpace.Direction(l.Direction), l.IsSpot ? l.CosInner : -2f)
+                    : new Vector4(-RaylibSpace.Direction(l.Direction), offset);
             }
             fixed (Vector4* p = _posRange) Raylib.SetShaderValueV(v.Shader, v.PosRange, p, ShaderUniformDataType.Vec4, n);
             fixed (Vector4* p = _radianceCone) Raylib.SetShaderValueV(v.Shader, v.RadianceCone, p, ShaderUniformDataType.Vec4, n);
             fixed (Vector4* p = _dirInner) Raylib.SetShaderValueV(v.Shader, v.DirInner, p, ShaderUniformDataType.Vec4, n);
         }
         return v.Shader;
+    }
+
+    /// <summary>
+    /// The cone's smoothstep from its edge to where full strength begins, <c>(cos - outer) / (inner - outer)</c>,
+    /// as a scale and an offset of the cosine.
+    /// </summary>
+    internal static (float Scale, float Offset) ConeRamp(float cosOuter, float cosInner)
+    {
+        float scale = 1f / MathF.Max(cosInner - cosOuter, 1e-5f);
+        return (scale, -cosOuter * scale);
     }
 
     /// <summary>A single mesh's own material, on the program last returned by <see cref="Use"/>; merged meshes pass zero emission and lit.</summary>
@@ -328,7 +387,7 @@ internal sealed unsafe class LitShader : IDisposable
         if (_disposed) return;
         _disposed = true;
         // Raylib ignores unloading its own default shader, so a fallback variant is harmless here.
-        foreach (var v in _variants.Concat(_outdoorVariants))
+        foreach (var v in _variants)
             if (v != null) Raylib.UnloadShader(v.Shader);
     }
 }

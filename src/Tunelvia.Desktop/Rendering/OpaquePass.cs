@@ -47,8 +47,15 @@ internal sealed class OpaquePass : IDisposable
 
     public bool Batching { get; init; } = true;
 
-    /// <summary>Opaque draws handed over between two flushes; 0 never flushes during the frame.</summary>
+    /// <summary>Opaque draws handed over between two flushes; 0 never, below 0 as many as <see cref="FlushesPerFrame"/> makes.</summary>
     public int FlushEvery { get; set; }
+
+    /// <summary>Flushes spread evenly over a camera's opaque draws, when <see cref="FlushEvery"/> is below 0.</summary>
+    public int FlushesPerFrame { get; set; }
+
+    /// <summary>Draws between flushes for a camera with this many opaque draws.</summary>
+    public static int DrawsPerFlush(int every, int perFrame, int draws) =>
+        every >= 0 ? every : perFrame > 0 ? (draws + perFrame) / (perFrame + 1) : 0;
 
     public static bool InMask(uint mask, int layer) => (mask & (1u << (layer & 31))) != 0;
 
@@ -70,7 +77,7 @@ internal sealed class OpaquePass : IDisposable
         Rlgl.DisableColorBlend();
         var chunks = _static.Chunks;
         var dynamic = frame.Dynamic;
-        int every = FlushEvery;
+        int every = DrawsPerFlush(FlushEvery, FlushesPerFrame, _opaqueCount);
         for (int i = 0; i < _opaqueCount; i++)
         {
             // The nearest draws go to the rasterizer's threads while the farther ones are handed over.

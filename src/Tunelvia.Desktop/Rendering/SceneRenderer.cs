@@ -22,8 +22,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Dynamic meshes up to this size are copied into a shared batch each frame; bigger ones draw alone.</summary>
     public const int BatchVertexLimit = OpaquePass.BatchVertexLimit;
 
-    /// <summary>Draws between flushes on a software rasterizer: fewer flushes leave its threads idle longer, more make the hand-over wait for a free frame of its own.</summary>
-    public const int SoftwareFlushEvery = 10;
+    /// <summary>
+    /// Flushes per camera on a software rasterizer, spread evenly over its opaque draws, chosen by
+    /// measurement (the render bench's <c>--compare</c>): a flush lets llvmpipe's threads start on
+    /// the nearest draws while the rest are handed over, but each one makes them store and reload
+    /// every tile of the frame, which costs most when the cores are busy.
+    /// </summary>
+    public const int SoftwareFlushes = 1;
 
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
@@ -57,17 +62,27 @@ public sealed class SceneRenderer : IDisposable
     internal bool MergeStatic { get; init; } = true;
 
     /// <summary>
-    /// Opaque draws handed over between two flushes; 0 never flushes during the frame. A CPU
-    /// rasterizer fills pixels only once commands are flushed, so without it the frame's pixel work
-    /// waits for the last draw; a GPU needs no help. Unset, it is chosen from the driver's name.
+    /// Opaque draws handed over between two flushes, 0 for none during the frame; unset (below 0),
+    /// <see cref="FlushesPerFrame"/> spreads its flushes over the draws instead. A CPU rasterizer
+    /// fills pixels only once commands are flushed, so without any the frame's pixel work waits
+    /// for the last draw; a GPU needs no help.
     /// </summary>
     public int FlushEvery { get; set; } = -1;
 
-    /// <summary>What <see cref="FlushEvery"/> becomes when left unset, for this window's driver.</summary>
-    internal int ChosenFlushEvery => FlushEveryFor(GlDriver.Renderer);
+    /// <summary>Flushes per camera when <see cref="FlushEvery"/> is unset; unset itself, chosen from the driver's name.</summary>
+    public int FlushesPerFrame { get; set; } = -1;
 
-    /// <summary>Draws between flushes for the driver of this name: a CPU rasterizer gets some, a GPU none.</summary>
-    internal static int FlushEveryFor(string glRenderer) => GlDriver.IsSoftwareName(glRenderer) ? SoftwareFlushEvery : 0;
+    /// <summary>What <see cref="FlushesPerFrame"/> becomes when left unset, for this window's driver.</summary>
+    internal int ChosenFlushes => FlushesFor(GlDriver.Renderer);
+
+    /// <summary>Flushes per camera for the driver of this name: a CPU rasterizer gets some, a GPU none.</summary>
+    internal static int FlushesFor(string glRenderer) => GlDriver.IsSoftwareName(glRenderer) ? SoftwareFlushes : 0;
+
+    /// <summary>The flushing in force, in words.</summary>
+    public string FlushPolicy =>
+        FlushEvery > 0 ? "flushed every " + FlushEvery + " draws"
+        : FlushEvery == 0 || FlushesPerFrame <= 0 ? "no flush during the frame"
+        : FlushesPerFrame == 1 ? "one flush during the frame" : FlushesPerFrame + " flushes during the frame";
 
     /// <summary>Figures of the last frame.</summary>
     public RenderStats Stats { get; } = new();
@@ -87,8 +102,8 @@ public sealed class SceneRenderer : IDisposable
         _drawer = new SurfaceDrawer(_meshes, _textures, Stats);
         _opaque = new OpaquePass(_static, Stats) { Batching = Batching };
         _effects = new EffectsPass(_meshes, _textures, Stats);
-        if (FlushEvery < 0) FlushEvery = FlushEveryFor(GlDriver.Renderer);
-        Log.Write("OpenGL: " + GlDriver.Renderer + ", " + GlDriver.Version + (FlushEvery > 0 ? ", flushed every " + FlushEvery + " draws" : ""));
+        if (FlushesPerFrame < 0) FlushesPerFrame = FlushesFor(GlDriver.Renderer);
+        Log.Write("OpenGL: " + GlDriver.Renderer + ", " + GlDriver.Version + ", " + FlushPolicy);
     }
 
     /// <summary>Every enabled camera in depth order, then particles, outlines and debug lines.</summary>
@@ -103,6 +118,7 @@ public sealed class SceneRenderer : IDisposable
         Stats.GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(c0).TotalMilliseconds;
         var settings = engine.GetSystem<RenderSettings>();
         _opaque!.FlushEvery = FlushEvery;
+        _opaque.FlushesPerFrame = FlushesPerFrame;
         _opaque.BeginFrame();
         Stats.LightsInScene = frame.Lights.Count + (frame.HasSun ? 1 : 0);
         var cameras = frame.Cameras;

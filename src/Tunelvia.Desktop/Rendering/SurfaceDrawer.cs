@@ -74,13 +74,19 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
         uint key = 0;
         var lights = CollectionsMarshal.AsSpan(_lights);
         float visible = RaylibSpace.FogVisibility(_drawFog, Vector3.Distance(_drawEye, Vector3.Clamp(_drawEye, bounds.Min, bounds.Max)));
-        for (int i = 0; i < _frameLightCount && n < picked.Length; i++)
+        Span<int> spots = stackalloc int[LitShader.MaxLightsPerDraw];
+        int spotCount = 0;
+        for (int i = 0; i < _frameLightCount && n + spotCount < picked.Length; i++)
         {
             ref readonly var l = ref lights[_frameLights[i]];
             if (!LightPicker.Reaches(l, bounds, visible)) continue;
-            picked[n++] = _frameLights[i];
+            // Point lights first, spot lights after them: the program spends a cone only on those.
+            if (l.IsSpot) spots[spotCount++] = _frameLights[i];
+            else picked[n++] = _frameLights[i];
             key |= 1u << i;
         }
+        spots[..spotCount].CopyTo(picked[n..]);
+        n += spotCount;
         bool outdoorLook = _outdoors != null && (_eyeOutdoors || !_outdoors.Indoors(bounds.Min, bounds.Max, 0.6f));
         _material.Shader = _shader.Use(lights, picked[..n], key, outdoorLook);
         _stats.LightsPerDraw += n;

@@ -5,14 +5,25 @@ namespace Tunelvia.Desktop.Tests.Rendering;
 public sealed class GlDriverTests
 {
     [Theory]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", SceneRenderer.SoftwareFlushEvery)]
-    [InlineData("softpipe", SceneRenderer.SoftwareFlushEvery)]
-    [InlineData("Mesa X11 swrast", SceneRenderer.SoftwareFlushEvery)]
-    [InlineData("Google SwiftShader", SceneRenderer.SoftwareFlushEvery)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", SceneRenderer.SoftwareFlushes)]
+    [InlineData("softpipe", SceneRenderer.SoftwareFlushes)]
+    [InlineData("Mesa X11 swrast", SceneRenderer.SoftwareFlushes)]
+    [InlineData("Google SwiftShader", SceneRenderer.SoftwareFlushes)]
     [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", 0)]
     [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", 0)]
     [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6)", 0)]
     [InlineData("", 0)]
-    public void Only_CPU_rasterizers_get_flushes_during_the_frame(string renderer, int flushEvery) =>
-        Assert.Equal(flushEvery, SceneRenderer.FlushEveryFor(renderer));
+    public void Only_CPU_rasterizers_get_flushes_during_the_frame(string renderer, int flushes) =>
+        Assert.Equal(flushes, SceneRenderer.FlushesFor(renderer));
+
+    [Theory]
+    [InlineData(10, 0, 111, 10)]
+    [InlineData(0, 3, 111, 0)]
+    [InlineData(-1, 0, 111, 0)]
+    [InlineData(-1, 1, 111, 56)]
+    [InlineData(-1, 2, 111, 37)]
+    [InlineData(-1, 1, 1, 1)]
+    [InlineData(-1, 1, 0, 0)]
+    public void Flushes_a_frame_are_spread_evenly_over_its_draws_unless_a_count_of_draws_is_given(int every, int perFrame, int draws, int drawsPerFlush) =>
+        Assert.Equal(drawsPerFlush, OpaquePass.DrawsPerFlush(every, perFrame, draws));
 }
