@@ -46,6 +46,8 @@ internal sealed class FrameGather
     public List<Camera> Cameras { get; } = new();
     public List<ParticleSystem> Particles { get; } = new();
     public List<Outline> Outlines { get; } = new();
+    /// <summary>The shown enclosures (galleries, rooms, the mine behind its mouth) whose walls hide what is inside.</summary>
+    public List<Enclosure> Enclosures { get; } = new();
     public bool HasSun { get; private set; }
     public Vector3 SunDirection { get; private set; }
     public Vector3 SunRadiance { get; private set; }
@@ -56,6 +58,7 @@ internal sealed class FrameGather
         Lights.Clear();
         Particles.Clear();
         Outlines.Clear();
+        Enclosures.Clear();
         HasSun = false;
         _sunStrength = 0;
         _static.BeginFrame();
@@ -78,6 +81,9 @@ internal sealed class FrameGather
         var outlines = registry.Outlines;
         for (int i = 0; i < outlines.Count; i++)
             if (outlines[i] is { IsAlive: true, Visible: true } o) Outlines.Add(o);
+        var enclosures = registry.Enclosures;
+        for (int i = 0; i < enclosures.Count; i++)
+            if (enclosures[i].IsAlive) Enclosures.Add(enclosures[i]);
         _static.EndWalk();
         Platform.Cameras.InDrawOrder(engine, Cameras);
     }

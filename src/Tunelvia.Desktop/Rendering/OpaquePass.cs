@@ -7,7 +7,8 @@ namespace Tunelvia.Desktop.Rendering;
 /// <summary>
 /// A camera's opaque draws, near to far (merged chunks, batches of small dynamic meshes placed in
 /// the world this frame, big meshes on their own), with flushes for a CPU rasterizer; then its
-/// transparent meshes, far to near.
+/// transparent meshes, far to near. What the camera cannot see is left out: what lies outside its
+/// view or in the fog, and what the tunnels' rock and the rooms' walls hide (see <see cref="EnclosureCulling"/>).
 /// </summary>
 internal sealed class OpaquePass : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed class OpaquePass : IDisposable
     private readonly StaticWorld _static;
     private readonly RenderStats _stats;
     private readonly StreamPool _stream = new();
+    private readonly EnclosureCulling _enclosed = new();
     private readonly List<Bucket> _buckets = new();
     private int _bucketsUsed;
     private float[] _opaqueKeys = new float[128];
@@ -70,6 +72,8 @@ internal sealed class OpaquePass : IDisposable
     {
         _opaqueCount = 0;
         _transparentCount = 0;
+        // Parallel lines of sight have no eye to look through an opening from.
+        _enclosed.Begin(view.Eye, view.Orthographic ? Array.Empty<Enclosure>() : frame.Enclosures);
         GatherStatic(view, mask);
         GatherDynamic(view, mask, frame);
         Array.Sort(_opaqueKeys, _opaque, 0, _opaqueCount);
@@ -126,6 +130,7 @@ internal sealed class OpaquePass : IDisposable
             var c = chunks[i];
             if (c.Parts.Count == 0 || !InMask(mask, c.Key.Layer)) continue;
             if (!view.Frustum.Sees(c.Bounds, fogged: !c.Key.Batch.Unlit)) { _stats.StaticChunksCulled++; continue; }
+            if (_enclosed.Hides(c.Bounds)) { _stats.StaticChunksCulled++; _stats.HiddenByWalls++; continue; }
             AddOpaque(DrawKind.Chunk, i, view.Frustum.DistanceTo(c.Bounds));
             _stats.StaticChunksDrawn++;
         }
@@ -142,6 +147,7 @@ internal sealed class OpaquePass : IDisposable
             var mat = d.Material;
             if (!InMask(mask, d.Layer)) continue;
             if (!view.Frustum.Sees(d.Bounds, fogged: !mat.Unlit)) { _stats.DynamicCulled++; continue; }
+            if (_enclosed.Hides(d.Bounds)) { _stats.DynamicCulled++; _stats.HiddenByWalls++; continue; }
             _stats.DynamicDrawn++;
             if (mat.Transparent)
             {

@@ -13,6 +13,8 @@ public sealed class RenderStats
     /// <summary>Draws that carried several dynamic meshes at once.</summary>
     public int DynamicBatches { get; internal set; }
     public int Transparent { get; internal set; }
+    /// <summary>Chunks and meshes left out (and counted as culled) because the rock or the walls of an enclosure hide them.</summary>
+    public int HiddenByWalls { get; internal set; }
     public int LightsInScene { get; internal set; }
     /// <summary>Point and spot lights the shader got (for the last camera drawn).</summary>
     public int LightsUsed { get; internal set; }
@@ -28,11 +30,11 @@ public sealed class RenderStats
     internal void Reset()
     {
         DrawCalls = Cameras = StaticChunksDrawn = StaticChunksCulled = DynamicDrawn = DynamicCulled = 0;
-        DynamicBatches = Transparent = LightsInScene = LightsUsed = LightsPerDraw = Particles = Triangles = Flushes = 0;
+        DynamicBatches = Transparent = LightsInScene = LightsUsed = LightsPerDraw = Particles = Triangles = Flushes = HiddenByWalls = 0;
     }
 
     public override string ToString() =>
         $"draws {DrawCalls}, cameras {Cameras}, chunks {StaticChunksDrawn} (culled {StaticChunksCulled}), " +
-        $"dynamic {DynamicDrawn} in {DynamicBatches} batches (culled {DynamicCulled}), transparent {Transparent}, " +
+        $"dynamic {DynamicDrawn} in {DynamicBatches} batches (culled {DynamicCulled}), {HiddenByWalls} of them hidden by walls, transparent {Transparent}, " +
         $"lights {LightsUsed}/{LightsInScene} ({LightsPerDraw} over the draws), particles {Particles}, triangles {Triangles}, flushes {Flushes}, gathered in {GatherMs:F2} ms";
 }

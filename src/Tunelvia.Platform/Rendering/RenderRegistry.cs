@@ -15,6 +15,7 @@ public sealed class RenderRegistry : EngineSystem
     private readonly ActiveSet<OffscreenIndicator> _indicators = new();
     private readonly ActiveSet<MinimapMarker> _markers = new();
     private readonly ActiveSet<PathFollower> _followers = new();
+    private readonly ActiveSet<Enclosure> _enclosures = new();
 
     /// <summary>Mesh renderers of shown objects, in no particular order (hidden by their own flag or not).</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => _meshes.Items;
@@ -28,6 +29,7 @@ public sealed class RenderRegistry : EngineSystem
     public IReadOnlyList<OffscreenIndicator> Indicators => _indicators.Items;
     public IReadOnlyList<MinimapMarker> MinimapMarkers => _markers.Items;
     public IReadOnlyList<PathFollower> PathFollowers => _followers.Items;
+    public IReadOnlyList<Enclosure> Enclosures => _enclosures.Items;
 
     internal void Set(Component c, bool shown)
     {
@@ -42,6 +44,7 @@ public sealed class RenderRegistry : EngineSystem
             case OffscreenIndicator x: _indicators.Set(x, shown); break;
             case MinimapMarker x: _markers.Set(x, shown); break;
             case PathFollower x: _followers.Set(x, shown); break;
+            case Enclosure x: _enclosures.Set(x, shown); break;
         }
     }
 

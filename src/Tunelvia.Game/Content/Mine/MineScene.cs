@@ -44,6 +44,7 @@ public static class MineScene
         BoardsRoom.Build(rooms, solids);
         Classroom.Build(rooms, solids);
         Bays.Build(rooms);
+        MineEnclosures.Build(world);
         MineSolids.Add(world, solids, "Roca");
         Pickups.Build(world);
         Workers.Build(world);
