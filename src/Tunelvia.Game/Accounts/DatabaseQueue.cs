@@ -54,6 +54,9 @@ public sealed class DatabaseQueue : EngineSystem
         }
     }
 
+    /// <summary>A kept score is being sent (one send at a time, whichever gateway started it).</summary>
+    internal bool SendingKeptScore { get; set; }
+
     /// <summary>Whether a call the player waits on is under way (the sign's "Cancelar" then applies).</summary>
     public bool IsWaitingOnCall => _inFlight.Any(j => j.HoldsInput);
 

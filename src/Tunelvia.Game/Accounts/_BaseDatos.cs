@@ -70,6 +70,40 @@ public sealed class _BaseDatos : Behaviour
                 return s[0] = c.State.ToString();
             }, idempotent: true),
             (s, error) => Log.Write(error == null ? "Connection State: " + s[0] : "ERROR 1" + error));
+        SendKeptScore();
+    }
+
+    /// <summary>
+    /// Sends the total a failed upload kept in the data folder (see <see cref="PendingScore"/>),
+    /// without holding the screen; once the table has it, or refused it for good, the kept file
+    /// goes. Null when there is nothing to send or a send is already under way.
+    /// </summary>
+    public DbCall<bool>? SendKeptScore()
+    {
+        if (_queue == null || _queue.SendingKeptScore) return null;
+        var kept = PendingScore.Read();
+        if (kept == null) return null;
+        _queue.SendingKeptScore = true;
+        var queue = _queue;
+        var call = new DbCall<bool>("kept score", false);
+        Log.Write(S.UpdateScore);
+        Run(call, () => new int[1], holdsInput: false,
+            (t, _) => Execute(t, S.UpdateScore, ("@score", kept.Total), ("@nivel", kept.Level), ("@nick", kept.Nick)),
+            (_, error) =>
+            {
+                queue.SendingKeptScore = false;
+                if (error != null && call.Unreachable)
+                {
+                    Log.Write("Kept score not sent yet: " + error);
+                    return;
+                }
+                if (error != null) Log.Write("Kept score refused by the player table, dropped: " + error);
+                else Log.Write("Kept score sent");
+                // Only the total sent goes; one kept meanwhile stays for the next connection.
+                if (PendingScore.Read() == kept) PendingScore.Clear();
+                call.Result = error == null;
+            });
+        return call;
     }
 
     internal static void ResetStatics() => Singleton = null;
@@ -203,8 +237,10 @@ public sealed class _BaseDatos : Behaviour
             (t, scores) => Query(t, S.TotalScore, r => scores.Add(Int(r, "score")), ("@nick", nombre)),
             (scores, error) =>
             {
-                if (error != null) { Log.Write(error); return; }
-                GlobalVars.iGlobalScore = scores.Count > 0 ? scores[^1] : 0;
+                if (error != null) Log.Write(error);
+                else GlobalVars.iGlobalScore = scores.Count > 0 ? scores[^1] : 0;
+                // A total this device could not upload yet is newer than the table's.
+                if (PendingScore.For(nombre) is { } kept) GlobalVars.iGlobalScore = kept.Total;
             });
         return call;
     }

@@ -53,22 +53,11 @@ public static class SaveLoad
     /// <summary>Writes the record; false (with the old file kept and the trainee told) when it could not be written.</summary>
     public static bool Save()
     {
-        var path = FilePath;
-        var temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temp, Format(Game.current), new UTF8Encoding(false));
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            Log.Write("Saved game not written: " + e.Message);
-            PlayerNotice.Show(Engine.Current, NotSavedMessage);
-            return false;
-        }
+        var why = Files.WriteAtomically(FilePath, new UTF8Encoding(false).GetBytes(Format(Game.current)));
+        if (why == null) return true;
+        Log.Write("Saved game not written: " + why);
+        PlayerNotice.Show(Engine.Current, NotSavedMessage);
+        return false;
     }
 
     internal static string Format(Game g) =>

@@ -53,6 +53,8 @@ public static class UiNames
     public const string FinalCount = "pnlFinalCount";
     public const string Offline = "pnlMessageError";
     public const string RetryMission = "btnReintentarMision";
+    /// <summary>On the error panel after a failed score upload: go on, the score kept for the next connection.</summary>
+    public const string GoOnWithoutUpload = "btnSeguirMision";
     public const string EndOfGame = "BotonFinalJuego";
     public const string NextLevel = "btnSiguienteNivel";
     public const string MainMenu = "btnMenuPrincipal";

@@ -38,6 +38,29 @@ public static class Files
     }
 
     /// <summary>
+    /// Writes a file in one go: into a temporary file beside it, then renamed over it, so a crash or
+    /// a full disk never leaves half a file; on failure the old file stays, the temporary one is
+    /// removed, and the reason is returned (null when written).
+    /// </summary>
+    public static string? WriteAtomically(string path, byte[] bytes)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return e.Message;
+        }
+    }
+
+    /// <summary>
     /// The bytes of a plain file of at most <paramref name="maxBytes"/>, or null with the reason.
     /// Only a file that reports a length is opened: a pipe would hold the caller until something
     /// writes into it, and a device (or a link to one) reports none and may never end. A link is

@@ -15,15 +15,20 @@ namespace Tunelvia.Game.Tests.Mission;
 public sealed class CompletionRun : IDisposable
 {
     public const string Nick = "minera";
-    private readonly string _dir = Directory.CreateTempSubdirectory("tunelvia-end-").FullName;
+    private readonly string _dir;
+    private readonly bool _keepData;
 
-    public CompletionRun(int level, string probeAddress = "")
+    /// <summary>A run on a fresh data folder, or on <paramref name="dataFolder"/> (kept afterwards) to follow an earlier run.</summary>
+    public CompletionRun(int level, string probeAddress = "", string? dataFolder = null, bool tableReachable = true)
     {
+        _keepData = dataFolder != null;
+        _dir = dataFolder ?? Directory.CreateTempSubdirectory("tunelvia-end-").FullName;
         Host = new HeadlessHost(new GameModule(), dataFolder: _dir);
         Host.Engine.Settings = new EngineSettings { ConnectivityProbeAddress = probeAddress };
         GlobalVars.iLevel = level;
         Player.current.Nombre = Nick;
         SaveLoad.Save();
+        if (!tableReachable) TableReachable(false);
         Host.AddScene("Fin", _ =>
         {
             var canvas = new SceneObject("HUD");
@@ -46,6 +51,38 @@ public sealed class CompletionRun : IDisposable
     }
 
     public HeadlessHost Host { get; }
+    public string DataFolder => _dir;
+
+    /// <summary>The embedded player table out of reach (its file's place taken by a folder), or back.</summary>
+    public void TableReachable(bool reachable)
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        var file = Path.Combine(_dir, PlayerTableSettings.EmbeddedFileName);
+        var aside = Path.Combine(_dir, "aparte");
+        if (!reachable)
+        {
+            Directory.CreateDirectory(aside);
+            foreach (var f in Directory.GetFiles(_dir, PlayerTableSettings.EmbeddedFileName + "*")) File.Move(f, Path.Combine(aside, Path.GetFileName(f)));
+            Directory.CreateDirectory(file);
+        }
+        else
+        {
+            Directory.Delete(file, true);
+            foreach (var f in Directory.GetFiles(aside)) File.Move(f, Path.Combine(_dir, Path.GetFileName(f)));
+        }
+    }
+
+    /// <summary>The stored score of the run's player, read straight from the embedded file.</summary>
+    public long StoredScore()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(_dir, PlayerTableSettings.EmbeddedFileName) + ";Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT score FROM tb_users WHERE nick = $n";
+        cmd.Parameters.AddWithValue("$n", Nick);
+        return (long)cmd.ExecuteScalar()!;
+    }
     public GameController Gc { get; private set; } = null!;
     public PuntuacionFinalPersonaje Ranking => PuntuacionFinalPersonaje.instance!;
 
@@ -82,6 +119,7 @@ public sealed class CompletionRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (_keepData) return;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 }

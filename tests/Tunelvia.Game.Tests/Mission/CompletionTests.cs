@@ -132,4 +132,82 @@ public sealed class CompletionTests
         }
         finally { File.Delete(probeFile); }
     }
+
+    [Fact]
+    public void A_score_the_table_does_not_take_is_told_kept_and_sent_by_the_retry()
+    {
+        using var run = new CompletionRun(1);
+        var gc = run.Gc;
+        GlobalVars.iGlobalScore = 1000;
+        run.MakeLevelDone();
+        run.TableReachable(false);
+        gc.CheckMissionIsDone();
+        run.Until(() => gc.pnlMessageError.IsShown(), "the error panel");
+        var c = gc.Completion;
+        int total = GlobalVars.iGlobalScore;
+        Assert.True(total > 1000);
+        Assert.Equal(MissionCompletion.UploadFailedTitle, c.txtErrorTitulo!.Text);
+        Assert.StartsWith("No hay conexión con el servidor de jugadores", c.txtError!.Text);
+        Assert.Contains("se enviará en la próxima conexión", c.txtError.Text);
+        Assert.True(c.btnSeguirMision.IsShown());
+        Assert.Equal(new PendingScore.Entry(CompletionRun.Nick, total, 2), PendingScore.Read());
+
+        // Still out of reach: the retry tells again and keeps the score.
+        run.Ranking.ObjShowMessage?.Hide();
+        Assert.True(run.Host.PressButton(UiNames.RetryMission));
+        run.Until(() => run.Host.LogLines.Count(l => l.StartsWith("Score kept", StringComparison.Ordinal)) == 2 && gc.pnlMessageError.IsShown(), "the second failure");
+
+        run.TableReachable(true);
+        Assert.True(run.Host.PressButton(UiNames.RetryMission));
+        run.Until(() => !c.bUploadPending, "the upload");
+        Assert.False(gc.pnlMessageError.IsShown());
+        Assert.Null(PendingScore.Read());
+        Assert.Equal(total, run.StoredScore());
+        run.Until(() => run.Ranking.ObjShowMessage.IsShown(), "the ranking");
+    }
+
+    [Fact]
+    public void A_kept_score_is_counted_on_from_and_sent_at_the_next_connection_once()
+    {
+        var data = Directory.CreateTempSubdirectory("tunelvia-end-").FullName;
+        int total;
+        using (var run = new CompletionRun(2, dataFolder: data))
+        {
+            run.MakeLevelDone();
+            run.TableReachable(false);
+            run.Gc.CheckMissionIsDone();
+            run.Until(() => run.Gc.pnlMessageError.IsShown(), "the error panel");
+            total = GlobalVars.iGlobalScore;
+            run.Ranking.ObjShowMessage?.Hide();
+            Assert.True(run.Host.PressButton(UiNames.GoOnWithoutUpload));
+            run.Host.StepFrames(2);
+            Assert.False(run.Gc.pnlMessageError.IsShown());
+            run.Until(() => run.Gc.BotonFinalJuego.IsShown(), "the end-of-game button");
+        }
+        try
+        {
+            // The next start, still offline: the kept total is the one a new mission counts on from.
+            using (var offline = new CompletionRun(2, dataFolder: data, tableReachable: false))
+            {
+                Assert.Contains("Kept score not sent yet", string.Join("\n", offline.Host.LogLines));
+                GlobalVars.iGlobalScore = 0;
+                offline.Await(_BaseDatos.Singleton!.fGlobalScore(CompletionRun.Nick));
+                Assert.Equal(total, GlobalVars.iGlobalScore);
+                offline.TableReachable(true);
+            }
+            // Online again: the gateway sends it as it starts, and only once.
+            using (var online = new CompletionRun(2, dataFolder: data))
+            {
+                online.Until(() => online.Host.LogLines.Contains("Kept score sent"), "the kept score");
+                Assert.Null(PendingScore.Read());
+                Assert.Equal(total, online.StoredScore());
+            }
+            using (var later = new CompletionRun(2, dataFolder: data))
+            {
+                later.Host.StepFrames(5);
+                Assert.DoesNotContain(later.Host.LogLines, l => l.StartsWith("Kept score", StringComparison.Ordinal));
+            }
+        }
+        finally { Directory.Delete(data, true); }
+    }
 }

@@ -11,16 +11,24 @@ namespace Tunelvia.Game.Mission;
 /// <summary>
 /// Mission completion and the final count: the level's conditions, the connectivity check, the
 /// count panel, the score counted up phase by phase, the upload of the total, the ranking, the
-/// end-of-game button and the scene that follows.
+/// end-of-game button and the scene that follows. A total the player table does not take is
+/// never lost in silence: the error panel says so with its retry (and a way on), and the total is
+/// kept in the data folder and sent at the next connection.
 /// </summary>
 public sealed class MissionCompletion : MissionPart
 {
     public const string MissionCompleteMessage = "¡MISIÓN COMPLETADA!";
+    public const string UploadFailedTitle = "No se pudo guardar tu puntaje";
 
     public SceneObject? pnlFinalCount;
     public SceneObject? pnlFinalCountImgHombre;
     public SceneObject? pnlFinalCountImgMujer;
     public SceneObject? pnlMessageError;
+    public UiText? txtErrorTitulo;
+    public UiText? txtError;
+    /// <summary>The error panel's way on after a failed upload.</summary>
+    public SceneObject? btnSeguirMision;
+    public SceneObject? btnReintentarMision;
     public UiText? txtTitle;
     public UiText? txtScore;
     public UiText? txtRemainLifePecentage;
@@ -42,6 +50,11 @@ public sealed class MissionCompletion : MissionPart
 
     /// <summary>The mission was completed and its final count still waits for the device to be online.</summary>
     public bool bFinalCountPending;
+
+    /// <summary>The count's total was not taken by the player table: it is kept, and the retry sends it again.</summary>
+    public bool bUploadPending;
+
+    private PendingScore.Entry? _upload;
 
     private RoutineHandle? _connectivity;
     private SceneLoad? _pendingSceneLoad;
@@ -97,11 +110,62 @@ public sealed class MissionCompletion : MissionPart
         _connectivity = StartRoutine(ConnectivityCheck());
     }
 
-    /// <summary>"btnReintentarMision": the completion check again (which, for a completed mission, probes again).</summary>
+    /// <summary>
+    /// "btnReintentarMision": after a failed upload, the upload again; otherwise the completion
+    /// check again (which, for a completed mission, probes again).
+    /// </summary>
     public void RetryMissionCheck()
     {
         pnlMessageError?.Hide();
+        if (bUploadPending && _upload != null)
+        {
+            StartRoutine(Upload(_upload));
+            return;
+        }
         CheckMissionIsDone();
+    }
+
+    /// <summary>"btnSeguirMision": on without the upload; the total stays kept for the next connection.</summary>
+    public void GoOnWithoutUpload()
+    {
+        pnlMessageError?.Hide();
+        Log.Write("Going on with the score kept for the next connection");
+    }
+
+    /// <summary>
+    /// Sends the count's total. Taken: any older total kept for the player goes, and the ranking is
+    /// refreshed. Not taken: the total is kept in the data folder and the error panel tells why.
+    /// </summary>
+    private IEnumerator Upload(PendingScore.Entry total)
+    {
+        _upload = total;
+        var call = _BaseDatos.Singleton?.fActualizarScore(total.Nick, total.Total, total.Level);
+        if (call != null) yield return call;
+        if (call is { Result: true })
+        {
+            bUploadPending = false;
+            // A total kept from an earlier failure is older than this one and must not follow it.
+            if (PendingScore.For(total.Nick) != null) PendingScore.Clear();
+            yield return null;
+            RankingRefresh();
+            yield break;
+        }
+        bUploadPending = true;
+        PendingScore.Keep(total.Nick, total.Total, total.Level);
+        ShowError(UploadFailedTitle,
+            (call?.PlayerMessage ?? DbCall.MessageFor(unreachable: true)) + " Tu puntaje de " + total.Total.ToString(CultureInfo.InvariantCulture)
+            + " puntos quedó guardado en este equipo y se enviará en la próxima conexión.", canGoOn: true);
+    }
+
+    /// <summary>The error panel with a title and text; its way on only after a failed upload.</summary>
+    private void ShowError(string title, string text, bool canGoOn)
+    {
+        if (txtErrorTitulo != null) txtErrorTitulo.Text = title;
+        if (txtError != null) txtError.Text = text;
+        btnSeguirMision.ShowIf(canGoOn);
+        // The retry alone in the middle, or the two side by side.
+        if (btnReintentarMision.IsSet()) btnReintentarMision!.LocalPosition = btnReintentarMision.LocalPosition with { X = canGoOn ? -230f : 0f };
+        pnlMessageError?.Show();
     }
 
     /// <summary>For the developer view: the ranking closed as the trainee would, every gallery of the level done, the completion check.</summary>
@@ -141,7 +205,7 @@ public sealed class MissionCompletion : MissionPart
             yield return probe;
             if (!probe.Succeeded)
             {
-                pnlMessageError?.Show();
+                ShowError(Content.Mine.Completion.CompletionWindows.OfflineTitle, Content.Mine.Completion.CompletionWindows.OfflineText, canGoOn: false);
                 yield break;
             }
         }
@@ -265,9 +329,8 @@ public sealed class MissionCompletion : MissionPart
             Flow.Game.current.LevelCompleted = level;
             SaveLoad.Save();
         }
-        _BaseDatos.Singleton?.fActualizarScore(Flow.Game.current.Nombre, GlobalVars.iGlobalScore, level == 1 ? 2 : 3);
         Journal(JournalKind.Score, GlobalVars.iScore, "Puntaje final");
-        StartRoutine(RankingAfterCount());
+        StartRoutine(Upload(new PendingScore.Entry(Flow.Game.current.Nombre, GlobalVars.iGlobalScore, level == 1 ? 2 : 3)));
         // After the last level the way on is the way back to the menus.
         var next = BotonFinalJuego?.FindChild(UiNames.NextLevel + "/Text")?.GetComponent<UiText>();
         if (next != null) next.Text = level > 2 ? "Terminar" : "Siguiente nivel";

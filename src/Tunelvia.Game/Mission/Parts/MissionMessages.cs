@@ -216,6 +216,7 @@ public sealed class MissionMessages : MissionPart
         [UiNames.GetItem] = () => Mission.Storage.AnswerYes(),
         [UiNames.NoGetItem] = () => Mission.Storage.AnswerNo(),
         [UiNames.RetryMission] = () => Mission.Completion.RetryMissionCheck(),
+        [UiNames.GoOnWithoutUpload] = () => Mission.Completion.GoOnWithoutUpload(),
     };
 
     /// <summary>"btnGotit": the general message closes and the mission goes on, or, after a death, restarts.</summary>

@@ -31,11 +31,18 @@ public static class CompletionWindows
         var panel = Ui.Blocker(canvas, UiNames.Offline, Theme.Backdrop);
         var card = Ui.Card(panel, "pnlError", Place.Centre(0, 0, 980, 470), ruleColor: Theme.Alert);
         Ui.Image(card, "imgSinRed", Place.Centre(-380, 100, 110, 110), WindowPictures.NoSignal, Theme.Alert);
-        Ui.Text(card, "txtErrorTitulo", Place.Centre(60, 112, 760, 70), OfflineTitle, Theme.WindowTitle.Sized(52).Coloured(Theme.Alert).Aligned(TextAlign.Left).OneLine());
-        Ui.Text(card, "txtError", Place.Centre(0, -10, 860, 120), OfflineText, Theme.Body.Sized(32));
-        WindowButton(card, UiNames.RetryMission, "Reintentar", new Vector2(0, -160), gc.Messages.onClickUIButton);
+        var title = Ui.Text(card, "txtErrorTitulo", Place.Centre(60, 112, 760, 70), OfflineTitle, Theme.WindowTitle.Sized(52).Coloured(Theme.Alert).Aligned(TextAlign.Left).OneLine());
+        var text = Ui.Text(card, "txtError", Place.Centre(0, -10, 860, 120), OfflineText, Theme.Body.Sized(32));
+        var retry = WindowButton(card, UiNames.RetryMission, "Reintentar", new Vector2(0, -160), gc.Messages.onClickUIButton);
+        // Beside the retry after a failed upload only: the score is kept and sent at the next connection.
+        var goOn = WindowButton(card, UiNames.GoOnWithoutUpload, "Seguir", new Vector2(230, -160), gc.Messages.onClickUIButton, ButtonKind.Secondary);
+        goOn.SetActive(false);
         panel.SetActive(false);
         gc.Completion.pnlMessageError = panel;
+        gc.Completion.txtErrorTitulo = title;
+        gc.Completion.txtError = text;
+        gc.Completion.btnSeguirMision = goOn;
+        gc.Completion.btnReintentarMision = retry;
     }
 
     /// <summary>A button of the end-of-mission windows, centred at a point of its parent.</summary>
