@@ -175,7 +175,8 @@ public sealed class ThrowawayPostgres : IDisposable
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
-        Run("kill", ["-" + signal, .. pids]);
+        // A backend that ended since the list was made is no matter: kill signals the others all the same.
+        Run("kill", ["-" + signal, .. pids], mayFail: true);
     }
 
     /// <summary>Adds a game login whose password the server asks for with the given method of pg_hba.conf (e.g. "password", in clear).</summary>
@@ -196,7 +197,9 @@ public sealed class ThrowawayPostgres : IDisposable
         _running = true;
     }
 
-    private void Run(string program, params string[] args)
+    private void Run(string program, params string[] args) => Run(program, args, mayFail: false);
+
+    private void Run(string program, string[] args, bool mayFail)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         bool asOther = _runAs != null && program is not ("chown" or "kill");
@@ -207,7 +210,7 @@ public sealed class ThrowawayPostgres : IDisposable
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException(Path.GetFileName(program) + " did not finish"); }
-        if (p.ExitCode != 0)
+        if (p.ExitCode != 0 && !mayFail)
             throw new InvalidOperationException(Path.GetFileName(program) + " failed (" + p.ExitCode + "): " + err.Result.Trim() + " " + output.Result.Trim());
     }
 
