@@ -69,7 +69,7 @@ public sealed partial class GameController : Behaviour, IMineRefsReceiver, IMiss
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>The mine's objects, state, rules and services, as the scene's builder made them.</summary>
+    /// <summary>The mine's state and rules and the objects the controller itself acts on, as the scene's builder made them; each part takes its own.</summary>
     public void Receive(MineRefs refs)
     {
         ArgumentNullException.ThrowIfNull(refs);
@@ -81,8 +81,6 @@ public sealed partial class GameController : Behaviour, IMineRefsReceiver, IMiss
         staticCamera = refs.StaticCamera;
         goJoystick = refs.Joystick;
         listDangerZone = new List<SceneObject>(refs.DangerZones);
-        Galleries.Receive(refs);
-        Machines.ZonaEstacionamiento = refs.Volumes.GetValueOrDefault("ZonaEstacionamiento");
     }
 
     /// <summary>The mission's services.</summary>

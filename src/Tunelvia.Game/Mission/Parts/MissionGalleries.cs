@@ -13,7 +13,7 @@ namespace Tunelvia.Game.Mission;
 /// duct and the reflector with the gallery scene swaps they cause, the level's barriers and the
 /// gallery-height view.
 /// </summary>
-public sealed class MissionGalleries : MissionPart
+public sealed class MissionGalleries : MissionPart, IMineRefsReceiver
 {
     public const string MsgNeedsSensor = "Esta galería debe ser revisada con el sensor.";
     public const string MsgNeedsTools = "Esta galería requiere  Reflectores y Mangas de ventilación. Obténgalos de la bodega.";
@@ -74,6 +74,7 @@ public sealed class MissionGalleries : MissionPart
     /// <summary>The galleries' objects, as the scene's builder made them.</summary>
     public void Receive(MineRefs refs)
     {
+        ArgumentNullException.ThrowIfNull(refs);
         Unlit.Clear();
         Ducts.Clear();
         foreach (var (letter, o) in refs.GalleryUnlit) Unlit[letter] = o;

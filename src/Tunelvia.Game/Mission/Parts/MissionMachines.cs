@@ -1,3 +1,4 @@
+using Tunelvia.Game.Content.Mine;
 using Tunelvia.Game.Machines;
 using Tunelvia.Platform;
 
@@ -8,7 +9,7 @@ namespace Tunelvia.Game.Mission;
 /// the player stands in, the extinguisher at the shotcrete machine, the machine exercises'
 /// templates, and the scaler taken back after a death.
 /// </summary>
-public sealed class MissionMachines : MissionPart
+public sealed class MissionMachines : MissionPart, IMineRefsReceiver
 {
     /// <summary>Templates of the machine exercises (the scaler's arm, the shotcrete sprayer).</summary>
     public SceneObject? GO_scater;
@@ -23,6 +24,13 @@ public sealed class MissionMachines : MissionPart
     public SceneObject? MaquinaScaler;
     /// <summary>Parking marker shown while driving.</summary>
     public SceneObject? ZonaEstacionamiento;
+
+    /// <summary>The parking marker, as the scene's builder made it.</summary>
+    public void Receive(MineRefs refs)
+    {
+        ArgumentNullException.ThrowIfNull(refs);
+        ZonaEstacionamiento = refs.Volumes.GetValueOrDefault("ZonaEstacionamiento");
+    }
 
     /// <summary>Set-up: no extinguisher placed, no machine zone; at level 3 the scaler licence and its checklist count as done.</summary>
     public void Begin(int level)
