@@ -219,8 +219,8 @@ public sealed class Response : Behaviour, IMissionServicesReceiver
         objMensajeCertificado.SetAsLastSibling();
         objMensajeCertificado.SetActive(true);
         bool man = GlobalVars.iAvatar == 1;
-        objMensajeCertificado.FindChild("pnlMessage/CertificadoHombre")?.SetActive(man);
-        objMensajeCertificado.FindChild("pnlMessage/CertificadoMujer")?.SetActive(!man);
+        objMensajeCertificado.FindChild(UiNames.CertificateCard + "/" + UiNames.CertificateMan)?.SetActive(man);
+        objMensajeCertificado.FindChild(UiNames.CertificateCard + "/" + UiNames.CertificateWoman)?.SetActive(!man);
     }
 
     /// <summary>Bound to the close button of the certificate window.</summary>

@@ -65,6 +65,10 @@ public static class UiNames
     public const string CloseCertificate = "btnCerrarCertificado";
     public const string Yes = "btnSi";
     public const string No = "btnNo";
+    /// <summary>The certificate window's card and its two certificates, shown by the player's avatar.</summary>
+    public const string CertificateCard = "pnlMessage";
+    public const string CertificateMan = "CertificadoHombre";
+    public const string CertificateWoman = "CertificadoMujer";
 
     /// <summary>
     /// Dispatched names that no button has when the scene is built: a message with configurable

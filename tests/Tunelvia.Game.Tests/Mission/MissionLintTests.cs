@@ -72,12 +72,20 @@ public sealed class MissionLintTests(ITestOutputHelper output)
         for (int id = 1; id <= 11; id++)
             if (mine.Engine.Resources.Load<Sprite>(id.ToString(System.Globalization.CultureInfo.InvariantCulture)) == null) problems.Add("no tool sprite " + id);
         var certificate = Response.instance?.objMensajeCertificado;
-        Need(certificate?.FindChild("pnlMessage/CertificadoHombre"), "pnlMessage/CertificadoHombre");
-        Need(certificate?.FindChild("pnlMessage/CertificadoMujer"), "pnlMessage/CertificadoMujer");
+        Need(certificate?.FindChild(UiNames.CertificateCard + "/" + UiNames.CertificateMan), UiNames.CertificateMan);
+        Need(certificate?.FindChild(UiNames.CertificateCard + "/" + UiNames.CertificateWoman), UiNames.CertificateWoman);
         Need(mine.Engine.Find("GameController"), "object \"GameController\" for the trucks");
         Need(mine.Engine.FindWithTag(GameController.CoinGroupTag), "coin group tagged " + GameController.CoinGroupTag);
         Need(gc.goPlayer?.FindDescendant(Game.Mission.Zones.ZoneRules.PlayerBody), "player body \"" + Game.Mission.Zones.ZoneRules.PlayerBody + "\"");
         Need(gc.Machines.ZonaEstacionamiento, "parking zone");
+        var logos = mine.Engine.Scenes.LoadedScenes.SelectMany(s => s.Roots)
+            .SelectMany(r => r.GetComponentsInChildren<Game.Mission.Pickups.LogoObjeto>(includeHidden: true)).ToList();
+        Assert.Equal(4, logos.Count);
+        foreach (var logo in logos)
+        {
+            Need(logo.goLogos?.FindChild("Contenedor/Fondo"), "logo puzzle's Contenedor/Fondo");
+            for (int i = 1; i <= 4; i++) Need(logo.goLogos?.FindChild("Contenedor/img" + i), "logo puzzle's piece " + i);
+        }
         if (gc.listDangerZone.Count != gc.State.Galleries.Count) problems.Add("the danger zones are not one a gallery");
         foreach (var letter in MissionState.Letters)
         {

@@ -84,9 +84,9 @@ public static class DialogWindows
     private static void BuildCertificate(SceneObject root, Response response)
     {
         var window = Ui.Blocker(root, "pnlCertificado");
-        var holder = Ui.Element(window, "pnlMessage", Place.Centre(0, 0, 1300, 860));
-        Certificate(holder, "CertificadoHombre", DialogIcons.PortraitMan);
-        Certificate(holder, "CertificadoMujer", DialogIcons.PortraitWoman);
+        var holder = Ui.Element(window, Mission.UiNames.CertificateCard, Place.Centre(0, 0, 1300, 860));
+        Certificate(holder, Mission.UiNames.CertificateMan, DialogIcons.PortraitMan);
+        Certificate(holder, Mission.UiNames.CertificateWoman, DialogIcons.PortraitWoman);
         Button(holder, CloseCertificate, "Cerrar", new Vector2(0, -350), response.onCerrarVentana);
         response.objMensajeCertificado = window;
     }
