@@ -168,7 +168,7 @@ public sealed class ButtonMultiplePregunta : Behaviour, IMissionServicesReceiver
 
     private IEnumerator efectoBoton()
     {
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds((GameController.Instance?.Rules ?? MissionRules.Standard).ContextButtonHighlightDelay);
         objBotonMultiple?.GetComponent<Animator>()?.SetTrigger("Highlight");
     }
 

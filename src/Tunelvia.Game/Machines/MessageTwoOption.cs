@@ -69,7 +69,7 @@ public sealed class MessageTwoOption : Behaviour, IMissionServicesReceiver
                 Services?.Routines.CoroutineEstacionarCarro();
                 break;
             case PreguntaDosBotones.AccionHeroica:
-                GlobalVars.iLifeCounter += 1;
+                GlobalVars.iLifeCounter += (GameController.Instance?.Rules ?? MissionRules.Standard).HeroicActionLives;
                 Log.Write("Acción heroica: vidas " + GlobalVars.iLifeCounter);
                 break;
         }

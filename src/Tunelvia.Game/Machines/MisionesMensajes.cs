@@ -66,7 +66,8 @@ public sealed class MisionesMensajes : Behaviour
         foreach (var r in rows) r?.Hide();
         var gc = GameController.Instance;
         if (gc == null) return;
-        string letters = GlobalVars.iLevel switch { 1 => "ACF", 2 => "BDEG", 3 => "HIJK", _ => "" };
+        int level = GlobalVars.iLevel;
+        string letters = level >= 1 && level <= MissionGalleries.LevelGalleries.Length ? MissionGalleries.LevelGalleries[level - 1] : "";
         for (int i = 0; i < letters.Length; i++)
         {
             var row = rows[i];

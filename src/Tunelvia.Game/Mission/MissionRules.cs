@@ -60,6 +60,8 @@ public sealed record MissionRules
     public float SensorMinimumEnergy { get; init; } = 5f;
     public int LivesAtStart { get; init; } = 3;
     public int BatteriesAtStart { get; init; } = 1;
+    /// <summary>Lives a miner warned of a vehicle earns the player.</summary>
+    public int HeroicActionLives { get; init; } = 1;
     /// <summary>Coins under each coin group, which come back after a death.</summary>
     public int CoinsPerGroup { get; init; } = 5;
 
@@ -71,6 +73,8 @@ public sealed record MissionRules
     public float HeightViewSeconds { get; init; } = 5f;
     public float HeightViewMessageDelay { get; init; } = 0.8f;
     public float ProceedMessageDelay { get; init; } = 0.1f;
+    /// <summary>The context button flashes this long after an action is offered on it.</summary>
+    public float ContextButtonHighlightDelay { get; init; } = 0.5f;
     public float BriefingSensorDelay { get; init; } = 0.2f;
     public float BriefingSensorHighlightDelay { get; init; } = 0.5f;
     /// <summary>How long the connectivity probe may take before the device counts as offline.</summary>
