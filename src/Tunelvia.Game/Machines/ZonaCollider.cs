@@ -57,9 +57,8 @@ public sealed class ZonaCollider : Behaviour, IMissionServicesReceiver
         var machines = gc.Machines;
         if (!machines.b_Extintor && Services?.Quiz is { boTieneLicenciaShotCrete: true })
         {
-            machines.ZonaCol = Object;
             Log.Write("Puede Comprar");
-            machines.bPlayer_at_Maquina = true;
+            machines.AtMachine(Object);
             gc.Storage.EnableToolBoxItemButtons(true);
         }
         else
@@ -72,7 +71,7 @@ public sealed class ZonaCollider : Behaviour, IMissionServicesReceiver
     {
         if (!ZoneRules.IsPlayer(other) || GameController.Instance is not { } gc) return;
         ButtonMultiplePregunta.instance?.objBotonMultiple?.SetActive(false);
-        gc.Machines.bPlayer_at_Maquina = false;
+        gc.Machines.LeftMachine();
         gc.Storage.EnableToolBoxItemButtons(false);
     }
 

@@ -145,7 +145,7 @@ public sealed class MissionGalleries : MissionPart, IMineRefsReceiver
         g.Enabled = true;
         Journal(JournalKind.Task, 0, "Galería " + x + " habilitada");
         Response.instance?.MostrarRespuestaMensaje("Galeria Habilitada", "La Galeria '" + x + "' se habilito", Response.TipoRespuesta.CheckMission);
-        Mission.Gas.bGasValuesOk = true;
+        Mission.Gas.AirIsGood();
         Mission.Coins.AddCoins(Rules.GalleryEnabled, "Galería " + x + " habilitada");
     }
 

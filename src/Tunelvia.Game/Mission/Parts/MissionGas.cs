@@ -114,6 +114,9 @@ public sealed class MissionGas : MissionPart
         if (asSensor == null || !asSensor.IsPlaying) fSensorAlarma();
     }
 
+    /// <summary>The air where the player stands counts as good (a gallery just enabled).</summary>
+    public void AirIsGood() => bGasValuesOk = true;
+
     /// <summary>The gas alarm: its sound and the sensor button's blinking.</summary>
     public void fSensorAlarma()
     {

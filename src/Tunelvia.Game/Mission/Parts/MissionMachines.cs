@@ -42,6 +42,16 @@ public sealed class MissionMachines : MissionPart, IMineRefsReceiver
         Services.Checklist.boMaquinaScaleCheck = true;
     }
 
+    /// <summary>The player stands in a shotcrete machine's zone, where the extinguisher can be placed.</summary>
+    public void AtMachine(SceneObject zone)
+    {
+        ZonaCol = zone;
+        bPlayer_at_Maquina = true;
+    }
+
+    /// <summary>The player left a machine's zone.</summary>
+    public void LeftMachine() => bPlayer_at_Maquina = false;
+
     /// <summary>Every frame: the parking marker shows exactly while the player drives.</summary>
     public void Step() => ZonaEstacionamiento.ShowIf(Isincar);
 
