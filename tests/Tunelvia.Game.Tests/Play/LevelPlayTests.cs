@@ -7,7 +7,7 @@ using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Tests.Play;
 
-/// <summary>The level-1 plays of the repository, played headless with the gallery bundles in the cache.</summary>
+/// <summary>The plays of the repository, played headless with the gallery bundles in the cache.</summary>
 public sealed class LevelPlayTests
 {
     private static (string? failure, HeadlessHost host, TempFolder data) Play(string file)
@@ -34,6 +34,17 @@ public sealed class LevelPlayTests
         Assert.True(GlobalVars.iScore > 0);
         Assert.Contains(host.LogLines, l => l.StartsWith("scorefinal ", StringComparison.Ordinal));
         Assert.Equal(5, host.LogLines.Count(l => l == "RevisarMision"));
+    }
+
+    [Fact]
+    public void At_level_two_the_exam_not_built_yet_is_told_once_and_the_mission_goes_on()
+    {
+        var (failure, host, data) = Play("nivel2-examen.play");
+        using var _ = data;
+        using var __ = host;
+        Assert.Null(failure);
+        Assert.Single(host.LogLines, l => l.StartsWith(PlaceholderService.LogPrefix, StringComparison.Ordinal));
+        Assert.True(GameController.Instance!.State.Running);
     }
 
     [Theory]
