@@ -28,10 +28,11 @@ public sealed class LookTests
     [Fact]
     public void A_button_shows_its_face_as_the_theme_gives_it_and_only_darkens_when_hovered_or_pressed()
     {
+        var buttons = new List<UiButton>();
+        using (var intro = new IntroRun()) buttons.AddRange(CaptionedButtons(intro.Host.Engine));
         using var mine = new MineHost();
-        var buttons = mine.Engine.Scenes.LoadedScenes.SelectMany(s => s.Roots).SelectMany(r => r.SelfAndDescendants())
-            .Select(o => o.GetComponent<UiButton>()).OfType<UiButton>().Where(b => b.TargetGraphic is UiPanel or UiImage { Sprite: null }).ToList();
-        Assert.NotEmpty(buttons);
+        buttons.AddRange(CaptionedButtons(mine.Engine));
+        Assert.True(buttons.Count > 30, "only " + buttons.Count + " buttons with a caption found");
         foreach (var b in buttons)
         {
             var face = b.TargetGraphic!.Color;
@@ -41,6 +42,12 @@ public sealed class LookTests
                 b.Name + " does not darken when hovered and pressed");
         }
     }
+
+    /// <summary>The buttons of the loaded scenes that wear a plain face and a caption ("Text"), hidden ones included.</summary>
+    private static IEnumerable<UiButton> CaptionedButtons(Engine engine) =>
+        engine.Scenes.LoadedScenes.SelectMany(s => s.Roots).SelectMany(r => r.SelfAndDescendants())
+            .Select(o => o.GetComponent<UiButton>()).OfType<UiButton>()
+            .Where(b => b.TargetGraphic is UiPanel or UiImage { Sprite: null } && b.Owner.FindChild(Ui.CaptionName) != null).ToList();
 
     private static float Brightness(Color c) => c.R + c.G + c.B;
 

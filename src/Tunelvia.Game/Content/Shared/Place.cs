@@ -35,10 +35,4 @@ public readonly record struct Place(Vector2 Anchor, Vector2 Pivot, Vector2 Offse
 
     /// <summary>A point of the element (<paramref name="pivot"/>) at a point of the parent (<paramref name="anchor"/>), moved by an offset.</summary>
     public static Place At(Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size) => new(anchor, pivot, offset, size);
-
-    /// <summary>The same place moved by an offset.</summary>
-    public Place Moved(Vector2 by) => this with { Offset = Offset + by };
-
-    /// <summary>The same place with another size.</summary>
-    public Place Sized(Vector2 size) => this with { Size = size };
 }

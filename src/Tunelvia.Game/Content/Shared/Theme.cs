@@ -120,8 +120,8 @@ public static class Theme
 
     /// <summary>The thickness of the amber rule along the top of a card.</summary>
     public const float RuleHeight = 6f;
+    /// <summary>The height of an input field or a drop-down list.</summary>
+    public const float FieldHeight = 70f;
     /// <summary>The height of a window's button.</summary>
     public const float ButtonHeight = 92f;
-    /// <summary>The margin between a card's edge and what it holds.</summary>
-    public const float Margin = 48f;
 }

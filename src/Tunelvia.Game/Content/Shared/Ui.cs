@@ -211,11 +211,11 @@ public static class Ui
     }
 
     /// <summary>The tint that shows <paramref name="shown"/> on a face of colour <paramref name="face"/>.</summary>
-    public static Color TintTo(Color face, Color shown) =>
+    private static Color TintTo(Color face, Color shown) =>
         new(shown.R / face.R, shown.G / face.G, shown.B / face.B, shown.A / face.A);
 
     /// <summary>A button's nudge ("Help") and dip ("Pressed").</summary>
-    public static AnimatorController PressAnimation(string name)
+    private static AnimatorController PressAnimation(string name)
     {
         var c = new AnimatorController(name);
         c.AddTrigger("Help").AddTrigger("Pressed");
@@ -233,10 +233,10 @@ public static class Ui
     // ---------------------------------------------------------------- fields
 
     /// <summary>A label above a white input field ("Text" and "Placeholder" inside it) with a length limit.</summary>
-    public static UiInputField Input(SceneObject parent, string name, Vector2 centre, float width, string label, string placeholder, int limit)
+    public static UiInputField Input(SceneObject parent, string name, Place place, string label, string placeholder, int limit)
     {
-        FieldLabel(parent, name, centre, width, label);
-        var field = Element(parent, name, Place.Centre(centre, new Vector2(width, 70)));
+        FieldLabel(parent, name, place, label);
+        var field = Element(parent, name, place);
         field.AddComponent<UiImage>().Color = Theme.Field;
         var input = field.AddComponent<UiInputField>();
         input.CharacterLimit = limit;
@@ -246,20 +246,22 @@ public static class Ui
     }
 
     /// <summary>A label above a drop-down list ("Label" inside it shows the choice).</summary>
-    public static UiDropdown Dropdown(SceneObject parent, string name, Vector2 centre, float width, string label)
+    public static UiDropdown Dropdown(SceneObject parent, string name, Place place, string label)
     {
-        FieldLabel(parent, name, centre, width, label);
-        var o = Element(parent, name, Place.Centre(centre, new Vector2(width, 70)));
+        FieldLabel(parent, name, place, label);
+        var o = Element(parent, name, place);
         o.AddComponent<UiImage>().Color = Theme.Field;
         var d = o.AddComponent<UiDropdown>();
         d.Caption = Label(o, "Label", "", new TextStyle(32, Theme.FieldInk, TextAlign.Left));
-        Text(o, "Flecha", Place.Centre(width * 0.5f - 30, 0, 40, 60), "▼", new TextStyle(28, new Color(0.3f, 0.3f, 0.3f)));
+        Text(o, "Flecha", Place.At(Side.Right, new Vector2(-10, 0), new Vector2(40, 60)), "▼", new TextStyle(28, new Color(0.3f, 0.3f, 0.3f)));
         d.MaxVisibleItems = 8;
         d.ItemFontSize = 30f;
         d.ItemHeight = 52f;
         return d;
     }
 
-    private static void FieldLabel(SceneObject parent, string name, Vector2 centre, float width, string label) =>
-        Text(parent, name + "_Etiqueta", Place.Centre(centre + new Vector2(0, 58), new Vector2(width, 44)), label, Theme.Hint.Aligned(TextAlign.Left));
+    /// <summary>A field's label, just above it and as wide.</summary>
+    private static void FieldLabel(SceneObject parent, string name, Place field, string label) =>
+        Text(parent, name + "_Etiqueta", field with { Offset = field.Offset + new Vector2(0, field.Size.Y * 0.5f + 23), Size = new Vector2(field.Size.X, 44) },
+            label, Theme.Hint.Aligned(TextAlign.Left));
 }
