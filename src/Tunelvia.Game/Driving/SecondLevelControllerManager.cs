@@ -177,13 +177,22 @@ public sealed class SecondLevelControllerManager : Behaviour
         mark.Shape = Indicator == IndicadorGasolina ? IndicatorShape.Arrow : IndicatorShape.Square;
         mark.Color = Indicator == IndicadorGasolina ? RojoFlecha : AmarilloCuadro;
         mark.Lift = 2.5f;
-        mark.Size = Indicator == IndicadorGasolina ? 56f : 52f;
+        mark.Size = Indicator == IndicadorGasolina ? 72f : 56f;
         mark.Visible = true;
+        // The minimap shows the same target, kept on its edge while it is out of the map's reach.
+        var dot = objeto.GetComponent<MinimapMarker>() ?? objeto.AddComponent<MinimapMarker>();
+        dot.Color = mark.Color;
+        dot.Size = 24f;
+        dot.KeepOnEdge = true;
+        dot.CircleVisible = false;
+        dot.Visible = true;
     }
 
     public void RemoveIndicator(SceneObject? objeto)
     {
-        if (objeto.IsSet() && objeto!.GetComponent<OffscreenIndicator>() is { } mark) mark.Visible = false;
+        if (!objeto.IsSet()) return;
+        if (objeto!.GetComponent<OffscreenIndicator>() is { } mark) mark.Visible = false;
+        if (objeto.GetComponent<MinimapMarker>() is { } dot) dot.Visible = false;
     }
 
     public bool IsMoving() => CarUseControler != null && CarUseControler.Vtemp != 0f;

@@ -15,6 +15,9 @@ public sealed class UIVelocidad : Behaviour
 
     private int _shown = -1;
 
+    // The display's texts, made once: a frame at a changing speed builds no string.
+    private static readonly string[] Texts = Enumerable.Range(0, 301).Select(n => "KPH:" + n.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>What the display shows for a speed in miles per hour, truncated toward zero.</summary>
     public static int Kph(float mph) => (int)(mph * Factor);
 
@@ -23,11 +26,10 @@ public sealed class UIVelocidad : Behaviour
         var level = SecondLevelControllerManager.singleton;
         if (level == null) return;
         int n = Kph(level.GetVelocidad());
-        // The text changes only when the number does: a steady frame builds no string.
         if (n != _shown && TextVelocidad.IsSet())
         {
             _shown = n;
-            TextVelocidad!.Text = "KPH:" + n.ToString(CultureInfo.InvariantCulture);
+            TextVelocidad!.Text = n >= 0 && n < Texts.Length ? Texts[n] : "KPH:" + n.ToString(CultureInfo.InvariantCulture);
         }
         var messages = level.MensageControl;
         if (messages == null) return;

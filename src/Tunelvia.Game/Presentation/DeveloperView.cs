@@ -15,7 +15,7 @@ namespace Tunelvia.Game.Presentation;
 /// "measure=N" logs the frame times of N frames after a short warm-up (median, p95, p99, fps),
 /// "trace=N" logs where the followed miner is and which way he faces every N frames,
 /// "keephidden=Object,…" keeps objects hidden whenever they are shown (windows opened later),
-/// "car=S" puts the driving course's car on its lane S metres along the road.
+/// "car=S" puts the driving course's car on its lane S metres along the road, "fuel=N" sets its fuel gauge.
 /// An unknown command is reported in the log. Without the setting it does nothing.
 /// </summary>
 public sealed class DeveloperView : Behaviour
@@ -23,7 +23,7 @@ public sealed class DeveloperView : Behaviour
     public string commands = "";
 
     private const int WarmUpFrames = 90;
-    private const string Known = "miner, camera, chase, steer, player, add, hide, keephidden, overlay, dialog, rocks, measure, trace, fin, press, die, car";
+    private const string Known = "miner, camera, chase, steer, player, add, hide, keephidden, overlay, dialog, rocks, measure, trace, fin, press, die, car, fuel";
     private double[]? _times;
     private int _seen, _measured;
     private int _traceEvery, _traceCount;
@@ -150,6 +150,9 @@ public sealed class DeveloperView : Behaviour
                 follow.Snap();
                 break;
             }
+            case "fuel" when Driving.SecondLevelControllerManager.singleton?.GasolineLevelScript is { } gauge:
+                CallLater(() => gauge.NivelGasolinaActual = float.Parse(value, CultureInfo.InvariantCulture), 0.1f);
+                break;
             case "miner" or "player":
                 Log.Write("Developer view: \"" + key + "\" needs the follow camera and its miner");
                 break;

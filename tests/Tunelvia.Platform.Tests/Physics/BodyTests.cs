@@ -207,4 +207,26 @@ public class BodyTests
         w.Steps(240);
         return rocks.Select(r => r.Position).Concat(rocks.Select(r => Space.ToEuler(r.Rotation))).ToList();
     }
+
+    [Fact]
+    public void A_vehicle_driving_far_from_the_origin_keeps_its_shapes_instead_of_rebuilding_them_every_step()
+    {
+        SceneObject truck = null!;
+        using var w = Floor(_ =>
+        {
+            truck = new SceneObject("Camion") { Position = new Vector3(180, 0, -140) };
+            truck.AddComponent<RigidBody>(rb => { rb.IsKinematic = true; rb.UseGravity = false; });
+            truck.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0, 2, 0); c.Size = new Vector3(3.6f, 4, 9); });
+        });
+        w.Steps(2);
+        var collider = truck.GetComponent<BoxCollider>()!;
+        var built = collider.State.Shapes[0];
+        for (int i = 0; i < 240; i++)
+        {
+            truck.Position += new Vector3(0.13f, 0, 0.07f);
+            truck.Rotation = Space.Euler(0, i * 0.37f, 0);
+            w.Steps(1);
+        }
+        Assert.Same(built, collider.State.Shapes[0]);
+    }
 }

@@ -37,8 +37,8 @@ public static class CourseBuildings
         Surroundings(sheet, signs);
         Shovel(sheet);
 
-        SceneKit.Static(group, "Edificios_Malla", sheet, CoursePalette.Lit);
-        SceneKit.Static(group, "Edificios_Letreros", signs, CoursePalette.Signs);
+        CourseKit.Whole(group, "Edificios_Malla", sheet, CoursePalette.Lit);
+        CourseKit.Whole(group, "Edificios_Letreros", signs, CoursePalette.Signs);
         return places;
     }
 

@@ -73,9 +73,9 @@ public static class CourseGround
         Posts(road);
 
         var group = SceneKit.Group("Terreno", parent);
-        SceneKit.Static(group, "Terreno_Suelo", ground, CoursePalette.Lit);
-        SceneKit.Static(group, "Terreno_Pista", road, CoursePalette.Lit);
-        SceneKit.Static(group, "Terreno_Tajo", pit, CoursePalette.Lit);
+        CourseKit.Whole(group, "Terreno_Suelo", ground, CoursePalette.Lit);
+        CourseKit.Whole(group, "Terreno_Pista", road, CoursePalette.Lit);
+        CourseKit.Whole(group, "Terreno_Tajo", pit, CoursePalette.Lit);
         Solids(group);
     }
 

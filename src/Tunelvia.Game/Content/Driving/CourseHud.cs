@@ -59,9 +59,7 @@ public static class CourseHud
         r.Canvas = canvas;
 
         r.Lluvia = H.Cover("ObjHUDRain", canvas);
-        r.LluviaImagen = r.Lluvia.AddComponent<UiImage>(i => { i.Sprite = CourseIcons.Rain(0); i.Color = new Color(0.75f, 0.8f, 0.9f, 0.9f); i.RaycastTarget = false; });
-        var tint = H.Cover("Penumbra", r.Lluvia);
-        tint.AddComponent<UiPanel>(p => { p.Color = new Color(0.25f, 0.3f, 0.38f, 0.28f); p.RaycastTarget = false; });
+        r.LluviaImagen = r.Lluvia.AddComponent<UiImage>(i => { i.Sprite = CourseIcons.Rain(0); i.Color = Color.White; i.RaycastTarget = false; });
         r.Lluvia.AddComponent<LluviaAnimada>(l => { l.Imagen = r.LluviaImagen; l.Cuadros = [CourseIcons.Rain(0), CourseIcons.Rain(1), CourseIcons.Rain(2)]; });
 
         Gauges(canvas, r);

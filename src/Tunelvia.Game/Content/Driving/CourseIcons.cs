@@ -77,7 +77,10 @@ public static class CourseIcons
         return a <= 0 ? Color.Clear : inner > 0.5f ? new Color(1f, 0.85f, 0.1f, a) : new Color(0.08f, 0.08f, 0.1f, a);
     });
 
-    /// <summary>Three frames of falling rain, drawn over the view in turn.</summary>
+    /// <summary>
+    /// Three frames of falling rain, drawn over the view in turn: grey-blue streaks on a grey
+    /// veil, both in one picture so the rain costs one blended quad over the screen.
+    /// </summary>
     public static Sprite Rain(int frame) => Get("lluvia" + frame, p => RainAt(p, frame), 256);
 
     private static Color RainAt(Vector2 p, int frame)
@@ -85,13 +88,14 @@ public static class CourseIcons
         // Slanted streaks on a grid of cells, each cell one drop at its own place, moved by the frame.
         var q = new Vector2(p.X + p.Y * 0.18f, p.Y + frame / 3f) * new Vector2(24f, 6f);
         int cx = (int)MathF.Floor(q.X), cy = (int)MathF.Floor(q.Y);
+        var veil = new Color(0.25f, 0.3f, 0.38f, 0.3f);
         float h = Hash(cx, cy);
-        if (h < 0.55f) return Color.Clear;
+        if (h < 0.55f) return veil;
         float fx = q.X - cx - 0.5f, fy = q.Y - cy - (0.3f + 0.4f * Hash(cy, cx));
         float along = MathF.Abs(fy) < 0.22f ? 1f : 0f;
         float across = Math.Clamp(1f - MathF.Abs(fx) / 0.06f, 0f, 1f);
-        float a = along * across * 0.55f;
-        return a <= 0 ? Color.Clear : new Color(0.85f, 0.9f, 1f, a);
+        float a = along * across;
+        return a <= 0 ? veil : Color.Lerp(veil, new Color(0.85f, 0.9f, 1f, 0.7f), a);
     }
 
     private static float Hash(int x, int y)

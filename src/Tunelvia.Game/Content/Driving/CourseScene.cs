@@ -44,6 +44,8 @@ public static class CourseScene
         made.Level = controller;
         made.Messages = messages;
 
+        Layers.SetName(CourseVehicles.TrafficLayer, "Trafico");
+        ctx.Engine.Physics().SetCollision(CourseVehicles.TrafficLayer, Layers.Volumes, false);
         var world = SceneKit.Group("Tajo");
         CourseGround.Build(world);
         made.Places = CourseBuildings.Build(world);

@@ -18,6 +18,12 @@ public static class CourseVehicles
     public const float CarWidth = 1.95f, CarLength = 5.3f;
     public const float WheelRadius = 0.4f;
 
+    /// <summary>
+    /// The other vehicles' layer: it meets the car's body but none of the road's volumes (nor the
+    /// car's own triggers), so the traffic driving through them costs the trigger pass nothing.
+    /// </summary>
+    public const int TrafficLayer = 9;
+
     private static MeshData? _pickupWhite, _pickupBlue, _truck, _wheel, _truckWheel;
 
     // ---------------------------------------------------------------- pictures
@@ -167,6 +173,7 @@ public static class CourseVehicles
     public static SceneObject Traffic(SceneObject parent, int index, float s, bool truck, CarFollowCamera camera)
     {
         var o = SceneKit.Group((truck ? "Camion" : "Camioneta") + (index + 1), parent);
+        o.Layer = TrafficLayer;
         o.AddComponent<PathFollower>(p =>
         {
             p.Waypoints = TrafficPath(s);

@@ -105,6 +105,10 @@ public static class CourseZones
             m.Color = green; m.Size = 22f; m.CircleRadius = 9f; m.CircleColor = new Color(0.1f, 0.9f, 0.3f, 0.35f); m.KeepOnEdge = true;
         });
         o.AddComponent<CheckpointScript>(c => c.Item = item);
+        // Hidden until the route shows it (the training drive's first one a second after the start).
+        item.Hide();
+        item.HideCircle();
+        o.SetActive(false);
         return o;
     }
 
