@@ -64,8 +64,10 @@ public sealed class ThrowawayPostgres : IDisposable
     public static ThrowawayPostgres Start(string schemaPath)
     {
         var bin = FindBinaries() ?? throw new InvalidOperationException(MissingReason + ".");
+        SweepOrphans(bin);
         var dir = Path.Combine(Path.GetTempPath(), "tunelvia-pg-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, OwnerFile), Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         string? runAs = Environment.UserName == "root" || Environment.GetEnvironmentVariable("USER") == "root" ? "postgres" : null;
         var pg = new ThrowawayPostgres(bin, dir, FreePort(), runAs);
         try
@@ -78,6 +80,29 @@ public sealed class ThrowawayPostgres : IDisposable
         {
             pg.Dispose();
             throw;
+        }
+    }
+
+    private const string OwnerFile = "owner.pid";
+
+    /// <summary>
+    /// Stops and removes the clusters of earlier runs whose test process is gone (killed before it
+    /// could dispose them), so a broken run does not leave servers behind on a developer's machine.
+    /// </summary>
+    private static void SweepOrphans(string bin)
+    {
+        foreach (var dir in Directory.GetDirectories(Path.GetTempPath(), "tunelvia-pg-*"))
+        {
+            try
+            {
+                var owner = Path.Combine(dir, OwnerFile);
+                if (!File.Exists(owner) || !int.TryParse(File.ReadAllText(owner).Trim(), out var pid)) continue;
+                if (pid == Environment.ProcessId || Directory.Exists("/proc/" + pid)) continue;
+                string? runAs = Environment.UserName == "root" ? "postgres" : null;
+                var orphan = new ThrowawayPostgres(bin, dir, 0, runAs) { _running = true };
+                orphan.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
@@ -216,8 +241,15 @@ public sealed class ThrowawayPostgres : IDisposable
 
     public void Dispose()
     {
+        // A server left frozen by a failure test cannot stop: let it go on first.
+        try { if (File.Exists(Path.Combine(DataDir, "postmaster.pid"))) Resume(); }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or IOException or System.ComponentModel.Win32Exception) { }
         try { Stop(); }
-        catch (Exception e) when (e is InvalidOperationException or TimeoutException or System.ComponentModel.Win32Exception) { }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or System.ComponentModel.Win32Exception)
+        {
+            try { Run(Path.Combine(_bin, "pg_ctl"), "-D", DataDir, "-m", "immediate", "-w", "stop"); }
+            catch (Exception again) when (again is InvalidOperationException or TimeoutException or System.ComponentModel.Win32Exception) { }
+        }
         try { Directory.Delete(Folder, recursive: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
