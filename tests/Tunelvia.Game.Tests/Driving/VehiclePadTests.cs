@@ -84,4 +84,29 @@ public class VehiclePadTests
         Assert.True(slowest > 10f, "down to " + slowest + " mph");
         Assert.False(car.Skidding);
     }
+
+    [Fact]
+    public void The_engine_sound_rises_from_the_low_loop_to_the_high_one_with_speed_and_the_tyres_squeal_in_a_skid()
+    {
+        var (host, car) = Pad();
+        using var _ = host;
+        AudioSource Source(string name) => host.Find(name)!.GetComponent<AudioSource>()!;
+        var (low, high, skid) = (Source("SonidoMotor"), Source("SonidoMotorAlto"), Source("SonidoDerrape"));
+        Assert.True(low.IsPlaying && high.IsPlaying && skid.IsPlaying);
+        host.StepFrames(2);
+        Assert.True(low.Volume > 0.2f && high.Volume < 0.02f && skid.Volume == 0f, $"{low.Volume} {high.Volume} {skid.Volume}");
+
+        host.Input.HoldAxis(Input.Horizontal, 0.01f);
+        host.Input.HoldAxis(Input.Vertical, 1f);
+        Assert.True(host.RunUntil(() => car.CurrentSpeed > 35f, 20f));
+        Assert.True(high.Volume > low.Volume, $"at {car.CurrentSpeed} mph: {low.Volume} {high.Volume}");
+        Assert.Equal(0f, skid.Volume);
+
+        car.MaxSteerAngle = 300f;   // the rain's
+        host.Input.HoldAxis(Input.Horizontal, 0.5f);
+        Assert.True(host.RunUntil(() => skid.Volume > 0.3f, 3f));
+        car.Body!.IsKinematic = true;   // parked
+        host.Step();
+        Assert.Equal((0f, 0f), (low.Volume, high.Volume));
+    }
 }

@@ -50,7 +50,18 @@ public static class VehicleKit
                 Steers = front, Driven = front ? t.FrontDrive : t.RearDrive, Handbrake = !front, Picture = pic,
             });
         }
+        Sound(o, vehicle);
         return vehicle;
+    }
+
+    /// <summary>The engine's two loops and the tyres' squeal, and the behaviour that mixes them.</summary>
+    private static void Sound(SceneObject o, WheeledVehicle vehicle)
+    {
+        var clips = VehicleSounds.Shared;
+        var low = SceneKit.Sound(o, "SonidoMotor", clips.EngineLow, 0f, true);
+        var high = SceneKit.Sound(o, "SonidoMotorAlto", clips.EngineHigh, 0f, true);
+        var skid = SceneKit.Sound(o, "SonidoDerrape", clips.Skid, 0f, true);
+        o.AddComponent<Driving.VehicleSound>(v => { v.vehicle = vehicle; v.asMotorBajo = low; v.asMotorAlto = high; v.asDerrape = skid; });
     }
 
     private static MeshData BodyMesh(VehicleTuning t, Color paint)
