@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tunelvia.Game.Content.Vehicles;
+using Tunelvia.Game.Play;
+using Tunelvia.Game.Tests.Play;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Tests.Driving;
@@ -108,5 +110,20 @@ public class VehiclePadTests
         car.Body!.IsKinematic = true;   // parked
         host.Step();
         Assert.Equal((0f, 0f), (low.Volume, high.Volume));
+    }
+
+    [Fact]
+    public void The_pads_play_drives_over_the_ramp_and_round_the_curve()
+    {
+        using var data = new Tunelvia.Game.Tests.Flow.TempFolder();
+        Files.DataFolder = data.Path;
+        using var host = new HeadlessHost(new GameModule());
+        var script = PlayScript.Load(PlayRunnerTests.PlayFile("pista-vehiculos.play"), out var error) ?? throw new InvalidOperationException(error);
+        Assert.Null(PlayRunner.RunHeadless(script, host, 120f));
+        // Straight ahead from the start it can only reach the curve's east side over the ramp.
+        var car = host.Find(VehicleTestScene.CarName)!;
+        Assert.True(car.Up.Y > 0.9f, "tipped, up " + car.Up);
+        Assert.True(car.Position.X > VehicleTestScene.CurveCentre.X && car.Position.Z > 20f, "ended at " + car.Position);
+        Assert.True(car.GetComponent<WheeledVehicle>()!.CurrentSpeed < 5f, "still at " + car.GetComponent<WheeledVehicle>()!.CurrentSpeed + " mph");
     }
 }
