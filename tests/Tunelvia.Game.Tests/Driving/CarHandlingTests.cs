@@ -64,4 +64,35 @@ public class CarHandlingTests
         var full = Curve(300f, 1f, 1f);
         Assert.True(full.sideslip > 20f && full.speedAfter < 10f, $"sideslip {full.sideslip}, {full.speedAfter} mph");
     }
+
+    [Fact]
+    public void The_stick_drives_the_car_to_the_same_place_at_30_60_and_144_frames_a_second()
+    {
+        var ends = new List<Vector3>();
+        foreach (float hz in new[] { 30f, 60f, 144f })
+        {
+            WheeledVehicle car = null!;
+            using var host = new HeadlessHost();
+            host.AddScene("pad", _ =>
+            {
+                var floor = new SceneObject("Suelo") { Position = new Vector3(0, -0.5f, 0) };
+                floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(800, 1, 800));
+                var t = VehicleTuning.Car;
+                car = VehicleKit.Build(null, "Carro", t, new Vector3(0, VehicleKit.GroundClearance(t), 0), 0, Color.White);
+                car.Owner.AddComponent<CarUserControl>();
+            });
+            host.LoadScene("pad");
+            host.StepFrames(60, 1f / 60f);
+            host.Input.HoldAxis(Input.Vertical, 1f);
+            host.Input.HoldAxis(Input.Horizontal, 0.6f);
+            host.Step(0f);   // the stick is read from the next step on, whatever the frame rate
+            host.RunSeconds(3f, 1f / hz);
+            host.Input.HoldAxis(Input.Vertical, -1f);
+            host.Input.HoldAxis(Input.Horizontal, 0f);
+            host.RunSeconds(2f, 1f / hz);
+            ends.Add(car.Owner.Position);
+        }
+        Assert.True(ends[1].Length() > 20f, "it went somewhere: " + ends[1]);
+        foreach (var e in ends) Assert.True(Vector3.Distance(e, ends[1]) < 0.6f, $"{e} against {ends[1]}");
+    }
 }
