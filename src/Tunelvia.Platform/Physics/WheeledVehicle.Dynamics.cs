@@ -23,6 +23,7 @@ public sealed partial class WheeledVehicle
     private const float SkidGrip = 0.4f;
 
     private bool _asleepIdle;
+    private bool _toldNoBody;
     /// <summary>The wheels were cast by a step of a dynamic body: their lengths are real.</summary>
     private bool _stepped;
 
@@ -32,7 +33,13 @@ public sealed partial class WheeledVehicle
     internal void BeforeStep(PhysicsWorld world, float dt)
     {
         var rb = Body;
-        if (rb?.Record is not { } rec || !rec.Body.IsValid) return;
+        if (rb == null)
+        {
+            if (!_toldNoBody) Log.Write("Vehicle " + BadNumbers.Who(this) + " has no rigid body to drive");
+            _toldNoBody = true;
+            return;
+        }
+        if (rb.Record is not { } rec || !rec.Body.IsValid) return;
         var jb = rec.Body;
         if (jb.MotionType != MotionType.Dynamic)
         {

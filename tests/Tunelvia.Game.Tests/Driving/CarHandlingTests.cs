@@ -95,4 +95,44 @@ public class CarHandlingTests
         Assert.True(ends[1].Length() > 20f, "it went somewhere: " + ends[1]);
         foreach (var e in ends) Assert.True(Vector3.Distance(e, ends[1]) < 0.6f, $"{e} against {ends[1]}");
     }
+
+    public static readonly TheoryData<string> Tunings = new() { "Car", "Scaler", "Shotcrete" };
+
+    [Theory]
+    [MemberData(nameof(Tunings))]
+    public void Each_built_vehicle_rests_on_its_wheels_reaches_its_top_speed_turns_and_stops(string which)
+    {
+        var t = which switch { "Scaler" => VehicleTuning.Scaler, "Shotcrete" => VehicleTuning.Shotcrete, _ => VehicleTuning.Car };
+        WheeledVehicle v = null!;
+        using var host = new HeadlessHost();
+        host.AddScene("pad", _ =>
+        {
+            var floor = new SceneObject("Suelo") { Position = new Vector3(0, -0.5f, 0) };
+            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(800, 1, 800));
+            v = VehicleKit.Build(null, which, t, new Vector3(0, VehicleKit.GroundClearance(t), -300), 0, Color.White);
+        });
+        host.LoadScene("pad");
+        host.RunSeconds(2f);
+        Assert.All(v.Wheels, w => Assert.True(w.IsGrounded && w.Compression > 0.02f && w.Compression < w.SuspensionLength - 0.02f, "compression " + w.Compression));
+        float floorOfBody = v.Owner.Position.Y + t.BodyLift;
+        Assert.True(floorOfBody > 0.1f, "the body's floor at " + floorOfBody);
+        Assert.True(v.CurrentSpeed < 0.1f);
+
+        float most = 0;
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            v.Drive(0, 1, 1, 0);
+            host.Step();
+            most = MathF.Max(most, v.CurrentSpeed);
+        }
+        Assert.InRange(most, t.TopSpeed * 0.97f, t.TopSpeed + 0.5f);
+
+        var start = v.Owner.Forward;
+        for (int i = 0; i < 60 * 4; i++) { v.Drive(1, 0.3f, 0.3f, 0); host.Step(); }
+        Assert.True(Vector3.Dot(start, v.Owner.Forward) < 0.9f, "it turned");
+        Assert.True(v.Owner.Up.Y > 0.95f);
+        Assert.False(v.Skidding);
+
+        Assert.True(host.RunUntil(() => { v.Drive(0, -1, -1, 1); return v.CurrentSpeed < 0.2f; }, 15f));
+    }
 }

@@ -40,7 +40,12 @@ public sealed record VehicleTuning
     public float RollInfluence { get; init; } = 0.3f;
     public float AngularDrag { get; init; } = 0.05f;
 
-    /// <summary>The driving course's car: light, quick, 60 mph.</summary>
+    /// <summary>
+    /// The driving course's car: light and quick, 60 mph at most. Its drive leaves the tyres room
+    /// to corner at full throttle; against the input controllers' idle drag of 0.6 (the stick not
+    /// turned at all, as with the keys alone) it holds about 26 mph, and with the stick turned the
+    /// drag of 0.1 lets it reach its top speed.
+    /// </summary>
     public static readonly VehicleTuning Car = new();
 
     /// <summary>The scaler: a heavy, slow machine on big wheels.</summary>
