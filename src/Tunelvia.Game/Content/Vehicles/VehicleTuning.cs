@@ -38,6 +38,9 @@ public sealed record VehicleTuning
     public float SlideGrip { get; init; } = 0.75f;
     public float PeakSlipAngle { get; init; } = 8f;
     public float RollInfluence { get; init; } = 0.3f;
+    public float RollingResistance { get; init; } = 0.015f;
+    /// <summary>How hard (m/s²) it is held back when faster than its top speed (a slow zone lowered it).</summary>
+    public float OverSpeedDeceleration { get; init; } = 6f;
     public float AngularDrag { get; init; } = 0.05f;
 
     /// <summary>
@@ -55,6 +58,7 @@ public sealed record VehicleTuning
         WheelRadius = 0.6f, WheelWidth = 0.5f, SuspensionLength = 0.25f, TopSpeed = 8f, MaxSteerAngle = 35f,
         MotorTorque = 42000f, ReverseTorque = 30000f, BrakeTorque = 30000f, HandbrakeTorque = 60000f, ReverseTopSpeed = 5f,
         SpringStiffness = 480000f, DamperStrength = 48000f, Grip = 1f, SlideGrip = 0.7f, PeakSlipAngle = 10f,
+        RollingResistance = 0.03f, OverSpeedDeceleration = 3f,
     };
 
     /// <summary>The shotcrete sprayer: like the scaler, a little lighter.</summary>
@@ -86,5 +90,7 @@ public sealed record VehicleTuning
         v.SlideGrip = SlideGrip;
         v.PeakSlipAngle = PeakSlipAngle;
         v.RollInfluence = RollInfluence;
+        v.RollingResistance = RollingResistance;
+        v.OverSpeedDeceleration = OverSpeedDeceleration;
     }
 }
