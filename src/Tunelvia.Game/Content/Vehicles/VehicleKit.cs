@@ -61,7 +61,7 @@ public static class VehicleKit
         var low = SceneKit.Sound(o, "SonidoMotor", clips.EngineLow, 0f, true);
         var high = SceneKit.Sound(o, "SonidoMotorAlto", clips.EngineHigh, 0f, true);
         var skid = SceneKit.Sound(o, "SonidoDerrape", clips.Skid, 0f, true);
-        o.AddComponent<Driving.VehicleSound>(v => { v.vehicle = vehicle; v.asMotorBajo = low; v.asMotorAlto = high; v.asDerrape = skid; });
+        o.AddComponent<Tunelvia.Game.Driving.VehicleSound>(v => { v.vehicle = vehicle; v.asMotorBajo = low; v.asMotorAlto = high; v.asDerrape = skid; });
     }
 
     private static MeshData BodyMesh(VehicleTuning t, Color paint)
