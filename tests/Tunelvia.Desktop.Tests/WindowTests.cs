@@ -127,7 +127,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 
         Assert.True(program.WaitForLine(DemoScene.ButtonLogLine, TimeSpan.FromSeconds(20)), "the press was not logged\n" + program.Output);
 
-        // Keys, like clicks, must stay down across a frame to be seen as pressed.
+        // Keys held as a hand holds them.
         HoldKey("F3");
         Assert.True(program.WaitForLine("Developer overlay on", TimeSpan.FromSeconds(20)), "F3 did not turn the overlay on\n" + program.Output);
         HoldKey("Escape");

@@ -107,12 +107,13 @@ internal static class DesktopApp
             if (last && screenshot != null) renderer.CapturePath = screenshot;
 
             engine.ScreenSize = ScreenSize();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            engine.Tick(Raylib.GetFrameTime());
+            // The frame's input was latched by the tick; the overlay shows from the next frame.
+            if (engine.InputSource?.KeyPressed(Key.F3) == true)
             {
                 engine.DeveloperOverlay = !engine.DeveloperOverlay;
                 Log.Write("Developer overlay " + (engine.DeveloperOverlay ? "on" : "off"));
             }
-            engine.Tick(Raylib.GetFrameTime());
             audio.Update();
             if (frame == 0) Log.Write("ready");
             if (last) break;
