@@ -8,12 +8,15 @@ namespace Tunelvia.RefData;
 /// <summary>
 /// Writes the reference data of the registration form — the country list and the first-level
 /// regions of each country — as the two INSERT statements the game executes when it creates its
-/// local database.
+/// local database, and the Spanish names of the countries in the order a Spanish reader looks
+/// for them (countries_es.txt: one "id, tab, name" a line), which is what the form shows.
 ///
-///   dotnet run --project tools/Tunelvia.RefData -- ISO_CODES_JSON_FOLDER [OUTPUT_FOLDER]
+///   dotnet run --project tools/Tunelvia.RefData -- ISO_CODES_JSON_FOLDER [OUTPUT_FOLDER] [--locale LOCALE_FOLDER]
 ///
 /// ISO_CODES_JSON_FOLDER holds iso_3166-1.json, iso_3166-2.json and iso_3166-3.json of Debian's
-/// iso-codes (the json folder the package installs). OUTPUT_FOLDER defaults to the
+/// iso-codes (the json folder the package installs). LOCALE_FOLDER holds the package's
+/// translations (es/LC_MESSAGES/iso_3166-1.mo); it defaults to the locale folder
+/// two levels above the json folder, where the package puts both. OUTPUT_FOLDER defaults to the
 /// game's Accounts/ReferenceData folder of the repository the tool is run from. Calling codes come
 /// from libphonenumber-csharp's metadata.
 ///
@@ -23,21 +26,31 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length < 1 || args.Length > 2)
+        var plain = new List<string>();
+        string? locale = null;
+        for (int i = 0; i < args.Length; i++)
         {
-            Console.Error.WriteLine("usage: Tunelvia.RefData ISO_CODES_JSON_FOLDER [OUTPUT_FOLDER]");
+            if (args[i] == "--locale" && i + 1 < args.Length) locale = args[++i];
+            else plain.Add(args[i]);
+        }
+        if (plain.Count < 1 || plain.Count > 2)
+        {
+            Console.Error.WriteLine("usage: Tunelvia.RefData ISO_CODES_JSON_FOLDER [OUTPUT_FOLDER] [--locale LOCALE_FOLDER]");
             return 2;
         }
         try
         {
-            var source = args[0];
-            var output = args.Length > 1 ? args[1] : DefaultOutput();
+            var source = plain[0];
+            var output = plain.Count > 1 ? plain[1] : DefaultOutput();
+            locale ??= Path.Combine(source, "..", "..", "locale");
             var countries = Countries.Build(source);
             var regions = Regions.Build(source, countries);
+            var spanish = SpanishNames.Build(countries, source, Path.Combine(locale, "es", "LC_MESSAGES"));
             Directory.CreateDirectory(output);
             File.WriteAllText(Path.Combine(output, "countries.sql"), Statements.Countries(countries), new UTF8Encoding(false));
             File.WriteAllText(Path.Combine(output, "cities.sql"), Statements.Cities(regions), new UTF8Encoding(false));
-            Console.WriteLine($"{countries.Count} countries, {regions.Count} regions written to {output}");
+            File.WriteAllText(Path.Combine(output, "countries_es.txt"), Statements.SpanishList(spanish), new UTF8Encoding(false));
+            Console.WriteLine($"{countries.Count} countries, {regions.Count} regions, {spanish.Count} Spanish names written to {output}");
             return 0;
         }
         catch (Exception e) when (e is IOException or JsonException or InvalidDataException or UnauthorizedAccessException)
@@ -124,6 +137,48 @@ internal static class Curation
     public const int PeruFirstRegionId = 2812;
     public const int PeruRegionCount = 24;
 
+    /// <summary>
+    /// Spanish names shown instead of the translation iso-codes ships: the short names people use
+    /// where the translation gives the formal one ("Bolivia", not "Bolivia, Estado plurinacional
+    /// de"), the names usual in Spanish where the translation keeps another ("Argelia", "Turquía"),
+    /// and mended spellings of the translation ("Costa de Marfil", "Surinam", "Túnez"). The two
+    /// Congos stand together under "Congo".
+    /// </summary>
+    public static readonly Dictionary<string, string> SpanishNames = new()
+    {
+        ["AX"] = "Islas Åland", ["BF"] = "Burkina Faso", ["BN"] = "Brunéi", ["BO"] = "Bolivia",
+        ["CD"] = "Congo (República Democrática del)", ["CG"] = "Congo", ["CI"] = "Costa de Marfil", ["DZ"] = "Argelia",
+        ["FM"] = "Micronesia", ["IR"] = "Irán", ["KM"] = "Comoras", ["KP"] = "Corea del Norte", ["KR"] = "Corea del Sur",
+        ["LA"] = "Laos", ["MD"] = "Moldavia", ["MF"] = "San Martín (parte francesa)", ["NE"] = "Níger",
+        ["PS"] = "Palestina", ["RU"] = "Rusia", ["SR"] = "Surinam", ["SX"] = "San Martín (parte neerlandesa)",
+        ["SY"] = "Siria", ["TN"] = "Túnez", ["TR"] = "Turquía", ["TW"] = "Taiwán", ["TZ"] = "Tanzania",
+        ["VE"] = "Venezuela", ["VG"] = "Islas Vírgenes Británicas", ["VI"] = "Islas Vírgenes de los Estados Unidos",
+        ["VN"] = "Vietnam", ["YU"] = "Yugoslavia",
+    };
+
+    /// <summary>Spanish names the tool checks before it writes anything.</summary>
+    public static readonly (string Code, string Name)[] SpanishAnchors =
+    {
+        ("DE", "Alemania"), ("ES", "España"), ("PE", "Perú"), ("US", "Estados Unidos"), ("PA", "Panamá"),
+    };
+
+    /// <summary>
+    /// Sort key of a Spanish name: accents and case folded, "ñ" a letter of its own after "n"
+    /// (so "Niue" comes before "Ñ..."), then compared ordinally; the name itself breaks ties.
+    /// "ch" and "ll" are no letters of their own, as in today's Spanish dictionaries.
+    /// </summary>
+    public static string SpanishSortKey(string name)
+    {
+        var sb = new StringBuilder(name.Length + 4);
+        foreach (var ch in name.Normalize(NormalizationForm.FormC))
+        {
+            if (ch is 'ñ' or 'Ñ') { sb.Append("n\u007f"); continue; }
+            foreach (var d in ch.ToString().Normalize(NormalizationForm.FormD))
+                if (CharUnicodeInfo.GetUnicodeCategory(d) != UnicodeCategory.NonSpacingMark) sb.Append(char.ToLowerInvariant(d));
+        }
+        return sb.ToString();
+    }
+
     /// <summary>A country with no first-level division in ISO 3166-2 gets one region: its own name.</summary>
     public static string SoleRegion(Country c) => c.Name;
 
@@ -180,6 +235,71 @@ internal static class Countries
                 throw new InvalidDataException($"row {a.Id} is ({c.Code}, {c.Name}, {c.PhoneCode}), expected ({a.Code}, {a.Name}, {a.PhoneCode})");
         }
         return result;
+    }
+}
+
+/// <summary>The countries' Spanish names, from iso-codes' Spanish translations (Yugoslavia, which is historic, from the curation), in Spanish reading order.</summary>
+internal static class SpanishNames
+{
+    public static List<(int Id, string Name)> Build(List<Country> countries, string jsonFolder, string translations)
+    {
+        var current = MoFile.Read(Path.Combine(translations, "iso_3166-1.mo"));
+        var entries = Json.Array(Path.Combine(jsonFolder, "iso_3166-1.json"), "3166-1")
+            .ToDictionary(e => Json.Text(e, "alpha_2"), e => Json.Text(e, "name"));
+        var result = new List<(int Id, string Name)>(countries.Count);
+        foreach (var c in countries)
+        {
+            string name;
+            if (Curation.SpanishNames.TryGetValue(c.Code, out var curated)) name = curated;
+            else if (entries.TryGetValue(c.Code, out var english) && current.TryGetValue(english, out var translated)) name = translated;
+            else throw new InvalidDataException($"no Spanish name for {c.Code} ({c.Name}); add it to the curation");
+            result.Add((c.Id, name.Normalize(NormalizationForm.FormC)));
+        }
+        foreach (var (code, expected) in Curation.SpanishAnchors)
+        {
+            var id = countries.First(c => c.Code == code).Id;
+            if (result.First(r => r.Id == id).Name != expected) throw new InvalidDataException($"{code} reads {result.First(r => r.Id == id).Name}, expected {expected}");
+        }
+        if (result.Select(r => r.Name).Distinct(StringComparer.Ordinal).Count() != result.Count)
+            throw new InvalidDataException("two countries with the same Spanish name");
+        return result
+            .OrderBy(r => Curation.SpanishSortKey(r.Name), StringComparer.Ordinal)
+            .ThenBy(r => r.Name, StringComparer.Ordinal)
+            .ToList();
+    }
+}
+
+/// <summary>A gettext message catalogue (.mo): original strings to their translations.</summary>
+internal static class MoFile
+{
+    public static Dictionary<string, string> Read(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (bytes.Length < 28) throw new InvalidDataException(path + " is no message catalogue");
+        uint magic = BitConverter.ToUInt32(bytes, 0);
+        bool swap = magic == 0xde120495;
+        if (!swap && magic != 0x950412de) throw new InvalidDataException(path + " is no message catalogue");
+        uint U(int at)
+        {
+            if (at < 0 || at + 4 > bytes.Length) throw new InvalidDataException(path + " is cut short");
+            uint v = BitConverter.ToUInt32(bytes, at);
+            return swap ? System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(v) : v;
+        }
+        string S(int at)
+        {
+            int length = (int)U(at), offset = (int)U(at + 4);
+            if (offset < 0 || length < 0 || offset + length > bytes.Length) throw new InvalidDataException(path + " is cut short");
+            return Encoding.UTF8.GetString(bytes, offset, length);
+        }
+        int count = (int)U(8), originals = (int)U(12), translations = (int)U(16);
+        var map = new Dictionary<string, string>(count, StringComparer.Ordinal);
+        for (int i = 0; i < count; i++)
+        {
+            var original = S(originals + i * 8);
+            if (original.Length == 0) continue; // the catalogue's header
+            map[original.Split('\0')[0]] = S(translations + i * 8).Split('\0')[0];
+        }
+        return map;
     }
 }
 
@@ -256,6 +376,17 @@ internal static class Statements
             var r = rows[i];
             sb.Append(CultureInfo.InvariantCulture, $"({r.Id}, {Quote(r.Name)}, {r.CountryId})");
             sb.Append(i + 1 < rows.Count ? ",\n" : ";\n");
+        }
+        return sb.ToString();
+    }
+
+    public static string SpanishList(List<(int Id, string Name)> rows)
+    {
+        var sb = new StringBuilder("# Generated by tools/Tunelvia.RefData from Debian iso-codes' Spanish translations; regenerate rather than edit.\n");
+        foreach (var (id, name) in rows)
+        {
+            if (name.Contains('\t') || name.Contains('\n') || name.Contains('\r')) throw new InvalidDataException("control character in " + name);
+            sb.Append(CultureInfo.InvariantCulture, $"{id}\t{name}\n");
         }
         return sb.ToString();
     }

@@ -22,10 +22,13 @@ public sealed partial class _00_NuevoUsuario : Behaviour
     public const string MsgSinConexion = "Sin conexion a internet";
     public const string MsgNickExiste = "El nick de registro ya existe";
     public const string MsgErrorConexion = "Error en la conexión";
-    /// <summary>The age, when given, must be a whole number (the row stores it as one).</summary>
-    public const string MsgEdad = "La edad debe ser un número entero";
+    /// <summary>The age, when given, must be a whole number of years a trainee can have.</summary>
+    public const string MsgEdad = "Ingrese una edad válida";
+    public const int EdadMinima = 16, EdadMaxima = 90;
     /// <summary>A value holds a broken character (half of a surrogate pair), which no store keeps as given.</summary>
     public const string MsgCaracteres = "Los datos tienen caracteres no válidos";
+    /// <summary>The tint of a field that stops the registration.</summary>
+    public static readonly Color FieldError = new(1f, 0.8f, 0.76f);
     public const string Placeholder = " --- ";
     public const float ProbeTimeoutSeconds = 10f;
 
@@ -51,6 +54,10 @@ public sealed partial class _00_NuevoUsuario : Behaviour
     private int _midpointHash;
     private bool _saving;
     private bool _listsReady;
+    /// <summary>The country id of each position of the country list (0 for the placeholder).</summary>
+    private readonly List<int> _countryIds = new();
+    /// <summary>The fields that stopped the last registration: their own colour, and their text then.</summary>
+    private readonly Dictionary<UiInputField, (Color Color, string Text)> _marked = new();
 
     // \w in .NET matches letters of every script, decimal digits and connector punctuation, as the pattern means.
     [GeneratedRegex(MatchEmailPattern, RegexOptions.CultureInvariant, matchTimeoutMilliseconds: 250)]
@@ -102,9 +109,17 @@ public sealed partial class _00_NuevoUsuario : Behaviour
         }
         if (dropCountries.IsSet())
         {
+            // The countries by their Spanish names, in Spanish order; each position keeps its row's id.
             dropCountries!.ClearOptions();
             dropCountries.AddOption(Placeholder);
-            dropCountries.AddOptions(GlobalVars.countries);
+            _countryIds.Clear();
+            _countryIds.Add(0);
+            foreach (var (id, name) in ReferenceData.SpanishCountries)
+            {
+                if (id < 1 || id > GlobalVars.countries.Count) continue;
+                dropCountries.AddOption(name);
+                _countryIds.Add(id);
+            }
             dropCountries.SetValueWithoutNotify(0);
             dropCountries.RefreshShownValue();
         }
@@ -124,6 +139,7 @@ public sealed partial class _00_NuevoUsuario : Behaviour
         foreach (var f in new[] { inputNick, inputNombre, inputApellido, inputCorreo, inputEdad })
             if (f.IsSet()) f!.Text = "";
         if (dropCountries.IsSet() && dropCountries!.Value != 0) dropCountries.Value = 0;
+        Desmarcar();
         Mensaje("");
         bSeleccionPersonajes = false;
         bRetroceder = false;
@@ -136,7 +152,7 @@ public sealed partial class _00_NuevoUsuario : Behaviour
     {
         if (!dropCities.IsSet()) return;
         dropCities!.ClearOptions();
-        int id = dropCountries.IsSet() ? dropCountries!.Value : 0;
+        int id = IdDelPais(dropCountries.IsSet() ? dropCountries!.Value : 0);
         LocalDataBase.instance?.db_GetCities(id);
         if (id == 0 || GlobalVars.cities.Count == 0) dropCities.AddOption(Placeholder);
         else dropCities.AddOptions(GlobalVars.cities);
@@ -149,14 +165,18 @@ public sealed partial class _00_NuevoUsuario : Behaviour
     public void onSaveInfo()
     {
         if (_saving || bSeleccionPersonajes || bRetroceder) return;
-        if (Texto(inputNick).Length == 0 || Texto(inputNombre).Length == 0 || Texto(inputApellido).Length == 0)
+        Desmarcar();
+        var vacios = new[] { inputNick, inputNombre, inputApellido }.Where(f => Texto(f).Length == 0).ToList();
+        if (vacios.Count > 0)
         {
+            foreach (var f in vacios) Marcar(f);
             Mensaje(MsgObligatorios);
             return;
         }
         var edad = Texto(inputEdad);
         if (edad.Length > 0 && !EdadValida(edad))
         {
+            Marcar(inputEdad);
             Mensaje(MsgEdad);
             return;
         }
@@ -164,6 +184,7 @@ public sealed partial class _00_NuevoUsuario : Behaviour
         // What the player typed stays out of the log.
         if (correo.Length > 0 && !EmailValido(correo))
         {
+            Marcar(inputCorreo);
             Mensaje(MsgEmail);
             return;
         }
@@ -217,6 +238,7 @@ public sealed partial class _00_NuevoUsuario : Behaviour
         if (check.Result != 0)
         {
             _saving = false;
+            if (check.Result == 1) Marcar(inputNick);
             Mensaje(check.Result == 1 ? MsgNickExiste : MsgErrorConexion);
             yield break;
         }
@@ -230,6 +252,7 @@ public sealed partial class _00_NuevoUsuario : Behaviour
         {
             // Someone took the nick in the meantime, or the row was not written: stay on the form.
             _saving = false;
+            if (insert.NickTaken) Marcar(inputNick);
             Mensaje(insert.NickTaken ? MsgNickExiste : MsgErrorConexion);
             yield break;
         }
@@ -251,8 +274,10 @@ public sealed partial class _00_NuevoUsuario : Behaviour
 
     public override void OnFrame()
     {
+        DesmarcarEditados();
         // Enter sends the form, as the save button does.
-        if (Engine.GetSystem<Input>().KeyPressed(Key.Enter) && !Abierta(dropCountries) && !Abierta(dropCities)) onSaveInfo();
+        if (Engine.GetSystem<Input>().KeyPressed(Key.Enter) && !Abierta(dropCountries) && !Abierta(dropCities)
+            && !Engine.GetSystem<UiSystem>().ListTookKey) onSaveInfo();
         if (bSeleccionPersonajes && PanelTransicion.IsIn(goPanelTransicion, _midpointHash))
         {
             bSeleccionPersonajes = false;
@@ -272,9 +297,47 @@ public sealed partial class _00_NuevoUsuario : Behaviour
         }
     }
 
-    /// <summary>A whole number of years, as plain digits.</summary>
+    /// <summary>A whole number of years from 16 to 90, as plain digits.</summary>
     public static bool EdadValida(string edad) =>
-        edad.Length is > 0 and <= 3 && edad.All(char.IsAsciiDigit);
+        edad.Length is > 0 and <= 3 && edad.All(char.IsAsciiDigit) && int.Parse(edad, System.Globalization.CultureInfo.InvariantCulture) is >= EdadMinima and <= EdadMaxima;
+
+    /// <summary>The country row's id at a position of the country list; 0 for the placeholder or beyond the list.</summary>
+    public int IdDelPais(int position) => position >= 0 && position < _countryIds.Count ? _countryIds[position] : 0;
+
+    /// <summary>Whether a field is shown as the one that stopped the registration.</summary>
+    public bool Marcado(UiInputField? f) => f.IsSet() && _marked.ContainsKey(f!);
+
+    /// <summary>Tints a field that stops the registration, and puts the caret there.</summary>
+    private void Marcar(UiInputField? f)
+    {
+        if (!f.IsSet() || f!.Owner.GetComponent<UiImage>() is not { } image) return;
+        if (!_marked.ContainsKey(f)) _marked[f] = (image.Color, f.Text);
+        image.Color = FieldError;
+        if (_marked.Count == 1) Engine.GetSystem<UiSystem>().Focus(f);
+    }
+
+    private static void Unmark(UiInputField f, Color color)
+    {
+        if (f.IsAlive && f.Owner.GetComponent<UiImage>() is { } image) image.Color = color;
+    }
+
+    private void Desmarcar()
+    {
+        foreach (var (f, mark) in _marked) Unmark(f, mark.Color);
+        _marked.Clear();
+    }
+
+    /// <summary>A marked field loses its tint as soon as its text is changed.</summary>
+    private void DesmarcarEditados()
+    {
+        if (_marked.Count == 0) return;
+        foreach (var (f, mark) in _marked.ToArray())
+        {
+            if (f.IsAlive && f.Text == mark.Text) continue;
+            Unmark(f, mark.Color);
+            _marked.Remove(f);
+        }
+    }
 
     /// <summary>Whether a drop-down shows its list (Enter there picks an option, not the form).</summary>
     private static bool Abierta(UiDropdown? d) => d.IsSet() && d!.IsOpen;

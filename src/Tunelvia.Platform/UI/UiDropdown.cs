@@ -3,8 +3,11 @@ namespace Tunelvia.Platform;
 /// <summary>
 /// A drop-down list: options, the chosen position, change handlers, and a caption that shows the
 /// chosen option. A press opens the list (drawn over everything, below the element); a press on
-/// an option chooses it, a press anywhere else closes the list. Editing the options leaves the
-/// caption as it was until <see cref="RefreshShownValue"/> or a new choice.
+/// an option chooses it, a press anywhere else closes the list. A long list has a scroll bar to
+/// drag or press, the wheel moves it three rows a notch, and typed letters jump to the first
+/// option that starts with them (the arrows step, Enter chooses, Escape closes); after Tab the
+/// closed list takes the same keys and Space opens it. Editing the options leaves the caption as
+/// it was until <see cref="RefreshShownValue"/> or a new choice.
 /// </summary>
 public sealed class UiDropdown : UiComponent
 {
@@ -64,6 +67,15 @@ public sealed class UiDropdown : UiComponent
     public Color ListColor { get; set; } = new(0.95f, 0.95f, 0.95f);
     public Color ItemHighlightColor { get; set; } = new(0.75f, 0.85f, 1f);
     public Color ItemTextColor { get; set; } = Color.Black;
+    /// <summary>Width of the open list's scroll bar in canvas units (shown when not every option fits).</summary>
+    public float ScrollBarWidth { get; set; } = 22f;
+    public Color ScrollBarColor { get; set; } = new(0.82f, 0.82f, 0.82f);
+    public Color ScrollThumbColor { get; set; } = new(0.45f, 0.45f, 0.45f);
+    /// <summary>The frame drawn around the closed list while it has the keys.</summary>
+    public Color FocusColor { get; set; } = new(1f, 0.76f, 0.16f);
+
+    /// <summary>The option the keys have moved to in the open list (Enter chooses it); -1 for none.</summary>
+    public int CursorItem { get; internal set; } = -1;
 
     /// <summary>First option shown in the open list.</summary>
     public int ScrollOffset { get; internal set; }
@@ -74,10 +86,11 @@ public sealed class UiDropdown : UiComponent
     {
         if (!Interactable || _options.Count == 0) return;
         IsOpen = true;
+        CursorItem = -1;
         ScrollOffset = Math.Clamp(_value - MaxVisibleItems / 2, 0, Math.Max(0, _options.Count - MaxVisibleItems));
     }
 
-    public void Close() { IsOpen = false; HoveredItem = -1; }
+    public void Close() { IsOpen = false; HoveredItem = -1; CursorItem = -1; }
 
     /// <summary>Scrolls the open list so an option is visible.</summary>
     public void RevealItem(int index)
@@ -88,8 +101,10 @@ public sealed class UiDropdown : UiComponent
         ScrollOffset = Math.Clamp(ScrollOffset, 0, Math.Max(0, _options.Count - visible));
     }
 
-    internal void ScrollList(int rows) =>
-        ScrollOffset = Math.Clamp(ScrollOffset + rows, 0, Math.Max(0, _options.Count - Math.Max(1, MaxVisibleItems)));
+    internal void ScrollList(int rows) => ScrollTo(ScrollOffset + rows);
+
+    internal void ScrollTo(int first) =>
+        ScrollOffset = Math.Clamp(first, 0, Math.Max(0, _options.Count - Math.Max(1, MaxVisibleItems)));
 
     private void SetValue(int value, bool notify)
     {

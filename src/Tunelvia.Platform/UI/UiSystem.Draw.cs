@@ -40,6 +40,7 @@ public sealed partial class UiSystem
             }
         }
         while (_after.Count > 0) PopAfter(list);
+        if (KeyboardDropdown is { IsOpen: false } keyed) EmitFocusFrame(list, keyed);
         if (_open is { } dd && dd.IsOpen && dd.IsLive) EmitOverlay(list, dd);
         return list;
     }
@@ -292,6 +293,52 @@ public sealed partial class UiSystem
         return count > 0;
     }
 
+    /// <summary>The open list's scroll bar: a strip at its right edge, when not every option fits.</summary>
+    private bool ScrollBarGeometry(UiDropdown dd, out ScreenRect track, out ScreenRect thumb)
+    {
+        track = thumb = default;
+        if (!OverlayGeometry(dd, out var box, out _, out int first, out int count) || count >= dd.Options.Count) return false;
+        int ei = IndexOf(dd.Owner);
+        float w = MathF.Min(box.Width * 0.25f, dd.ScrollBarWidth * (ei >= 0 ? _elements[ei].Scale : 1f));
+        track = new ScreenRect(box.X + box.Width - w, box.Y, w, box.Height);
+        float h = MathF.Max(w, box.Height * count / dd.Options.Count);
+        float travel = box.Height - h;
+        int last = dd.Options.Count - count;
+        thumb = new ScreenRect(track.X, box.Y + (last > 0 ? travel * first / last : 0), w, h);
+        return true;
+    }
+
+    private bool OnScrollBar(UiDropdown dd, Vector2 p) => ScrollBarGeometry(dd, out var track, out _) && track.Contains(p);
+
+    /// <summary>Scrolls the open list so the scroll bar's thumb is centred on the pointer.</summary>
+    private void DragBar(UiDropdown dd, Vector2 p)
+    {
+        if (!ScrollBarGeometry(dd, out var track, out var thumb)) return;
+        int count = Math.Min(Math.Max(1, dd.MaxVisibleItems), dd.Options.Count);
+        float travel = track.Height - thumb.Height;
+        float t = travel > 0 ? Math.Clamp((p.Y - track.Y - thumb.Height * 0.5f) / travel, 0f, 1f) : 0f;
+        dd.ScrollTo((int)MathF.Round(t * (dd.Options.Count - count)));
+    }
+
+    private void EmitFocusFrame(UiDrawList list, UiDropdown dd)
+    {
+        int i = IndexOf(dd.Owner);
+        if (i < 0) return;
+        var r = Bounds(_elements[i]);
+        float w = MathF.Max(2f, 4f * _elements[i].Scale);
+        Span<ScreenRect> sides = stackalloc ScreenRect[]
+        {
+            new(r.X - w, r.Y - w, r.Width + 2 * w, w), new(r.X - w, r.Bottom, r.Width + 2 * w, w),
+            new(r.X - w, r.Y, w, r.Height), new(r.Right, r.Y, w, r.Height),
+        };
+        foreach (var side in sides)
+        {
+            ref var c = ref list.Add(UiDrawKind.Rect, dd.Owner);
+            SetRect(ref c, side);
+            c.Color = dd.FocusColor;
+        }
+    }
+
     private bool OverlayHit(UiDropdown dd, Vector2 p, out int item)
     {
         item = -1;
@@ -323,11 +370,11 @@ public sealed partial class UiSystem
         {
             int option = first + k;
             float y = box.Y + k * ih;
-            if (option == dd.HoveredItem || option == dd.Value)
+            if (option == dd.HoveredItem || option == dd.CursorItem || option == dd.Value)
             {
                 ref var hl = ref list.Add(UiDrawKind.Rect, dd.Owner);
                 SetRect(ref hl, new ScreenRect(box.X, y, box.Width, ih));
-                hl.Color = option == dd.HoveredItem ? dd.ItemHighlightColor : dd.ItemHighlightColor.WithAlpha(0.5f);
+                hl.Color = option == dd.HoveredItem || option == dd.CursorItem ? dd.ItemHighlightColor : dd.ItemHighlightColor.WithAlpha(0.5f);
             }
             var text = dd.Options[option];
             if (text.Length == 0) continue;
@@ -339,6 +386,15 @@ public sealed partial class UiSystem
             c.FontSize = font;
             c.Text = text;
             c.Color = dd.ItemTextColor;
+        }
+        if (ScrollBarGeometry(dd, out var track, out var thumb))
+        {
+            ref var t = ref list.Add(UiDrawKind.Rect, dd.Owner);
+            SetRect(ref t, track);
+            t.Color = dd.ScrollBarColor;
+            ref var k = ref list.Add(UiDrawKind.Rect, dd.Owner);
+            SetRect(ref k, new ScreenRect(thumb.X + 3, thumb.Y + 2, MathF.Max(1f, thumb.Width - 6), MathF.Max(1f, thumb.Height - 4)));
+            k.Color = dd.ScrollThumbColor;
         }
     }
 }

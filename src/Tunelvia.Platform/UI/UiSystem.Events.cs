@@ -16,6 +16,7 @@ public sealed partial class UiSystem
     private UiButton? _pressedButton;
     private UiInputField? _focused;
     private UiDropdown? _open;
+    private UiDropdown? _barDrag;
     private Vector2 _pressPos;
     private bool _freePress;
     private bool _clickCancelled;
@@ -62,7 +63,7 @@ public sealed partial class UiSystem
     private bool PointerStill(Input input, Vector2 p) =>
         !input.PointerPressed && !input.PointerHeld && !input.PointerReleased && input.ScrollWheel == 0
         && p == _lastPointer && _open == null && _pressTarget == null && _dragStick == null && _dragScroll == null
-        && Engine.ScreenSize == _lastScreen;
+        && _barDrag == null && Engine.ScreenSize == _lastScreen;
 
     private void RunInput()
     {
@@ -71,7 +72,7 @@ public sealed partial class UiSystem
         // A still pointer needs no layout each frame: the keys, the typing and the sticks still do.
         if (PointerStill(input, p) && ++_stillFrames < StillPointerFrames)
         {
-            Typing(input);
+            Keys(input);
             UpdateSticks(p);
             return;
         }
@@ -101,8 +102,15 @@ public sealed partial class UiSystem
         if (input.PointerReleased) Release(p, handler, world);
 
         if (input.ScrollWheel != 0) Wheel(input.ScrollWheel, hit, overOverlay);
-        Typing(input);
+        Keys(input);
         UpdateSticks(p);
+    }
+
+    private void Keys(Input input)
+    {
+        Tabbing(input);
+        ListKeys(input);
+        Typing(input);
     }
 
     private PointerInfo Info(Vector2 p, SceneObject? target, WorldPick? world) => new()
@@ -123,13 +131,20 @@ public sealed partial class UiSystem
         _freePress = _open == null && !overOverlay && hit < 0 && (world is not { } picked || !HandlesDrag(picked.Object));
         if (_open != null)
         {
-            // An open list takes the press whatever lies under it.
+            // An open list takes the press whatever lies under it; its scroll bar scrolls it.
             var dd = _open;
+            if (overOverlay && OnScrollBar(dd, p))
+            {
+                _barDrag = dd;
+                DragBar(dd, p);
+                return;
+            }
             _open = null;
             dd.Close();
             if (overOverlay && overlayItem >= 0) dd.Value = overlayItem;
             return;
         }
+        _keyDropdown = handler?.GetComponent<UiDropdown>() is { IsLive: true, Interactable: true } pressedList ? pressedList : null;
 
         var field = handler?.GetComponent<UiInputField>() is { IsLive: true, Interactable: true } f ? f : null;
         if (field != _focused)
@@ -180,6 +195,11 @@ public sealed partial class UiSystem
 
     private void Drag(Vector2 p, Vector2 delta, WorldPick? world)
     {
+        if (_barDrag is { } bar)
+        {
+            if (bar.IsOpen && bar.IsLive) DragBar(bar, p);
+            return;
+        }
         if (_pressTarget is not { Dead: false } target) return;
         if (_dragStick is { } stick) UpdateStickDrag(stick, p);
         if (_selecting && _focused is { } field && field.IsFocused) PlaceCaret(field, p, extend: true);
@@ -200,6 +220,7 @@ public sealed partial class UiSystem
     {
         var target = _pressTarget;
         var button = _pressedButton;
+        _barDrag = null;
         _freePress = false;
         _pressTarget = null;
         _dragTarget = null;
@@ -221,7 +242,12 @@ public sealed partial class UiSystem
 
     private void Wheel(float amount, int hit, bool overOverlay)
     {
-        if (overOverlay && _open != null) { _open.ScrollList(amount > 0 ? -1 : 1); return; }
+        if (overOverlay && _open != null)
+        {
+            int notches = Math.Max(1, (int)MathF.Round(MathF.Abs(amount)));
+            _open.ScrollList((amount > 0 ? -1 : 1) * notches * WheelRows);
+            return;
+        }
         if (hit < 0) return;
         if (ScrollViewAbove(_elements[hit].Obj) is { } sv) sv.ScrollBy(new Vector2(0, -amount * sv.WheelStep));
     }

@@ -22,6 +22,8 @@ public sealed class AccountPanelTests
         r.inputCorreo!.Text = correo;
     }
 
+    private static int IndexOf(UiDropdown d, string option) => d.Options.ToList().IndexOf(option);
+
     [Fact]
     public void The_form_fills_its_lists_from_the_local_database_once_and_again_on_the_second_visit()
     {
@@ -30,12 +32,18 @@ public sealed class AccountPanelTests
         var r = run.Registration;
         Assert.Equal(247, r.dropCountries!.Options.Count);
         Assert.Equal(" --- ", r.dropCountries.Options[0]);
-        Assert.Equal("Afghanistan", r.dropCountries.Options[1]);
-        Assert.Equal("Peru", r.dropCountries.Options[172]);
+        Assert.Equal(new[] { "Afganistán", "Albania", "Alemania" }, r.dropCountries.Options.Skip(1).Take(3));
         Assert.Equal(new[] { " --- " }, r.dropCities!.Options);
         Assert.True(File.Exists(Path.Combine(run.DataFolder, LocalDataBase.FileName)));
 
-        r.dropCountries.Value = 172;
+        // Spanish names in Spanish order; each keeps its row's id, so its regions follow it.
+        int peru = IndexOf(r.dropCountries, "Perú");
+        Assert.Equal(172, r.IdDelPais(peru));
+        Assert.Equal("Paraguay", r.dropCountries.Options[peru - 1]);
+        Assert.True(IndexOf(r.dropCountries, "Islas Caimán") < IndexOf(r.dropCountries, "Islas Vírgenes Británicas"));
+        Assert.True(IndexOf(r.dropCountries, "Níger") < IndexOf(r.dropCountries, "Nigeria"));
+        Assert.True(IndexOf(r.dropCountries, "Eslovenia") < IndexOf(r.dropCountries, "España"));
+        r.dropCountries.Value = peru;
         Assert.Equal(24, r.dropCities.Options.Count);
         Assert.Equal("Amazonas", r.dropCities.SelectedText);
         Assert.Contains("Lima y Callao", r.dropCities.Options);
@@ -43,7 +51,7 @@ public sealed class AccountPanelTests
         Assert.Equal(new[] { " --- " }, r.dropCities.Options);
 
         // Back to the login and into the form again: the same lists, the choice reset, nothing inserted twice.
-        r.dropCountries.Value = 50;
+        r.dropCountries.Value = IndexOf(r.dropCountries, "Congo");
         run.Press("btnAtras");
         run.Until(() => run.Shown("pnlInicioSesion"), "the login panel");
         Assert.Equal(1f, run.Login.asFondo!.Volume);
@@ -113,20 +121,56 @@ public sealed class AccountPanelTests
     [InlineData("rosa", "Rosa", "", "", "", _00_NuevoUsuario.MsgObligatorios)]
     [InlineData("rosa", "Rosa", "Quispe", "", "rosa@mina", _00_NuevoUsuario.MsgEmail)]
     [InlineData("rosa", "Rosa", "Quispe", "treinta", "", _00_NuevoUsuario.MsgEdad)]
+    [InlineData("rosa", "Rosa", "Quispe", "250", "", _00_NuevoUsuario.MsgEdad)]
+    [InlineData("rosa", "Rosa", "Quispe", "15", "", _00_NuevoUsuario.MsgEdad)]
+    [InlineData("rosa", "Rosa", "Quispe", "91", "", _00_NuevoUsuario.MsgEdad)]
     [InlineData("tomado", "Rosa", "Quispe", "30", "rosa@mina.pe", _00_NuevoUsuario.MsgNickExiste)]
-    public void A_refused_form_says_why_and_stays(string nick, string nombre, string apellido, string edad, string correo, string message)
+    public void A_refused_form_says_why_marks_the_field_and_stays(string nick, string nombre, string apellido, string edad, string correo, string message)
     {
         using var run = new IntroRun();
         run.AddPlayer("tomado", 0);
         OpenRegistration(run);
-        Fill(run.Registration, nick, nombre, apellido, edad, correo);
+        var r = run.Registration;
+        Fill(r, nick, nombre, apellido, edad, correo);
         run.Press("btnGuardar");
         run.Settle();
         run.Host.StepFrames(3);
-        Assert.Equal(message, run.Registration.txtMessageError!.Text);
+        Assert.Equal(message, r.txtMessageError!.Text);
         Assert.True(run.Shown("pnlNuevoUsuario"));
         Assert.False(run.Shown("pnlRegistroCompleto"));
         if (nick.Length > 0 && nick != "tomado") Assert.Null(run.Row(nick));
+
+        // The field that stopped it is marked, the caret in it (the first one when several); the rest are not.
+        var fields = new[] { r.inputNick, r.inputNombre, r.inputApellido, r.inputEdad, r.inputCorreo };
+        var marked = fields.Where(r.Marcado).ToList();
+        var expected = message switch
+        {
+            _00_NuevoUsuario.MsgObligatorios => fields.Take(3).Where(f => f!.Text.Length == 0).ToList(),
+            _00_NuevoUsuario.MsgEmail => new() { r.inputCorreo },
+            _00_NuevoUsuario.MsgEdad => new() { r.inputEdad },
+            _ => new List<UiInputField?> { r.inputNick },
+        };
+        Assert.Equal(expected, marked);
+        Assert.Same(expected[0], run.Host.Engine.GetSystem<UiSystem>().Focused);
+        Assert.Equal(_00_NuevoUsuario.FieldError, expected[0]!.Owner.GetComponent<UiImage>()!.Color);
+        // Typing there clears the mark.
+        expected[0]!.Text = "2";
+        run.Host.Step();
+        Assert.False(r.Marcado(expected[0]));
+        Assert.NotEqual(_00_NuevoUsuario.FieldError, expected[0]!.Owner.GetComponent<UiImage>()!.Color);
+    }
+
+    [Theory]
+    [InlineData("16", 16L)]
+    [InlineData("90", 90L)]
+    public void An_age_at_either_end_of_16_to_90_is_taken(string edad, long stored)
+    {
+        using var run = new IntroRun();
+        OpenRegistration(run);
+        Fill(run.Registration, "rosa", edad: edad);
+        run.Press("btnGuardar");
+        run.Until(() => run.Shown("pnlRegistroCompleto"), "the notice");
+        Assert.Equal(stored, Convert.ToInt64(run.Row("rosa")!["edad"], System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]

@@ -176,6 +176,99 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_long_list_jumps_to_typed_letters_scrolls_three_rows_a_notch_and_by_its_bar()
+    {
+        UiDropdown dd = null!;
+        using var host = Host(c => dd = Dropdown(c, "dropCountries", 300));
+        dd.MaxVisibleItems = 8;
+        dd.AddOptions(new[] { " --- ", "Panamá", "Paraguay", "Perú", "Pitcairn", "Polonia", "Portugal", "Puerto Rico", "Qatar",
+            "Reino Unido", "Ruanda", "Rumanía", "Rusia", "Samoa", "Senegal", "Serbia", "Suiza", "Ñu", "Österreich" });
+        var ui = host.Engine.GetSystem<UiSystem>();
+        host.Input.ClickElement(dd.Owner);
+        Assert.True(dd.IsOpen);
+
+        // Letters typed close together narrow the jump, accents aside; Enter chooses.
+        host.Input.Type("p");
+        host.Step();
+        Assert.Equal((1, 1), (dd.CursorItem, dd.ScrollOffset));
+        host.Input.Type("e");
+        host.Step();
+        Assert.Equal(3, dd.CursorItem);
+        host.Input.PressKey(Key.Enter);
+        host.Step();
+        Assert.False(dd.IsOpen);
+        Assert.Equal("Perú", dd.SelectedText);
+        Assert.True(ui.ListTookKey);
+
+        // Closed after a press, the list still has the keys: the same letter again steps through its options.
+        host.RunSeconds(1.5f);
+        host.Input.Type("r");
+        host.Step();
+        Assert.Equal("Reino Unido", dd.SelectedText);
+        host.Input.Type("r");
+        host.Step();
+        Assert.Equal("Ruanda", dd.SelectedText);
+        host.RunSeconds(1.5f);
+        host.Input.Type("o");
+        host.Step();
+        Assert.Equal("Österreich", dd.SelectedText);
+
+        // One notch of the wheel over the open list: three rows.
+        host.Input.ClickElement(dd.Owner);
+        dd.ScrollTo(0);
+        var first = ui.OptionRect(dd, 0)!.Value;
+        host.Input.MovePointer(first.Center);
+        host.Input.Scroll(-1);
+        host.Step();
+        Assert.Equal(3, dd.ScrollOffset);
+
+        // A press at the foot of the scroll bar shows the end of the list, and keeps it open.
+        var bottom = ui.OptionRect(dd, dd.ScrollOffset + dd.MaxVisibleItems - 1)!.Value;
+        host.Input.Click(new Vector2(bottom.Right - 3, bottom.Bottom - 2));
+        Assert.True(dd.IsOpen);
+        Assert.Equal(dd.Options.Count - dd.MaxVisibleItems, dd.ScrollOffset);
+    }
+
+    [Fact]
+    public void Tab_and_Shift_Tab_move_between_fields_and_lists_in_order()
+    {
+        UiInputField nick = null!, name = null!;
+        UiDropdown country = null!;
+        using var host = Host(c =>
+        {
+            nick = Field(c, "inputNick", 300);
+            name = Field(c, "inputNombre", 150);
+            country = Dropdown(c, "dropCountries", 0);
+        });
+        country.AddOptions(new[] { " --- ", "Chile", "Perú" });
+        var ui = host.Engine.GetSystem<UiSystem>();
+        Assert.True(host.Input.TypeInto(nick.Owner, "rosa"));
+        host.Input.PressKey(Key.Tab);
+        host.Step();
+        Assert.Same(name, ui.Focused);
+        host.Input.Type("Rosa");
+        host.Step();
+        Assert.Equal("Rosa", name.Text);
+        host.Input.PressKey(Key.Tab);
+        host.Step();
+        Assert.Null(ui.Focused);
+        Assert.Same(country, ui.KeyboardDropdown);
+        host.Input.PressKey(Key.Down);
+        host.Step();
+        Assert.Equal("Chile", country.SelectedText);
+        host.Input.PressKey(Key.Tab);
+        host.Step();
+        Assert.Same(nick, ui.Focused);
+        host.Input.HoldKey(Key.LeftShift);
+        host.Input.PressKey(Key.Tab);
+        host.Step();
+        Assert.Same(country, ui.KeyboardDropdown);
+        host.Input.PressKey(Key.Tab);
+        host.Step();
+        Assert.Same(name, ui.Focused);
+    }
+
+    [Fact]
     public void The_stick_gives_the_dragged_vector_and_the_keys_ramp_it_over_a_fifth_of_a_second()
     {
         UiStick stick = null!;
