@@ -114,6 +114,8 @@ public sealed class _00_InicioSesion : Behaviour
             asFondo.Owner.Show();
             if (!asFondo.IsPlaying) asFondo.Play();
         }
+        // Back from a registration or the story, the nick last used on this device is ready to continue with.
+        if (ifNombre.IsSet() && ifNombre!.Text.Length == 0) ifNombre.Text = Flow.Game.current.Nombre ?? "";
         Mensaje("");
     }
 

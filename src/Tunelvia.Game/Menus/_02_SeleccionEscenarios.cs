@@ -61,6 +61,10 @@ public sealed class _02_SeleccionEscenarios : Behaviour
     {
         _prepared = true;
         bEscenario = false;
+        // The list's guard too: a list left open when the trainee went on (to the equipment and
+        // the story, back to the login) would otherwise keep it from opening at the next walk.
+        bNiveles = false;
+        bRetroceder = false;
         _choosing = false;
         ElegirFigura();
         GlobalVars.iPhase = 0;

@@ -16,6 +16,7 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private Vector2? _pointer;
     private bool _downNext, _upNext, _down, _up, _heldPointer;
+    private string _typedNext = "", _typed = "";
 
     public IInputSource? Inner { get; } = inner;
 
@@ -25,6 +26,8 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
         _tapped.Clear();
         foreach (var k in _tapNext) _tapped.Add(k);
         _tapNext.Clear();
+        _typed = _typedNext;
+        _typedNext = "";
         _down = _downNext;
         _up = _upNext;
         _downNext = _upNext = false;
@@ -38,7 +41,7 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
     public bool PointerReleased => _up || (_pointer == null && (Inner?.PointerReleased ?? false));
     public bool KeyHeld(Key key) => _held.Contains(key) || (Inner?.KeyHeld(key) ?? false);
     public bool KeyPressed(Key key) => _tapped.Contains(key) || (Inner?.KeyPressed(key) ?? false);
-    public string TypedText => Inner?.TypedText ?? "";
+    public string TypedText => _typed.Length > 0 ? _typed + (Inner?.TypedText ?? "") : Inner?.TypedText ?? "";
     public float ScrollWheel => Inner?.ScrollWheel ?? 0f;
 
     public bool TryGetAxis(string name, out float value)
@@ -57,6 +60,12 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
 
     /// <summary>The pointer goes down at a screen point at the next frame.</summary>
     public void PointerDown(Vector2 screen) { _pointer = screen; _downNext = true; }
+
+    /// <summary>The pointer moves to a screen point (held or not) at the next frame.</summary>
+    public void MovePointer(Vector2 screen) => _pointer = screen;
+
+    /// <summary>Text typed at the next frame.</summary>
+    public void Type(string text) => _typedNext += text;
 
     /// <summary>The pointer comes up at the next frame.</summary>
     public void PointerUp() => _upNext = true;

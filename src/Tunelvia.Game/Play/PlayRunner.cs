@@ -139,6 +139,10 @@ public sealed class PlayRunner : IDisposable
                 if (Screenshot != null) Screenshot(s.Text);
                 else Log.Write("Play: no window, no screenshot " + s.Text);
                 break;
+            case PlayStepKind.Type:
+                if (_engine.GetSystem<UiSystem>().Focused == null) Fail(s, "no field has the keys to type \"" + s.Text + "\" into (click it first)");
+                else Input.Type(s.Text);
+                break;
         }
     }
 
@@ -159,7 +163,10 @@ public sealed class PlayRunner : IDisposable
                 return Elapsed >= s.Seconds;
             case PlayStepKind.Tap:
             case PlayStepKind.Screenshot:
+            case PlayStepKind.Type:
                 return _stepFrames >= 1;
+            case PlayStepKind.Drag:
+                return Drag(s);
             case PlayStepKind.Press:
                 return Press(s);
             case PlayStepKind.Walk:
@@ -289,6 +296,55 @@ public sealed class PlayRunner : IDisposable
                 return true;
         }
     }
+
+    /// <summary>Frames a drag takes from its start to where it lets go.</summary>
+    public const int DragFrames = 12;
+
+    /// <summary>Drags a shown UI element onto another: down at its centre, across in steps, held a moment, up.</summary>
+    private bool Drag(PlayStep s)
+    {
+        var ui = _engine.GetSystem<UiSystem>();
+        if (_phase == 0)
+        {
+            var from = PlayPlaces.Find(_engine, s.Text);
+            var to = PlayPlaces.Find(_engine, s.Value);
+            if (from != null && to != null && ui.ScreenCenterOf(from) is { } a && ui.ScreenCenterOf(to) is { } b && OnScreen(a) && OnScreen(b)
+                && ui.HitTest(a) is { } top && (top == from || top.IsDescendantOf(from)))
+            {
+                _dragFrom = a;
+                _dragTo = b;
+                Input.PointerDown(a);
+                _phase = 1;
+                return false;
+            }
+            string why = from == null ? "there is no shown \"" + s.Text + "\" to drag"
+                : to == null || ui.ScreenCenterOf(to) is not { } t || !OnScreen(t) ? "there is no shown \"" + s.Value + "\" on screen to drag onto"
+                : "\"" + s.Text + "\" is not free to drag";
+            return TimedOut(s, why);
+        }
+        if (_phase <= DragFrames)
+        {
+            Input.MovePointer(Vector2.Lerp(_dragFrom, _dragTo, _phase / (float)DragFrames));
+            _phase++;
+            return false;
+        }
+        if (_phase <= DragFrames + 3)
+        {
+            // Held still over the target a moment, as a hand does before it lets go.
+            _phase++;
+            return false;
+        }
+        if (_phase == DragFrames + 4)
+        {
+            Input.PointerUp();
+            _phase++;
+            return false;
+        }
+        Input.FreePointer();
+        return true;
+    }
+
+    private Vector2 _dragFrom, _dragTo;
 
     /// <summary>The middle of what is drawn of an object, else its place.</summary>
     private static Vector3 Centre(SceneObject o)

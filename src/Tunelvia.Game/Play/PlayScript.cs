@@ -24,6 +24,8 @@ namespace Tunelvia.Game.Play;
 /// waitflag bA_enable [=true] [10]  until a flag has a value (true when none is given)
 /// expect "Galeria Habilitada" [5]  until a shown text contains the text
 /// screenshot galeria.png           a picture of the window
+/// type "Rosa Quispe"               type into the field that has the keys (click it first)
+/// drag Activos/1 Cabeza [5]        drag a shown element onto another and let go there
 /// </code>
 /// </summary>
 public sealed class PlayScript
@@ -115,8 +117,12 @@ public sealed class PlayScript
                 return step with { Kind = PlayStepKind.Expect, Text = args[0], Seconds = es };
             case "screenshot" when args.Count == 1:
                 return step with { Kind = PlayStepKind.Screenshot, Text = args[0] };
+            case "type" when args.Count == 1 && args[0].Length > 0:
+                return step with { Kind = PlayStepKind.Type, Text = args[0] };
+            case "drag" when args.Count is 2 or 3 && Limit(args, 2, DefaultWait, out var ds):
+                return step with { Kind = PlayStepKind.Drag, Text = args[0], Value = args[1], Seconds = ds };
         }
-        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, drive, face, click, wait, waitlog, waitflag, expect, screenshot)";
+        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, drive, face, click, wait, waitlog, waitflag, expect, screenshot, type, drag)";
         return null;
     }
 

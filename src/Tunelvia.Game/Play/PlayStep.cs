@@ -36,6 +36,10 @@ public enum PlayStepKind
     Expect,
     /// <summary>Writes a picture of the window (nothing happens without a window).</summary>
     Screenshot,
+    /// <summary>Types a text into the field that has the keys.</summary>
+    Type,
+    /// <summary>Drags a shown UI element with the pointer onto another one and lets go there.</summary>
+    Drag,
 }
 
 /// <summary>One step of a play script, with the line it came from.</summary>
@@ -47,7 +51,7 @@ public sealed record PlayStep(int Line, PlayStepKind Kind)
     public float Seconds { get; init; }
     public Key Key { get; init; }
     public Vector2 Stick { get; init; }
-    /// <summary>The value a flag must have, or the value a set step writes.</summary>
+    /// <summary>The value a flag must have, the value a set step writes, or where a drag ends.</summary>
     public string Value { get; init; } = "";
     /// <summary>The line as written, for messages.</summary>
     public string Source { get; init; } = "";
