@@ -62,8 +62,10 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Options_of_a_run_are_read_and_flags_stand_alone()
     {
-        var s = Load("--fullscreen", "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "datos", "--seed", "-7");
+        var s = Load("--fullscreen", "--frames", "120", "--screenshot", "out/shot.png", "--data-dir", "datos", "--seed", "-7", "--level", "1");
         Assert.True(s.Fullscreen);
+        Assert.Equal(1, s.Level);
+        Assert.Equal(0, Load().Level);
         Assert.Equal(120, s.Frames);
         Assert.Equal(-7, s.Seed);
         Assert.Equal(Path.GetFullPath("out/shot.png"), s.Screenshot);
@@ -91,6 +93,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("whole number", "--frames", "diez")]
     [InlineData("whole number", "--frames", "-1")]
     [InlineData("true or false", "--Window:Fullscreen=quizás")]
+    [InlineData("Run:Level must be a whole number from 1 to 3", "--level", "4")]
     [InlineData("Unexpected argument", "escena")]
     [InlineData("Window:Width must be a whole number from 320 to 16384, not \"2147483647\"", "--Window:Width=2147483647")]
     [InlineData("Window:Width must be a whole number from 320 to 16384", "--Window:Width=65536")]

@@ -70,6 +70,7 @@ internal static class DesktopApp
         try
         {
             module?.ResetStatics();
+            if (settings.Level > 0) Tunelvia.Game.Flow.GlobalVars.iLevel = settings.Level;
             module?.RegisterScenes(engine.Scenes, engine);
             return Loop(engine, renderer, audio, settings, script);
         }

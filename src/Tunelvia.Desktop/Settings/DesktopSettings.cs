@@ -40,6 +40,8 @@ public sealed record DesktopSettings
     public string Play { get; init; } = "";
     public string DataDir { get; init; } = "";
     public int Seed { get; init; } = 12345;
+    /// <summary>The mission level (1 to 3) the mine starts at; 0 leaves the global record's own.</summary>
+    public int Level { get; init; }
 
     /// <summary>One line for the log; the password only as set or not.</summary>
     public override string ToString() =>

@@ -25,6 +25,7 @@ public static class SettingsLoader
         ["--data-dir"] = "Run:DataDir",
         ["--seed"] = "Run:Seed",
         ["--driving-level"] = "Run:DrivingLevel",
+        ["--level"] = "Run:Level",
         ["--fullscreen"] = "Window:Fullscreen",
         ["--developer-overlay"] = "Developer:Overlay",
     };
@@ -134,6 +135,7 @@ public static class SettingsLoader
             // TUNELVIA_DATA_DIR, the short name, is read as well as TUNELVIA_RUN__DATADIR.
             DataDir = FullPath(TextOr(c, "Run:DataDir", "DATA_DIR")),
             Seed = Int(c, "Run:Seed", s.Seed, min: int.MinValue),
+            Level = Int(c, "Run:Level", 0, min: 1, max: 3),
         };
     }
 

@@ -33,6 +33,8 @@ public sealed class _02_SeleccionEscenarios : Behaviour
     public UiButton? btnSocavon;
     public UiButton? btnTajoAbierto;
     public UiButton? btnPlanta;
+    /// <summary>The hint under the map, which names the figure (set in the scene; optional).</summary>
+    public UiText? txtIndicacion;
 
     public SceneObject? goMinero;
     public bool bEscenario;
@@ -96,6 +98,7 @@ public sealed class _02_SeleccionEscenarios : Behaviour
         PanelTransicion.Hide(goMineroMujer);
         goMinero = GlobalVars.iAvatar == 1 ? goMineroHombre : goMineroMujer;
         PanelTransicion.Show(goMinero);
+        if (txtIndicacion.IsSet()) txtIndicacion!.Text = MenuTexts.Camino(GlobalVars.iAvatar);
     }
 
     private scMoverMineros? Caminante() => goMinero.IsSet() ? goMinero!.GetComponent<scMoverMineros>() : null;

@@ -26,6 +26,10 @@ public sealed class _03_SeleccionEpps : Behaviour
     public SceneObject? goPanelCuentos;
     public SceneObject? goPanelPrecarga;
     public AudioSource? asAudioFondo;
+    /// <summary>The panel's own texts that name the figure (set in the scene; optional).</summary>
+    public UiText? txtTitulo;
+    public UiText? txtIndicacion;
+    public UiText? txtConfirmacion;
 
     public SceneObject? goMinero;
     public List<string> ListEppSeleccionados = new();
@@ -67,6 +71,9 @@ public sealed class _03_SeleccionEpps : Behaviour
         PanelTransicion.Hide(goMineroMujer);
         goMinero = GlobalVars.iAvatar == 1 ? goMineroHombre : goMineroMujer;
         PanelTransicion.Show(goMinero);
+        if (txtTitulo.IsSet()) txtTitulo!.Text = MenuTexts.Equipe(GlobalVars.iAvatar);
+        if (txtIndicacion.IsSet()) txtIndicacion!.Text = MenuTexts.Arrastre(GlobalVars.iAvatar);
+        if (txtConfirmacion.IsSet()) txtConfirmacion!.Text = MenuTexts.Equipado(GlobalVars.iAvatar);
         ListEppSeleccionados.Clear();
         ListEppCorrectos.Clear();
         for (int i = 1; i <= 11; i++)

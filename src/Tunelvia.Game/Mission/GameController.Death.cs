@@ -22,7 +22,7 @@ public sealed partial class GameController
     public const string TruckTag = "Camion";
 
     /// <summary>Shown for a death whose reason has no message of its own.</summary>
-    public const string UnknownDeathMessage = "Perdiste una vida.";
+    public const string UnknownDeathMessage = "Perdió una vida.";
 
     /// <summary>The player dies for this reason.</summary>
     public void Die(DeathReason reason)

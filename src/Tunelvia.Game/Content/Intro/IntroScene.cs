@@ -95,8 +95,13 @@ public static partial class IntroScene
         var move = new AnimationClip("aFin")
             .Position("", (0f, OpeningView), (1.2f, MenuView))
             .Rotation("", (0f, Euler(o.LocalRotation)), (1.2f, Euler(toMenu)));
+        // "bMoverCamara": a panel that goes back to the login brings the camera to the menus' view
+        // (where it already stands after the opening; the trigger is taken so it does not linger).
+        ctl.AddTrigger("bMoverCamara");
+        var hold = new AnimationClip("aMenus").Position("", (0f, MenuView)).Rotation("", (0f, Euler(toMenu)));
         ctl.AddState("aApertura", opening).To("aFin").WhenTrigger("bFin");
-        ctl.AddState("aFin", move);
+        ctl.AddState("aFin", move).To("aMenus").WhenTrigger("bMoverCamara");
+        ctl.AddState("aMenus", hold).To("aMenus").WhenTrigger("bMoverCamara");
         o.AddComponent<Animator>(a => a.Controller = ctl);
         return o;
     }

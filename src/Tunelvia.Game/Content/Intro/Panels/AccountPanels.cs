@@ -52,7 +52,7 @@ public static class AccountPanels
         var done = Ui.Fill(panel, "pnlRegistroCompleto", Theme.Shade);
         var notice = Ui.Card(done, "pnlAviso", Place.Centre(0, 0, 900, 360), Theme.Notice);
         Ui.Text(notice, "txtTitulo", Place.Centre(0, 70, 820, 90), "¡Registro completo!", Theme.Title);
-        Ui.Text(notice, "txtAviso", Place.Centre(0, -40, 820, 80), "Le damos la bienvenida. Ahora elija a su minero.", Theme.Body.Sized(36));
+        Ui.Text(notice, "txtAviso", Place.Centre(0, -40, 820, 80), "Le damos la bienvenida. Ahora elija a su minero o minera.", Theme.Body.Sized(36));
         done.Hide();
 
         b.goPanelRegistroCompleto = done;

@@ -19,7 +19,7 @@ public static class ChoicePanels
     public static _01_SeleccionPersonajes Avatar(SceneObject parent, MenuPanels m)
     {
         var panel = Ui.Fill(parent, "pnlSeleccionPersonajes", Theme.Ground);
-        Ui.Text(panel, "txtTitulo", Place.Centre(0, 440, 1600, 105), "Elija a su minero", Theme.Title.Sized(70));
+        Ui.Text(panel, "txtTitulo", Place.Centre(0, 440, 1600, 105), "Elija a su minero o minera", Theme.Title.Sized(70));
         Ui.Text(panel, "txtIndicacion", Place.Centre(0, 360, 1600, 60), "Quien elija le representará dentro de la mina.", Theme.Body.Sized(36));
         var b = panel.AddComponent<_01_SeleccionPersonajes>();
         b.btnHombre = AvatarButton(panel, "btnHombre", "Minero", false, new Vector2(-340, -70), b.fSeleccionarHombre);
@@ -69,7 +69,7 @@ public static class ChoicePanels
         b.goMineroMujer = MapFigure(panel, "goMineroMujer", true, route, b);
 
         var band = Ui.Panel(panel, "pnlIndicacion", Place.Centre(0, -480, 1920, 120), Theme.Shade);
-        Ui.Text(band, "txtIndicacion", Place.Centre(0, 0, 1800, 100), "Pulse «Mina subterránea» para llevar a su minero hasta la entrada de la mina.", Theme.Body.Sized(36));
+        b.txtIndicacion = Ui.Text(band, "txtIndicacion", Place.Centre(0, 0, 1800, 100), MenuTexts.Camino(1), Theme.Body.Sized(36));
         var head = Ui.Panel(panel, "pnlCabecera", Place.Centre(0, 480, 1920, 120), Theme.Shade);
         Ui.Text(head, "txtTitulo", Place.Centre(0, 0, 1200, 87), "Elija dónde trabajar", Theme.Title.Sized(58));
         Ui.Button(head, "btnAtras", Place.Centre(-780, 0, 240, 84), "Atrás", b.fRetroceder, ButtonKind.Secondary, Theme.ButtonText, animated: true);

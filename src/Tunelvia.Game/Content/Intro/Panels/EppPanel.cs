@@ -60,9 +60,9 @@ public static class EppPanel
         var panel = Ui.Fill(parent, "pnlSeleccionEpps", Theme.Ground);
         var b = panel.AddComponent<_03_SeleccionEpps>();
         var head = Ui.Panel(panel, "pnlCabecera", Place.Centre(0, 480, 1920, 120), Theme.Shade);
-        Ui.Text(head, "txtTitulo", Place.Centre(0, 0, 1200, 87), "Equipe a su minero", Theme.Title.Sized(58));
+        b.txtTitulo = Ui.Text(head, "txtTitulo", Place.Centre(0, 0, 1200, 87), MenuTexts.Equipe(1), Theme.Title.Sized(58));
         Ui.Button(head, "btnAtras", Place.Centre(-780, 0, 240, 84), "Atrás", b.fRetroceder, ButtonKind.Secondary, Theme.ButtonText, animated: true);
-        Ui.Text(panel, "txtIndicacion", Place.Centre(-490, 360, 960, 60), "Arrastre hasta el minero cada equipo que lo protege en la mina.", Theme.Body.Sized(32));
+        b.txtIndicacion = Ui.Text(panel, "txtIndicacion", Place.Centre(-490, 360, 960, 60), MenuTexts.Arrastre(1), Theme.Body.Sized(32));
 
         var caption = Ui.Text(panel, "txtMensaje", Place.Centre(-490, -440, 960, 110), "", Theme.Heading);
 
@@ -96,7 +96,7 @@ public static class EppPanel
         var confirm = Ui.Fill(panel, "pnlConfirmacionEpp", Theme.Shade);
         var card = Ui.Card(confirm, "pnlMensaje", Place.Centre(0, 0, 1000, 380), Theme.Notice);
         Ui.Text(card, "txtTitulo", Place.Centre(0, 90, 900, 102), "¡Muy bien!", Theme.Title.Sized(68));
-        Ui.Text(card, "txtMensaje", Place.Centre(0, -50, 900, 140), "Su minero tiene todo su equipo de protección. Ya puede entrar a la mina.", Theme.Body.Sized(36));
+        b.txtConfirmacion = Ui.Text(card, "txtMensaje", Place.Centre(0, -50, 900, 140), MenuTexts.Equipado(1), Theme.Body.Sized(36));
         confirm.AddComponent<Animator>(a => a.Controller = MenuAnimations.Mensaje("Confirmacion"));
         confirm.Hide();
 

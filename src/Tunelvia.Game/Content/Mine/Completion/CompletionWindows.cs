@@ -14,7 +14,7 @@ public static class CompletionWindows
 {
     public const string OfflineTitle = "Sin conexión a internet";
     public const string OfflineText =
-        "Para guardar tu puntaje y ver el ranking se necesita conexión. Revisa la red y vuelve a intentarlo.";
+        "Para guardar su puntaje y ver el ranking se necesita conexión. Revise la red y vuelva a intentarlo.";
 
     public static void Build(SceneObject canvas, GameController gc)
     {

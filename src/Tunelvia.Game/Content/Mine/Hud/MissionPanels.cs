@@ -14,7 +14,7 @@ namespace Tunelvia.Game.Content.Mine.Hud;
 public static class MissionPanels
 {
     public const string BriefingHint =
-        "Vigila tu oxígeno y la batería de tu lámpara. Mide los gases con el sensor antes de trabajar en una galería.";
+        "Vigile su oxígeno y la batería de su lámpara. Mida los gases con el sensor antes de trabajar en una galería.";
 
     public static void Build(SceneObject canvas, GameController gc)
     {
@@ -35,7 +35,7 @@ public static class MissionPanels
     {
         gc.Messages.pnlBackground = Ui.Blocker(canvas, UiNames.BriefingBackground, Theme.Backdrop);
         var card = Ui.Card(canvas, UiNames.Briefing, Place.Centre(0, 0, 1100, 560));
-        Ui.Text(card, "txtTituloMision", Place.At(Side.TopLeft, new Vector2(56, -44), new Vector2(700, 70)), "Tu misión", Theme.WindowTitle.Aligned(TextAlign.Left));
+        Ui.Text(card, "txtTituloMision", Place.At(Side.TopLeft, new Vector2(56, -44), new Vector2(700, 70)), "Su misión", Theme.WindowTitle.Aligned(TextAlign.Left));
         gc.Messages.txtMission = Ui.Text(card, "txtMission", Place.At(Side.TopLeft, new Vector2(56, -140), new Vector2(990, 170)), "", Theme.Message.Aligned(TextAlign.TopLeft));
         Ui.Text(card, "txtConsejo", Place.At(Side.TopLeft, new Vector2(56, -318), new Vector2(990, 100)), BriefingHint, Theme.Hint.Aligned(TextAlign.TopLeft));
         Ui.Button(card, UiNames.GotMission, Place.At(Side.Bottom, new Vector2(0, 44), new Vector2(340, 96)), "Comenzar", gc.Messages.onClickUIButton);
