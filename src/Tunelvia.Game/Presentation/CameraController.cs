@@ -10,7 +10,9 @@ namespace Tunelvia.Game.Presentation;
 /// five points on the near clip plane; what it finds in one frame moves the camera in the next.
 /// Lives on the main camera's object and moves it after every other update of the frame.
 /// On the desktop the keys turn it at a rate one can aim with, a drag over open view orbits it
-/// and the wheel brings it nearer or farther within its zoom limits.
+/// and the wheel brings it nearer or farther within its zoom limits. It never stands inside a
+/// vehicle: one between the look-at point and the camera pulls the camera in front of it, as rock
+/// does (a truck has only its volume, which the wall test passes through).
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -152,6 +154,13 @@ public sealed class CameraController : Behaviour
     /// <summary>The on-screen stick whose horizontal turns the camera.</summary>
     public SceneObject? goController;
 
+    /// <summary>Tags of the vehicles the camera keeps out of; their volumes count, trigger or solid.</summary>
+    public string[] vehicleTags = { "Camion", "Vehiculo" };
+    /// <summary>How far short of a vehicle's volume the camera stops.</summary>
+    public float vehicleMargin = 0.45f;
+
+    private readonly List<RayHit> _vehicleHits = new();
+
     private static readonly Color DesiredLine = Color.Red;
     private static readonly Color AdjustedLine = Color.Green;
 
@@ -179,6 +188,7 @@ public sealed class CameraController : Behaviour
     public override void OnAfterFrame()
     {
         MoveToTarget();
+        KeepOutOfVehicles();
         LookAtTarget();
         OrbitTarget();
         collision.UpdateCameraClipPoints(Object.Position, Object.Rotation, ref collision.adjustedCameraClipPoints);
@@ -310,6 +320,37 @@ public sealed class CameraController : Behaviour
             if (r >= position.comfortableDistance) break;
         }
         return best;
+    }
+
+    /// <summary>
+    /// A vehicle between the look-at point and the camera (one the target is not part of, such as
+    /// the truck driving past) brings the camera in front of it at once.
+    /// </summary>
+    private void KeepOutOfVehicles()
+    {
+        if (!target.IsSet() || vehicleTags.Length == 0) return;
+        var d = Object.Position - targetPos;
+        float len = d.Length();
+        if (len < 1e-3f) return;
+        var dir = d / len;
+        int n = Engine.Physics().RaycastAll(targetPos, dir, _vehicleHits, len + vehicleMargin, uint.MaxValue, hitTriggers: true);
+        for (int i = 0; i < n; i++)
+        {
+            var vehicle = VehicleOf(_vehicleHits[i].Collider is { IsAlive: true } c ? c.Owner : null);
+            if (vehicle == null || target == vehicle || target!.IsDescendantOf(vehicle)) continue;
+            float reach = MathF.Max(MathF.Min(position.closestDistance, len), _vehicleHits[i].Distance - vehicleMargin);
+            if (reach < len) Object.Position = targetPos + dir * reach;
+            break;
+        }
+        _vehicleHits.Clear();
+    }
+
+    /// <summary>The object with a vehicle's tag at or above a collider's object, or null.</summary>
+    private SceneObject? VehicleOf(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (o.Tag.Length > 0 && Array.IndexOf(vehicleTags, o.Tag) >= 0) return o;
+        return null;
     }
 
     public void LookAtTarget()

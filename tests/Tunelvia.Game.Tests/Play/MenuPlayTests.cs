@@ -20,5 +20,7 @@ public sealed class MenuPlayTests
         Assert.True(failure == null, failure);
         Assert.Equal("_01_MinaSubterranea", host.Engine.Scenes.ActiveName);
         Assert.Equal(1, GlobalVars.iLevel);
+        // The sad ending's camera trigger is one the intro camera knows.
+        Assert.DoesNotContain(host.LogLines, l => l.Contains("does not exist", StringComparison.Ordinal));
     }
 }

@@ -191,4 +191,31 @@ public sealed class CameraControllerTests
         Assert.InRange(rig.Controller.position.adjustmentDistance, 0.1f, 2.5f);
         Assert.True(Vector3.Distance(rig.CameraPosition, rig.Controller.targetPos) > 3.5f);
     }
+
+    [Theory]
+    [InlineData("Camion", true)]
+    [InlineData("Vehiculo", true)]
+    [InlineData("", false)]   // a zone's volume: the camera passes through it
+    public void A_vehicle_between_camera_and_target_keeps_the_camera_in_front_of_it_at_once(string tag, bool keepsOut)
+    {
+        using var rig = new Rig();
+        rig.Host.StepFrames(30);
+        // A truck's volume (a trigger, as the truck has no solid body) across the line of sight, 2 m out.
+        var f = rig.Controller.OrbitForward;
+        var truck = new SceneObject("Camion", null, rig.Host.Engine) { Position = rig.Target.Position + f * 2.5f, Tag = tag };
+        truck.Rotation = Space.LookRotation(f, Vector3.UnitY);
+        truck.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        truck.AddComponent<BoxCollider>(c => { c.Size = new Vector3(8f, 3f, 1.9f); c.IsTrigger = true; });
+        rig.Host.Step();
+        float d = Vector3.Distance(rig.CameraPosition, rig.Controller.targetPos);
+        if (keepsOut) Assert.True(d < 1.6f, "the camera should stand before the truck's near side (about 1.6 m out), was at " + d);
+        else Assert.True(d > 3.5f, "a volume that is no vehicle should not move the camera, which was at " + d);
+        Assert.False(rig.Controller.collision.colliding);
+
+        // Following a target inside the vehicle (a machine's seat), the vehicle does not push the camera.
+        if (!keepsOut) return;
+        rig.Target.SetParent(truck);
+        rig.Host.StepFrames(30);
+        Assert.True(Vector3.Distance(rig.CameraPosition, rig.Controller.targetPos) > 3.5f);
+    }
 }
