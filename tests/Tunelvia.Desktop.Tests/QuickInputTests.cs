@@ -39,7 +39,7 @@ public sealed class QuickInputTests : IClassFixture<XvfbDisplay>, IDisposable
         File.WriteAllText(play, "waitflag bFirstTime =false 60\n");
         using var program = DesktopProcess.Start(_x.Display, "--scene", MineScene.Name, "--play", play, "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
-        Assert.Contains(program.Lines, l => l.StartsWith("Pointer: button and wheel events read as they come", StringComparison.Ordinal));
+        Assert.Contains(program.Lines, l => l.StartsWith("Pointer and keys: events read as they come", StringComparison.Ordinal));
         var window = Window();
         Thread.Sleep(1500);
 

@@ -8,9 +8,11 @@ namespace Tunelvia.Desktop.Input;
 /// <summary>
 /// The window's mouse and keyboard as the engine's input source. raylib gathers events when a
 /// frame is shown; everything is read at the start of the next frame and held for it. Presses are
-/// taken from the queues below the frame (the window's button events, raylib's key and character
-/// queues), so a press and release quicker than a frame still counts once: the press in one
-/// frame, the release in the next, and several presses of one key in as many frames.
+/// taken from the queues below the frame (the window's own events as they came, or where those
+/// cannot be reached raylib's key and character queues), so a press and release quicker than a
+/// frame still counts once: a click's press in one frame and its release in the next, and every
+/// press of a key between two frames in the frame that follows (a text field deletes as many
+/// characters as Backspace was pressed).
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -19,8 +21,7 @@ internal sealed class RaylibInput : IInputSource
         .Where(k => KeyMap.ToRaylib(k) != KeyboardKey.Null)
         .ToDictionary(KeyMap.ToRaylib, k => k);
     private readonly bool[] _held = new bool[AllKeys.Length + 1];
-    private readonly bool[] _pressed = new bool[AllKeys.Length + 1];
-    private readonly KeyPresses _queuedKeys = new(AllKeys.Length + 1);
+    private readonly int[] _presses = new int[AllKeys.Length + 1];
     private readonly PressSequence _button = new();
     private readonly TakeChange _takeButton;
     private readonly StringBuilder _typed = new();
@@ -29,8 +30,8 @@ internal sealed class RaylibInput : IInputSource
     {
         var why = WindowEvents.Hook();
         Log.Write(why == null
-            ? "Pointer: button and wheel events read as they come"
-            : "Pointer: read once a frame (" + why + "); a click must last a frame to count");
+            ? "Pointer and keys: events read as they come"
+            : "Pointer and keys: read once a frame (" + why + "); a click must last a frame to count, and a frame takes sixteen key presses at most");
         _takeButton = WindowEvents.Hooked ? WindowEvents.TryTakeButton : NoChange;
     }
 
@@ -52,32 +53,57 @@ internal sealed class RaylibInput : IInputSource
         PointerHeld = _button.Down;
         ScrollWheel = WindowEvents.Hooked ? WindowEvents.TakeWheel() : Raylib.GetMouseWheelMove();
 
-        // Every press raylib queued since the last frame, even one already let go.
-        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
-            if (FromRaylib.TryGetValue(k, out var key)) _queuedKeys.Add(key);
+        // Every press since the last frame, even one already let go.
+        Array.Clear(_presses);
+        if (WindowEvents.Hooked)
+        {
+            while (WindowEvents.TryTakeKey(out var e))
+                if (FromRaylib.TryGetValue((KeyboardKey)e.Key, out var key) && (!e.Repeat || Repeats(key))) Count(key);
+        }
+        else
+        {
+            for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+                if (FromRaylib.TryGetValue(k, out var key)) Count(key);
+            foreach (var key in RepeatingKeys)
+                if (Raylib.IsKeyPressedRepeat(KeyMap.ToRaylib(key))) Count(key);
+        }
 
         foreach (var key in AllKeys)
         {
-            var rk = KeyMap.ToRaylib(key);
-            bool pressed = _queuedKeys.Take(key) || (Repeats(key) && Raylib.IsKeyPressedRepeat(rk));
-            _pressed[(int)key] = pressed;
             // A key pressed and let go between two frames is down for the frame of its press.
-            _held[(int)key] = pressed || Raylib.IsKeyDown(rk);
+            _held[(int)key] = _presses[(int)key] > 0 || Raylib.IsKeyDown(KeyMap.ToRaylib(key));
         }
 
         _typed.Clear();
-        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        if (WindowEvents.Hooked)
         {
-            // Control characters come as keys (Backspace, Enter), never as typed text.
-            if (c < 32 || c == 127 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
-            _typed.Append(char.ConvertFromUtf32(c));
+            while (WindowEvents.TryTakeChar(out int c)) Type(c);
+        }
+        else
+        {
+            for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) Type(c);
         }
         TypedText = _typed.Length == 0 ? "" : _typed.ToString();
     }
 
+    private void Type(int c)
+    {
+        // Control characters come as keys (Backspace, Enter), never as typed text.
+        if (c < 32 || c == 127 || c > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) return;
+        _typed.Append(char.ConvertFromUtf32(c));
+    }
+
     /// <summary>Editing keys held down act again at the keyboard's repeat rate, as in any text box.</summary>
-    private static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right;
+    private static readonly Key[] RepeatingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right];
+
+    private static bool Repeats(Key key) => Array.IndexOf(RepeatingKeys, key) >= 0;
+
+    private void Count(Key key)
+    {
+        if (_presses[(int)key] < 64) _presses[(int)key]++;
+    }
 
     public bool KeyHeld(Key key) => (uint)key < (uint)_held.Length && _held[(int)key];
-    public bool KeyPressed(Key key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
+    public bool KeyPressed(Key key) => KeyPressCount(key) > 0;
+    public int KeyPressCount(Key key) => (uint)key < (uint)_presses.Length ? _presses[(int)key] : 0;
 }

@@ -5,10 +5,12 @@ using Tunelvia.Platform;
 namespace Tunelvia.Desktop.Input;
 
 /// <summary>
-/// The window's mouse-button and wheel events as they arrive, between frames. raylib keeps only the
-/// buttons' state at the end of its event poll, so a click whose press and release reach the
-/// window within one frame would leave no trace; here the window library's own callbacks are
-/// chained (raylib's still run after ours), and every press, release and wheel notch is queued.
+/// The window's mouse-button, wheel, key and character events as they arrive, between frames.
+/// raylib keeps only the buttons' state at the end of its event poll, so a click whose press and
+/// release reach the window within one frame would leave no trace, and its key and character
+/// queues hold sixteen events a frame, which a slow frame under fast typing overruns. Here the
+/// window library's own callbacks are chained (raylib's still run after ours), and every press,
+/// release, wheel notch, key press and typed character is queued.
 ///
 /// The window library is linked into raylib's shared object without exports; its functions are
 /// found through the object's symbol table, checked against two exported functions. Where that
@@ -21,8 +23,40 @@ internal static unsafe class WindowEvents
     private static readonly bool[] Buttons = new bool[Capacity];
     private static int _head, _count;
     private static double _wheel;
+    private static readonly Ring Keys = new(), Chars = new();
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _nextButton;
     private static delegate* unmanaged[Cdecl]<nint, double, double, void> _nextScroll;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _nextKey;
+    private static delegate* unmanaged[Cdecl]<nint, uint, void> _nextChar;
+
+    /// <summary>A key press: its raylib key code, and whether it is the keyboard's repeat of a held key.</summary>
+    public readonly record struct KeyEvent(int Key, bool Repeat);
+
+    /// <summary>Events kept in arrival order: key codes (a repeat marked by a high bit) or characters.</summary>
+    private sealed class Ring
+    {
+        private readonly int[] _items = new int[Capacity];
+        private int _head, _count;
+
+        public void Add(int v)
+        {
+            if (_count == Capacity) return;
+            _items[(_head + _count) % Capacity] = v;
+            _count++;
+        }
+
+        public bool TryTake(out int v)
+        {
+            v = 0;
+            if (_count == 0) return false;
+            v = _items[_head];
+            _head = (_head + 1) % Capacity;
+            _count--;
+            return true;
+        }
+    }
+
+    private const int RepeatBit = 1 << 30;
 
     /// <summary>Whether the callbacks are in place.</summary>
     public static bool Hooked { get; private set; }
@@ -36,7 +70,8 @@ internal static unsafe class WindowEvents
         {
             var path = LoadedLibraryPath("libraylib.so");
             if (path == null) return "raylib's library not found among the loaded ones";
-            var names = new[] { "InitWindow", "CloseWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback" };
+            var names = new[] { "InitWindow", "CloseWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback",
+                "glfwSetKeyCallback", "glfwSetCharCallback" };
             var symbols = ElfSymbols.Find(File.ReadAllBytes(path), names);
             foreach (var n in names)
                 if (!symbols.ContainsKey(n)) return "symbol " + n + " not in " + Path.GetFileName(path);
@@ -49,10 +84,14 @@ internal static unsafe class WindowEvents
             var current = (delegate* unmanaged[Cdecl]<nint>)(nint)(origin + symbols["glfwGetCurrentContext"]);
             var setButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(nint)(origin + symbols["glfwSetMouseButtonCallback"]);
             var setScroll = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, double, double, void>, delegate* unmanaged[Cdecl]<nint, double, double, void>>)(nint)(origin + symbols["glfwSetScrollCallback"]);
+            var setKey = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)(nint)(origin + symbols["glfwSetKeyCallback"]);
+            var setChar = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, uint, void>, delegate* unmanaged[Cdecl]<nint, uint, void>>)(nint)(origin + symbols["glfwSetCharCallback"]);
             nint window = current();
             if (window == 0) return "no current window";
             _nextButton = setButton(window, &OnButton);
             _nextScroll = setScroll(window, &OnScroll);
+            _nextKey = setKey(window, &OnKey);
+            _nextChar = setChar(window, &OnChar);
             Hooked = true;
             return null;
         }
@@ -91,6 +130,33 @@ internal static unsafe class WindowEvents
             _count++;
         }
         if (_nextButton != null) _nextButton(window, button, action, mods);
+    }
+
+    /// <summary>The next key press since the last call, in order; false when there is none.</summary>
+    public static bool TryTakeKey(out KeyEvent key)
+    {
+        key = default;
+        if (!Keys.TryTake(out int v)) return false;
+        key = new KeyEvent(v & ~RepeatBit, (v & RepeatBit) != 0);
+        return true;
+    }
+
+    /// <summary>The next typed character (a Unicode code point) since the last call; false when there is none.</summary>
+    public static bool TryTakeChar(out int codepoint) => Chars.TryTake(out codepoint);
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnKey(nint window, int key, int scancode, int action, int mods)
+    {
+        // Action 1 a press, 2 the keyboard's repeat; the codes are raylib's own.
+        if (key > 0 && key < RepeatBit && (action == 1 || action == 2)) Keys.Add(action == 2 ? key | RepeatBit : key);
+        if (_nextKey != null) _nextKey(window, key, scancode, action, mods);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnChar(nint window, uint codepoint)
+    {
+        if (codepoint <= 0x10FFFF) Chars.Add((int)codepoint);
+        if (_nextChar != null) _nextChar(window, codepoint);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
@@ -149,26 +215,5 @@ internal sealed class PressSequence
         Down = down;
         Pressed = down;
         Released = !down;
-    }
-}
-
-/// <summary>Presses of each key counted as they come and handed out one a frame.</summary>
-internal sealed class KeyPresses
-{
-    private readonly int[] _pending;
-
-    public KeyPresses(int keys) => _pending = new int[keys];
-
-    public void Add(Key key)
-    {
-        if ((uint)key < (uint)_pending.Length && _pending[(int)key] < 64) _pending[(int)key]++;
-    }
-
-    /// <summary>Whether a press of the key is handed out this frame.</summary>
-    public bool Take(Key key)
-    {
-        if ((uint)key >= (uint)_pending.Length || _pending[(int)key] == 0) return false;
-        _pending[(int)key]--;
-        return true;
     }
 }

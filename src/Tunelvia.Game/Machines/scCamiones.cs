@@ -25,6 +25,8 @@ public sealed class scCamiones : Behaviour
     public float fEsperaInicial = 12f;
     /// <summary>Its driving speed on the road, metres a second.</summary>
     public float fVelocidad = 4f;
+    /// <summary>The headlights, lit once the truck sets off (idling in the yard they stay off).</summary>
+    public List<Light> lFaros = new();
 
     private PathFollower? _road;
     private SceneObject?[] _wheels = [];
@@ -38,6 +40,13 @@ public sealed class scCamiones : Behaviour
         _idle = fEsperaInicial;
         _wheels = [goCLlantaDI, goCLlantaDD, goCLlantaTI, goCLlantaTD];
         if (_road != null) _road.Speed = _idle > 0 ? 0f : fVelocidad;
+        Faros(_idle <= 0);
+    }
+
+    private void Faros(bool on)
+    {
+        foreach (var l in lFaros)
+            if (l.IsSet()) l.Visible = on;
     }
 
     public override void OnFrame()
@@ -46,7 +55,11 @@ public sealed class scCamiones : Behaviour
         if (_idle > 0 && _road != null)
         {
             _idle -= Time.Delta;
-            if (_idle <= 0) _road.Speed = fVelocidad;
+            if (_idle <= 0)
+            {
+                _road.Speed = fVelocidad;
+                Faros(true);
+            }
         }
         // The wheels turn only while the truck is moving.
         if (_road is { Enabled: true, IsStopped: false } && _road.Speed > 0)

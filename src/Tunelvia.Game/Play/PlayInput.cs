@@ -41,6 +41,7 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
     public bool PointerReleased => _up || (_pointer == null && (Inner?.PointerReleased ?? false));
     public bool KeyHeld(Key key) => _held.Contains(key) || (Inner?.KeyHeld(key) ?? false);
     public bool KeyPressed(Key key) => _tapped.Contains(key) || (Inner?.KeyPressed(key) ?? false);
+    public int KeyPressCount(Key key) => (_tapped.Contains(key) ? 1 : 0) + (Inner?.KeyPressCount(key) ?? 0);
     public string TypedText => _typed.Length > 0 ? _typed + (Inner?.TypedText ?? "") : Inner?.TypedText ?? "";
     public float ScrollWheel => Inner?.ScrollWheel ?? 0f;
 

@@ -17,6 +17,8 @@ public interface IInputSource
     bool PointerReleased { get; }
     bool KeyHeld(Key key);
     bool KeyPressed(Key key);
+    /// <summary>How many times the key was pressed this frame (the keyboard's repeats of a held editing key included).</summary>
+    int KeyPressCount(Key key) => KeyPressed(key) ? 1 : 0;
     /// <summary>Characters typed this frame (Unicode, accents included).</summary>
     string TypedText { get; }
     /// <summary>Wheel movement this frame.</summary>

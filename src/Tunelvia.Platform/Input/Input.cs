@@ -46,6 +46,8 @@ public sealed class Input : EngineSystem
 
     public bool KeyHeld(Key key) => !Held && (Source?.KeyHeld(key) ?? false);
     public bool KeyPressed(Key key) => !Held && (Source?.KeyPressed(key) ?? false);
+    /// <summary>Presses of the key this frame: a quick typist's Backspaces between two frames each count.</summary>
+    public int KeyPressCount(Key key) => Held ? 0 : Source?.KeyPressCount(key) ?? 0;
 
     /// <summary>What the keys (and axes held by a script) give, each axis in [-1, 1]; on-screen sticks show it when not dragged.</summary>
     public Vector2 KeyVector { get; private set; }

@@ -278,10 +278,10 @@ public sealed partial class UiSystem
         }
         bool shift = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
         if (input.TypedText.Length > 0) f.Insert(input.TypedText);
-        if (input.KeyPressed(Key.Backspace)) f.Backspace();
-        if (input.KeyPressed(Key.Delete)) f.Delete();
-        if (input.KeyPressed(Key.Left)) f.MoveCaret(f.HasSelection && !shift ? f.SelectionRange.start : f.CaretPosition - 1, shift);
-        if (input.KeyPressed(Key.Right)) f.MoveCaret(f.HasSelection && !shift ? f.SelectionRange.end : f.CaretPosition + 1, shift);
+        for (int n = input.KeyPressCount(Key.Backspace); n > 0; n--) f.Backspace();
+        for (int n = input.KeyPressCount(Key.Delete); n > 0; n--) f.Delete();
+        for (int n = input.KeyPressCount(Key.Left); n > 0; n--) f.MoveCaret(f.HasSelection && !shift ? f.SelectionRange.start : f.CaretPosition - 1, shift);
+        for (int n = input.KeyPressCount(Key.Right); n > 0; n--) f.MoveCaret(f.HasSelection && !shift ? f.SelectionRange.end : f.CaretPosition + 1, shift);
         if (input.KeyPressed(Key.Home)) f.MoveCaret(0, shift);
         if (input.KeyPressed(Key.End)) f.MoveCaret(f.Text.Length, shift);
         if (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Escape))

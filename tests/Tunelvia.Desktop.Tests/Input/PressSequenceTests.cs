@@ -1,5 +1,4 @@
 using Tunelvia.Desktop.Input;
-using Tunelvia.Platform;
 
 namespace Tunelvia.Desktop.Tests.Input;
 
@@ -29,17 +28,5 @@ public sealed class PressSequenceTests
             seen.Add(seq.Pressed ? "P" : seq.Released ? "R" : seq.Down ? "H" : ".");
         }
         Assert.Equal(expected, string.Join('|', seen));
-    }
-
-    [Fact]
-    public void Presses_of_a_key_quicker_than_frames_are_handed_out_one_a_frame()
-    {
-        var keys = new KeyPresses(Enum.GetValues<Key>().Length);
-        keys.Add(Key.Backspace);
-        keys.Add(Key.Backspace);
-        keys.Add(Key.Enter);
-        Assert.True(keys.Take(Key.Backspace) & keys.Take(Key.Enter));
-        Assert.True(keys.Take(Key.Backspace));
-        Assert.False(keys.Take(Key.Backspace) | keys.Take(Key.Enter));
     }
 }

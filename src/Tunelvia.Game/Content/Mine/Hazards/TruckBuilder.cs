@@ -60,8 +60,9 @@ public static class TruckBuilder
         // Headlights that light the road far ahead of the truck, and an amber beacon on the canopy
         // whose flashes show on the walls around it: a trainee sees the truck coming before it is
         // in view or heard.
+        var headlights = new List<Light>();
         foreach (float x in new[] { -0.6f, 0.6f })
-            SceneKit.Spotlight(root, "Faro", new Vector3(x, 1.25f, Length * 0.5f + 0.1f), new Vector3(0, -0.07f, 1f), new Color(1f, 0.95f, 0.8f), 2.8f, 34f, 56f);
+            headlights.Add(SceneKit.Spotlight(root, "Faro", new Vector3(x, 1.25f, Length * 0.5f + 0.1f), new Vector3(0, -0.07f, 1f), new Color(1f, 0.95f, 0.8f), 2.4f, 26f, 52f));
         var beacon = SceneKit.Lamp(root, "Baliza", new Vector3(-0.45f, Height + 0.25f, 1.6f), new Color(1f, 0.55f, 0.08f), 2.2f, 11f);
         root.AddComponent<Presentation.BalizaGiratoria>(b => { b.luz = beacon; b.intensidad = 2.2f; });
         var sound = root.AddComponent<AudioSource>(a => { a.Clip = _engine ??= EngineSound(); a.Loop = true; a.Volume = 0.55f; a.PlayOnShow = true; });
@@ -74,6 +75,7 @@ public static class TruckBuilder
             t.goPadre = root;
             t.OrigenSonido = sound;
             t.fVelocidad = Speed;
+            t.lFaros = headlights;
         });
         root.SetActive(false);
         return root;
