@@ -32,6 +32,8 @@ public sealed class scCamiones : Behaviour
     private SceneObject?[] _wheels = [];
     private float _idle;
     private bool _done;
+    private bool _held;
+    private float _speedHeld;
 
     public override void OnBegin()
     {
@@ -49,16 +51,31 @@ public sealed class scCamiones : Behaviour
             if (l.IsSet()) l.Visible = on;
     }
 
+    /// <summary>Whether the truck holds where it stands: the trainee is reading a window, or has not started the mission.</summary>
+    public static bool Held => GameController.Instance?.State is { Completed: false } s && s.WorldHeld;
+
     public override void OnFrame()
     {
         if (_done) return;
-        if (_idle > 0 && _road != null)
+        if (_road != null)
         {
-            _idle -= Time.Delta;
-            if (_idle <= 0)
+            // Held, it stands with its engine running; let go, it drives on at the speed it had
+            // (or waits out the rest of its idle in the yard).
+            bool held = Held;
+            if (held != _held)
             {
-                _road.Speed = fVelocidad;
-                Faros(true);
+                _held = held;
+                if (held) { _speedHeld = _road.Speed; _road.Speed = 0f; }
+                else _road.Speed = _speedHeld;
+            }
+            if (_idle > 0 && !held)
+            {
+                _idle -= Time.Delta;
+                if (_idle <= 0)
+                {
+                    _road.Speed = fVelocidad;
+                    Faros(true);
+                }
             }
         }
         // The wheels turn only while the truck is moving.

@@ -135,9 +135,20 @@ public sealed class MissionState
     public bool Paused { get; set; }
     public bool Dead { get; set; }
     public bool Completed { get; set; }
+    /// <summary>
+    /// The briefing was closed with "Comenzar". Until then the trainee is reading (the ranking,
+    /// the briefing): the vitals, the miner's walk and the trucks hold.
+    /// </summary>
+    public bool Started { get; set; }
 
-    /// <summary>Not paused, not dead, not completed: the vitals drain.</summary>
-    public bool Running => !Paused && !Dead && !Completed;
+    /// <summary>Started, not paused, not dead, not completed: the vitals drain.</summary>
+    public bool Running => Started && !Paused && !Dead && !Completed;
+
+    /// <summary>
+    /// The world holds whatever can hurt the trainee: a window is being read (the mission is
+    /// paused) or the mission has not been started yet.
+    /// </summary>
+    public bool WorldHeld => Paused || !Started;
 
     public VitalsState Vitals { get; } = new();
     public CoinState Coins { get; } = new();

@@ -38,9 +38,10 @@ public sealed class MinerWalk : Behaviour
 
     public override void OnFrame()
     {
-        // A window on screen (or a death) holds the miner where he stands, as its blocker holds the
-        // stick; he still turns with the camera, which the keys turn behind any window.
-        bool held = Mission.GameController.Instance?.State is { } mission && (mission.Paused || mission.Dead);
+        // A window on screen (or a death, or the briefing not yet started) holds the miner where he
+        // stands, as its blocker holds the stick; he still turns with the camera, which the keys
+        // turn behind any window.
+        bool held = Mission.GameController.Instance?.State is { } mission && (mission.WorldHeld || mission.Dead);
         float ahead = held ? 0f : StickVertical();
         float yaw = Heading();
         float speed = MathF.Abs(ahead) < deadZone ? 0f : ahead > 0 ? ahead * walkSpeed : ahead * backSpeed;

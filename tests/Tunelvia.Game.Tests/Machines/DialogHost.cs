@@ -33,6 +33,7 @@ public sealed class DialogHost : IDisposable
     {
         Mine = new MineHost();
         Host.Step();
+        Mine.StartMission();
         Controller = GameController.Instance ?? new SceneObject("GameController").AddComponent<GameController>();
         // The mine's own truck, already on the move.
         Truck = scCamion.Instance!.goCamion!;

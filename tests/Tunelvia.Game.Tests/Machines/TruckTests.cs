@@ -90,7 +90,8 @@ public sealed class TruckTests
     {
         var (m, truck) = Driving();
         using var _ = m;
-        m.Gc.goPlayer!.Position = new Vector3(0.2f, MineLayout.AccessFloor(-15f), -15f);
+        // Put in the road; the main gallery's message read and closed, so the truck drives on.
+        m.StandAt(new Vector3(0.2f, MineLayout.AccessFloor(-15f), -15f));
         Assert.True(m.Host.RunUntil(() => m.Gc.bPlayer_Dead, 40f), "the truck did not reach the miner");
         Assert.Equal(3, GlobalVars.iDeathReason);
         Assert.Equal("¡No deberías estar en la galería principal mientras pasa un vehículo!", m.MessageText);
@@ -113,5 +114,37 @@ public sealed class TruckTests
         Assert.True(m.Host.RunUntil(() => truck.Position.Z < -20f, 40f), "the truck stopped at the miner");
         Assert.False(m.Gc.bPlayer_Dead);
         Assert.True(Road(truck).Enabled);
+    }
+
+    [Fact]
+    public void Before_Comenzar_the_truck_the_walk_and_the_vitals_hold_and_a_message_holds_the_truck_too()
+    {
+        using var m = new MissionHost();
+        var truck = Assert.Single(Trucks(m));
+        var miner = m.Gc.goPlayer!;
+        var at = miner.Position;
+        // Behind the ranking and the briefing the trainee holds W for half a minute.
+        m.Host.Input.HoldAxis(Platform.Input.Vertical, 1f);
+        m.Host.RunSeconds(30f);
+        m.Host.Input.ReleaseAxis(Platform.Input.Vertical);
+        Assert.Equal(MineLayout.TruckPath[0], truck.Position);
+        Assert.True(Vector3.Distance(at, miner.Position) < 0.05f, "the miner walked before Comenzar, to " + miner.Position);
+        Assert.Equal(100f, m.Gc.fEnergyPercentage);
+        Assert.False(m.Gc.bPlayer_Dead);
+
+        m.Mine.StartMission();
+        m.Host.RunSeconds(14f);
+        Assert.NotEqual(MineLayout.TruckPath[0], truck.Position);
+        Assert.True(m.Gc.fEnergyPercentage < 100f);
+
+        // The mission's own message (not a dialog's window) holds the truck as long as it is read.
+        m.Gc.ShowMessage("Los niveles de gas no son adecuados", false);
+        m.Host.Step();
+        var held = truck.Position;
+        m.Host.RunSeconds(10f);
+        Assert.Equal(held, truck.Position);
+        Assert.True(m.Host.PressButton("btnGotit"));
+        m.Host.RunSeconds(1f);
+        Assert.True(Vector3.Distance(held, truck.Position) > 2f, "the truck did not drive on after the message");
     }
 }

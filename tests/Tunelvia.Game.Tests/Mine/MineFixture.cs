@@ -41,6 +41,17 @@ public sealed class MineHost : IDisposable
         throw new InvalidOperationException("the set-up's ranking never opened");
     }
 
+    /// <summary>
+    /// "Comenzar" pressed on the briefing, as the trainee starts the mission: from here the vitals
+    /// drain, the miner walks and the truck drives.
+    /// </summary>
+    public void StartMission()
+    {
+        if (!Host.PressButton(UiNames.GotMission)) throw new InvalidOperationException("the briefing has no button to start with");
+        Host.Step();
+        if (GameController.Instance?.State.Started != true) throw new InvalidOperationException("the mission did not start");
+    }
+
     public HeadlessHost Host { get; }
     public Scene Scene { get; }
     public Engine Engine => Host.Engine;

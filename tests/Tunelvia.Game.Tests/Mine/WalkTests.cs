@@ -18,6 +18,7 @@ public sealed class WalkTests
     {
         var mine = new MineHost();
         mine.Host.Step();
+        mine.StartMission();
         var miner = mine.One("goHombre");
         var camera = mine.One("Main Camera").GetComponent<CameraController>()!;
         return (mine, miner, camera);

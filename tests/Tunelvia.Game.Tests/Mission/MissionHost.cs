@@ -7,10 +7,12 @@ namespace Tunelvia.Game.Tests.Mission;
 /// <summary>The mine scene set up for a mission, the briefing still on screen unless closed.</summary>
 public sealed class MissionHost : IDisposable
 {
-    public MissionHost(int level = 1, bool closeBriefing = false)
+    /// <param name="start">"Comenzar" pressed at once, without the second the briefing's closing takes.</param>
+    public MissionHost(int level = 1, bool closeBriefing = false, bool start = false)
     {
         Mine = new MineHost(level);
         Host.Step();
+        if (start && !closeBriefing) Mine.StartMission();
         if (closeBriefing)
         {
             Assert.True(Host.PressButton("btnGotMission"), "the briefing has no button");

@@ -9,7 +9,7 @@ public sealed class VitalsTests
     [Fact]
     public void Bad_air_in_the_main_gallery_takes_the_oxygen_in_about_a_hundred_seconds()
     {
-        using var m = new MissionHost();
+        using var m = new MissionHost(start: true);
         m.InUnventilatedMainGallery();
         // The set-up's frames (the ranking opening) come before the bad air.
         float start = m.Gc.MissionTime;
@@ -39,7 +39,7 @@ public sealed class VitalsTests
     [Fact]
     public void An_unsafe_zone_that_is_neither_ventilated_nor_checked_takes_the_oxygen_in_about_25_seconds()
     {
-        using var m = new MissionHost();
+        using var m = new MissionHost(start: true);
         m.InUnsafeZoneOfA();
         m.Host.RunSeconds(24.8f, 1f / 30f);
         Assert.False(m.Gc.bPlayer_Dead);
@@ -51,7 +51,7 @@ public sealed class VitalsTests
     [Fact]
     public void A_checked_or_ventilated_gallery_costs_no_oxygen_and_a_pause_holds_it()
     {
-        using var m = new MissionHost();
+        using var m = new MissionHost(start: true);
         m.InUnsafeZoneOfA();
         m.Gc.bCheckSensorGalery_A = true;
         m.Host.RunSeconds(5f);
@@ -72,7 +72,7 @@ public sealed class VitalsTests
     [Fact]
     public void A_long_frame_that_carries_the_oxygen_past_zero_still_kills_at_the_next_check()
     {
-        using var m = new MissionHost();
+        using var m = new MissionHost(start: true);
         m.InUnsafeZoneOfA();
         m.Gc.fLifePercentage = 0.9f;
         m.Host.Step(0.25f);
@@ -81,7 +81,7 @@ public sealed class VitalsTests
         m.Host.Step();
         Assert.True(m.Gc.bPlayer_Dead);
 
-        using var n = new MissionHost();
+        using var n = new MissionHost(start: true);
         n.Gc.fLifePercentage = -0.7f;
         n.Host.Step();
         Assert.True(n.Gc.bPlayer_Dead);
@@ -90,7 +90,7 @@ public sealed class VitalsTests
     [Fact]
     public void An_empty_lamp_never_kills_its_reading_freezes_and_its_sound_loops()
     {
-        using var m = new MissionHost();
+        using var m = new MissionHost(start: true);
         m.Gc.fTotalEnergy = 1.5f;
         m.Host.RunSeconds(10f);
         Assert.False(m.Gc.bPlayer_Dead);
@@ -109,7 +109,7 @@ public sealed class VitalsTests
     [Fact]
     public void The_lamp_bar_turns_amber_below_a_half_and_red_from_a_quarter()
     {
-        using var m = new MissionHost();
+        using var m = new MissionHost(start: true);
         var cases = new (float fill, Color colour, string text)[]
         {
             (0.51f, MissionVitals.EnergyHigh, "51"),
@@ -129,7 +129,7 @@ public sealed class VitalsTests
     [Fact]
     public void The_lamp_lasts_480_seconds_and_the_readings_show_rounded_numbers()
     {
-        using var m = new MissionHost();
+        using var m = new MissionHost(start: true);
         m.Host.RunSeconds(120f, 0.1f);
         Assert.InRange(m.Gc.fTotalEnergy, 179.9f, 180.1f);
         Assert.Equal("75", m.Gc.txtEnergyPercentage!.Text);

@@ -62,4 +62,17 @@ public sealed class LevelPlayTests
         Assert.Single(host.Engine.FindAllWithTag(scCamion.TruckName));
         if (reason == 0) Assert.DoesNotContain(true, host.Find("RocasA")!.GetComponent<RockFall>()!.lgoRocas.Select(r => !r.IsKinematic));
     }
+
+    [Fact]
+    public void Nothing_moves_before_Comenzar_and_a_truck_holds_behind_a_window_the_trainee_reads()
+    {
+        var (failure, host, data) = Play("ventana-camion.play");
+        using var _ = data;
+        using var __ = host;
+        Assert.True(failure == null, failure);
+        Assert.Equal(0, GlobalVars.iVidasPerdidas);
+        Assert.False(GameController.Instance!.bPlayer_Dead);
+        // The truck went on its way past the trainee once the window was closed.
+        Assert.True(scCamion.Instance!.goCamion!.Position.Z < 0f, "the truck did not drive on: " + scCamion.Instance.goCamion.Position);
+    }
 }

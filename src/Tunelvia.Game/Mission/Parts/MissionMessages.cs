@@ -210,6 +210,7 @@ public sealed class MissionMessages : MissionPart
         [UiNames.GotMission] = () =>
         {
             pnlMission?.Hide();
+            State.Started = true;
             StartRoutine(SetUpGame());
         },
         [UiNames.ToolBoxButton] = () => Mission.Storage.ToggleToolBox(),
