@@ -147,4 +147,38 @@ public sealed class TruckTests
         m.Host.RunSeconds(1f);
         Assert.True(Vector3.Distance(held, truck.Position) > 2f, "the truck did not drive on after the message");
     }
+
+    [Theory]
+    [InlineData(0f, 10f, 0f, "delante de usted")]
+    [InlineData(0f, -10f, 180f, "detrás de usted")]
+    [InlineData(10f, 0f, 90f, "a su derecha")]
+    [InlineData(-10f, 1f, -84.3f, "a su izquierda")]
+    public void The_warning_names_where_the_truck_is_as_the_trainee_looks(float x, float z, float bearing, string words)
+    {
+        // Looking north (+z): east (+x) is to the right.
+        float b = AvisoCamion.Bearing(Vector3.Zero, new Vector3(x, 3f, z), Vector3.UnitZ);
+        Assert.Equal(bearing, MathF.Abs(b) > 179.9f ? 180f : b, 1);
+        Assert.Equal(words, AvisoCamion.Donde(b));
+    }
+
+    [Fact]
+    public void A_truck_within_its_rumble_s_distance_is_shown_on_the_HUD_with_where_it_is()
+    {
+        using var m = new MissionHost(start: true);
+        var truck = Assert.Single(Trucks(m));
+        var card = m.Host.Find("pnlHUD")!.FindChild("pnlAvisoCamion")!;
+        var text = card.FindChild("txtAvisoCamion")!.GetComponent<UiText>()!;
+        m.Host.Step();
+        Assert.False(card.ActiveSelf);
+        // Behind the miner, on the camera's side of him: the way the trainee does not look.
+        var camera = Cameras.Main(m.Host.Engine)!.Owner;
+        var back = Vector3.Normalize(new Vector3(-camera.Forward.X, 0, -camera.Forward.Z));
+        truck.Position = m.Gc.goPlayer!.Position + back * 9f;
+        m.Host.Step();
+        Assert.True(card.ActiveSelf);
+        Assert.Equal(AvisoCamion.Titulo + " detrás de usted", text.Text);
+        truck.Position = m.Gc.goPlayer.Position + back * (Game.Mission.Zones.TruckApproach.HearingRadius + 2f);
+        m.Host.Step();
+        Assert.False(card.ActiveSelf);
+    }
 }

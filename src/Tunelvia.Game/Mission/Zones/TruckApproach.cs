@@ -13,9 +13,12 @@ namespace Tunelvia.Game.Mission.Zones;
 public sealed class TruckApproach : Behaviour
 {
 #pragma warning disable CA1051 // set by the scene
-    public float Radius = 14f;
+    public float Radius = HearingRadius;
     public CheckProximity? proximity;
 #pragma warning restore CA1051
+
+    /// <summary>How near a truck is heard, and shown on the HUD (metres).</summary>
+    public const float HearingRadius = 14f;
 
     private bool _near;
 

@@ -24,6 +24,8 @@ public static class HudIcons
     public static Sprite MinerMan => Get("retrato_minero", p => MinerShape(p, false));
     public static Sprite MinerWoman => Get("retrato_minera", p => MinerShape(p, true));
     public static Sprite Check => Get("icono_listo", CheckShape);
+    /// <summary>An arrow pointing up, turned by the HUD toward what it shows.</summary>
+    public static Sprite Arrow => Get("icono_flecha", ArrowShape);
 
     private static Sprite Get(string name, Func<Vector2, Color> shape)
     {
@@ -174,6 +176,13 @@ public static class HudIcons
         float up = Triangle(p, new Vector2(0.5f, 0.1f), new Vector2(0.3f, 0.32f), new Vector2(0.7f, 0.32f));
         float down = Triangle(p, new Vector2(0.5f, 0.9f), new Vector2(0.7f, 0.68f), new Vector2(0.3f, 0.68f));
         return Over(Color.Clear, Color.White, Cover(MathF.Min(shaft, MathF.Min(up, down))));
+    }
+
+    private static Color ArrowShape(Vector2 p)
+    {
+        float shaft = Box(p, new Vector2(0.5f, 0.62f), new Vector2(0.1f, 0.26f), 0.02f);
+        float head = Triangle(p, new Vector2(0.5f, 0.06f), new Vector2(0.16f, 0.44f), new Vector2(0.84f, 0.44f));
+        return Over(Color.Clear, Color.White, Cover(MathF.Min(shaft, head)));
     }
 
     /// <summary>Distance to a triangle's edges, negative inside (exact enough for a soft edge).</summary>

@@ -24,6 +24,24 @@ public static class MissionHud
         SideButtons(hud, gc);
         ToolBox(hud, gc);
         GasReadings(hud, gc);
+        TruckWarning(hud);
+    }
+
+    /// <summary>
+    /// The warning of a truck near the miner, under the level caption: an arrow turned toward it
+    /// and where it is in words. Hidden until a truck comes within its rumble's distance.
+    /// </summary>
+    private static void TruckWarning(SceneObject hud)
+    {
+        // Between the vitals card and the coins, clear of both on a wide or a narrow screen.
+        var card = Ui.Card(hud, "pnlAvisoCamion", Place.At(Side.Top, new Vector2(0, -104), new Vector2(640, 92)), Theme.HudCard, ruleColor: Theme.Alert);
+        // The arrow turns about its own centre, inside a holder that keeps its place on the card.
+        var holder = Ui.Element(card, "Flecha", Place.At(Side.Left, new Vector2(14, -2), new Vector2(68, 68)));
+        var arrow = Ui.Image(holder, "imgFlecha", Place.Centre(0, 0, 68, 68), HudIcons.Arrow, Theme.Alert);
+        arrow.RaycastTarget = false;
+        var text = Ui.Text(card, "txtAvisoCamion", Place.At(Side.Left, new Vector2(94, -2), new Vector2(536, 70)), "", Theme.Body.Sized(32).Aligned(TextAlign.Left));
+        card.Hide();
+        hud.AddComponent<Machines.AvisoCamion>(a => { a.goAviso = card; a.txtAviso = text; a.goFlecha = arrow.Owner; a.imgFlecha = arrow; });
     }
 
     private static void Vitals(SceneObject hud, GameController gc)
