@@ -51,6 +51,7 @@ public sealed class _04_Historia : Behaviour
     private int _midpoint2Hash;
     private RoutineHandle? _story;
     private bool _decided;
+    private bool _skip;
 
     public override void OnCreate()
     {
@@ -113,11 +114,11 @@ public sealed class _04_Historia : Behaviour
 
     private IEnumerator ParteUno(float firstWait)
     {
-        yield return Wait.Seconds(firstWait);
+        yield return Pausa(firstWait);
         for (int i = 0; i < listImagenesCuentoParte1.Count; i++)
         {
             Mostrar(listImagenesCuentoParte1[i]);
-            if (i < listImagenesCuentoParte1.Count - 1) yield return Wait.Seconds(EsperaParte1);
+            if (i < listImagenesCuentoParte1.Count - 1) yield return Pausa(EsperaParte1);
         }
         PanelTransicion.Show(goPanelDecision);
     }
@@ -137,7 +138,7 @@ public sealed class _04_Historia : Behaviour
         for (int i = 0; i < listImagenesCuentoParteAceptar.Count; i++)
         {
             Mostrar(listImagenesCuentoParteAceptar[i]);
-            yield return Wait.Seconds(EsperaFinal);
+            yield return Pausa(EsperaFinal);
             if (i == FinAceptar) fFinalizarHistoria();
         }
         // Fewer pictures than the story needs must still lead back to the login panel.
@@ -149,13 +150,28 @@ public sealed class _04_Historia : Behaviour
         for (int i = 0; i < listImagenesCuentoParteRechazar.Count; i++)
         {
             Mostrar(listImagenesCuentoParteRechazar[i]);
-            yield return Wait.Seconds(EsperaFinal);
+            yield return Pausa(EsperaFinal);
         }
         fEscenario3d();
     }
 
+    /// <summary>
+    /// A picture's time on screen: the seconds, or until the trainee clicks or presses Enter (or
+    /// Space) to go on, whichever comes first.
+    /// </summary>
+    private IWaitable Pausa(float seconds)
+    {
+        _skip = false;
+        double until = Time.Now + seconds;
+        return Wait.Until(() => _skip || Time.Now >= until);
+    }
+
     public override void OnFrame()
     {
+        // A click or Enter moves the story on to its next picture; the decision waits for its own buttons.
+        var input = Engine.GetSystem<Input>();
+        if (!(goPanelDecision.IsSet() && goPanelDecision!.ActiveSelf) && !bSeleccion
+            && (input.PointerPressed || input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space))) _skip = true;
         if (bSeleccion && PanelTransicion.IsIn(goPanelTransicion, _midpointHash))
         {
             bSeleccion = false;

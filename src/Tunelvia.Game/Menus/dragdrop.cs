@@ -37,6 +37,8 @@ public sealed class dragdrop : Behaviour
         screenPoint = ui.WorldToScreen(Object.Position);
         offset = pointer.Screen - screenPoint;
         _held = true;
+        // Held, the item is drawn over every other item and tile of the board.
+        Object.SetAsLastSibling();
         Caption(MensajeMostrar);
     }
 

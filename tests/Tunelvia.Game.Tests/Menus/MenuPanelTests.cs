@@ -122,6 +122,8 @@ public sealed class MenuPanelTests
 
         var helmet = epp.goEppActivo.FindChild("Activos/1")!;
         run.DragItem("1", new Vector2(-100, -400));
+        // Held, it was drawn over the other items: it went to the end of the board.
+        Assert.Equal(helmet.Parent!.ChildCount - 1, helmet.SiblingIndex);
         Assert.True(helmet.ActiveSelf);
         Assert.Equal(EppPanel.ItemCentre(1), new Vector2(helmet.LocalPosition.X, helmet.LocalPosition.Y));
         Assert.Empty(epp.ListEppSeleccionados);
@@ -256,6 +258,10 @@ public sealed class MenuPanelTests
         run.Press("btnRechazar");
         run.Until(() => story.imgFondoCuento!.Sprite == story.listImagenesCuentoParteRechazar[0], "the refuse branch", 3f);
         Assert.True(story.asMusicaAlegre!.IsPlaying);
+        // Enter moves the story on to its next picture at once; the timer goes on from there.
+        run.Host.Input.PressKey(Key.Enter);
+        run.Host.StepFrames(2);
+        Assert.Same(story.listImagenesCuentoParteRechazar[1], story.imgFondoCuento!.Sprite);
         run.Until(() => run.Shown("pnlPrecarga"), "the pre-load panel", 5.5f * story.listImagenesCuentoParteRechazar.Count + 3f);
         Assert.False(run.Shown("pnlCuentos"));
         Assert.Equal(1, GlobalVars.iLevel);

@@ -28,8 +28,10 @@ public static class StoryPanel
         var card = Ui.Card(decision, "pnlPregunta", Place.Centre(0, 40, 1300, 520), Theme.Notice);
         Ui.Text(card, "txtTitulo", Place.Centre(0, 170, 1200, 93), "¿Qué debe hacer Juan?", Theme.Title.Sized(62));
         Ui.Text(card, "txtPregunta", Place.Centre(0, 70, 1200, 90), "El supervisor le pide entrar a una galería que no tiene ventilación.", Theme.Body.Sized(36));
-        Ui.Button(card, "btnAceptar", Place.Centre(-320, -110, 560, 120), "Entrar de todas formas", b.fAceptar, ButtonKind.Secondary, Theme.ButtonText, animated: true);
-        Ui.Button(card, "btnRechazar", Place.Centre(320, -110, 600, 120), "Negarse: sin ventilación no se entra", b.fRechazar, ButtonKind.Primary, 34, animated: true);
+        // The two answers look alike: neither the colour nor the size gives the right one away.
+        Ui.Button(card, "btnAceptar", Place.Centre(-320, -110, 600, 120), "Entrar de todas formas", b.fAceptar, ButtonKind.Secondary, 34, animated: true);
+        Ui.Button(card, "btnRechazar", Place.Centre(320, -110, 600, 120), "Negarse: sin ventilación no se entra", b.fRechazar, ButtonKind.Secondary, 34, animated: true);
+        Ui.Text(card, "txtElija", Place.Centre(0, -218, 1200, 50), "Elija una respuesta.", Theme.Hint);
         decision.Hide();
 
         var final = Ui.Cover(panel, "pnlFinal");
