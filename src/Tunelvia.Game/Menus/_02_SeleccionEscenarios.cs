@@ -35,6 +35,10 @@ public sealed class _02_SeleccionEscenarios : Behaviour
     public UiButton? btnPlanta;
     /// <summary>The hint under the map, which names the figure (set in the scene; optional).</summary>
     public UiText? txtIndicacion;
+    /// <summary>Seconds a scenario's "not in this version" notice stays in the hint's place.</summary>
+    public const float AvisoSegundos = 3.5f;
+
+    private RoutineHandle? _aviso;
 
     public SceneObject? goMinero;
     public bool bEscenario;
@@ -114,7 +118,29 @@ public sealed class _02_SeleccionEscenarios : Behaviour
         if (Caminante() is { MinaSub: false } w) w.fMover_a_Socavon();
     }
 
-    public void fEscenarioComunidad() => Log.Write("mover minera a comunidad");
+    public void fEscenarioComunidad()
+    {
+        Log.Write("mover minera a comunidad");
+        NoDisponible("Comunidad");
+    }
+
+    /// <summary>Plant button: a scenario this version does not have.</summary>
+    public void fEscenarioPlanta() => NoDisponible("Planta");
+
+    /// <summary>The one-line notice, in the hint's place for a moment, that a scenario is not open in this version.</summary>
+    public void NoDisponible(string escenario)
+    {
+        if (!txtIndicacion.IsSet()) return;
+        _aviso?.Stop();
+        _aviso = StartRoutine(Aviso("«" + escenario + "» no está disponible en esta versión del juego."));
+    }
+
+    private IEnumerator Aviso(string text)
+    {
+        txtIndicacion!.Text = text;
+        yield return Wait.Seconds(AvisoSegundos);
+        txtIndicacion.Text = MenuTexts.Camino(GlobalVars.iAvatar);
+    }
 
     /// <summary>Called by the walker on arrival.</summary>
     public void fCargarSiguientePanel() => StartRoutine(AbrirNiveles());

@@ -96,6 +96,25 @@ public sealed class MenuPanelTests
         run.Until(() => run.Host.Engine.Scenes.ActiveName == "_01_MinaSubterranea", "the mine", 10f);
     }
 
+    [Theory]
+    [InlineData("btnComunidad", "«Comunidad» no está disponible en esta versión del juego.")]
+    [InlineData("btnPlanta", "«Planta» no está disponible en esta versión del juego.")]
+    public void A_scenario_this_version_does_not_have_shows_its_lock_and_says_so_for_a_moment(string button, string notice)
+    {
+        using var run = OnTheMap();
+        run.Until(() => !run.Covering, "the overlay to clear");
+        var scenario = run.Scenario;
+        Assert.NotNull(run.Obj(button).FindChild("imgCandado"));
+        var hint = scenario.txtIndicacion!.Text;
+        Assert.Contains("su minera", hint);
+        run.Press(button);
+        run.Host.Step();
+        Assert.Equal(notice, scenario.txtIndicacion.Text);
+        Assert.Equal(0, Tunelvia.Game.Flow.GlobalVars.iPhase);
+        run.Host.RunSeconds(_02_SeleccionEscenarios.AvisoSegundos + 0.2f);
+        Assert.Equal(hint, scenario.txtIndicacion.Text);
+    }
+
     private static IntroRun AtTheEquipment(int avatar = 2)
     {
         var run = OnTheMap(avatar);

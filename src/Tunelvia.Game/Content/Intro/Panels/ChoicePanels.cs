@@ -58,10 +58,10 @@ public static class ChoicePanels
         for (int i = 0; i < Camino.Length; i++)
             route.Add(Ui.Element(path, "Punto" + (i + 1), Place.Centre(Camino[i], new Vector2(10, 10))));
 
-        b.btnComunidad = MapPin(panel, "btnComunidad", "Comunidad", new Vector2(-700, 40), b.fEscenarioComunidad, false);
+        b.btnComunidad = LockedPin(panel, "btnComunidad", "Comunidad", new Vector2(-700, 40), b.fEscenarioComunidad);
         ListaManejo? manejo = null;
         b.btnTajoAbierto = MapPin(panel, "btnTajoAbierto", "Tajo abierto", new Vector2(-250, 330), () => manejo?.fAbrir(), false);
-        b.btnPlanta = MapPin(panel, "btnPlanta", "Planta", new Vector2(300, -130), () => { }, false);
+        b.btnPlanta = LockedPin(panel, "btnPlanta", "Planta", new Vector2(300, -130), b.fEscenarioPlanta);
         // High enough that the miner standing at the entrance does not cover its caption.
         b.btnSocavon = MapPin(panel, "btnSocavon", "Mina subterránea", new Vector2(520, 350), b.fEscenarioSocavon, true);
 
@@ -87,6 +87,15 @@ public static class ChoicePanels
     {
         float w = Math.Max(260, caption.Length * 24 + 60);
         return Ui.Button(parent, name, Place.Centre(centre, new Vector2(w, 80)), caption, onClick, main ? ButtonKind.Primary : ButtonKind.Secondary, 36, animated: true);
+    }
+
+    /// <summary>A place this version does not open: a padlock before its name, the name dimmed; a press says so.</summary>
+    private static UiButton LockedPin(SceneObject parent, string name, string caption, Vector2 centre, Action onClick)
+    {
+        var b = MapPin(parent, name, "     " + caption, centre, onClick, false);
+        Ui.Image(b.Owner, "imgCandado", Place.At(Side.Left, new Vector2(18, 0), new Vector2(54, 54)), Mine.Hud.HudIcons.Lock, Theme.Dim).RaycastTarget = false;
+        if (b.Owner.FindChild(Ui.CaptionName)?.GetComponent<UiText>() is { } text) text.Color = Theme.Dim;
+        return b;
     }
 
     private static SceneObject MapFigure(SceneObject parent, string name, bool female, List<SceneObject> route, _02_SeleccionEscenarios panel)

@@ -24,6 +24,8 @@ public static class HudIcons
     public static Sprite MinerMan => Get("retrato_minero", p => MinerShape(p, false));
     public static Sprite MinerWoman => Get("retrato_minera", p => MinerShape(p, true));
     public static Sprite Check => Get("icono_listo", CheckShape);
+    /// <summary>A padlock: what it marks is not open in this version.</summary>
+    public static Sprite Lock => Get("icono_candado", LockShape);
     /// <summary>An arrow pointing up, turned by the HUD toward what it shows.</summary>
     public static Sprite Arrow => Get("icono_flecha", ArrowShape);
 
@@ -176,6 +178,17 @@ public static class HudIcons
         float up = Triangle(p, new Vector2(0.5f, 0.1f), new Vector2(0.3f, 0.32f), new Vector2(0.7f, 0.32f));
         float down = Triangle(p, new Vector2(0.5f, 0.9f), new Vector2(0.7f, 0.68f), new Vector2(0.3f, 0.68f));
         return Over(Color.Clear, Color.White, Cover(MathF.Min(shaft, MathF.Min(up, down))));
+    }
+
+    private static Color LockShape(Vector2 p)
+    {
+        float body = Box(p, new Vector2(0.5f, 0.66f), new Vector2(0.3f, 0.22f), 0.05f);
+        // The shackle: a ring's upper half above the body.
+        float ring = MathF.Abs(Circle(p, new Vector2(0.5f, 0.42f), 0.19f)) - 0.055f;
+        float shackle = p.Y < 0.46f ? ring : 1f;
+        float hole = Circle(p, new Vector2(0.5f, 0.64f), 0.06f);
+        var c = Over(Color.Clear, Color.White, Cover(MathF.Min(body, shackle)));
+        return hole < 0 ? Color.Clear : c;
     }
 
     private static Color ArrowShape(Vector2 p)
