@@ -230,7 +230,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     {
         Prerequisites.Require("Xvfb", "xdotool");
         using var program = DesktopProcess.Start(_x.Display, "--scene", "_01_MinaSubterranea", "--frames", "3600",
-            "--data-dir", Path.Combine(_dir, "data"), "--Developer:View=trace=5");
+            "--data-dir", Path.Combine(_dir, "data"), "--Developer:View=trace=5;press=btnGotMission");
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
         Assert.True(program.WaitForLine("Developer view: miner at", TimeSpan.FromSeconds(20)), "no trace of the miner\n" + program.Output);
         var start = LastMinerTrace(program);

@@ -30,8 +30,14 @@ public sealed class CompletionTests
         Assert.Equal(total, GlobalVars.iGlobalScore);
         Assert.Equal(shown, gc.txtScore!.Text);
         Assert.Equal(lives, GlobalVars.iLifeCounter);
-        Assert.Equal("0", gc.txtVidasPerdidas!.Text);
-        Assert.Equal("0 %", gc.txtRemainLifePecentage!.Text);
+        // The card then tells what was counted and what each row gave, not the bars the count emptied.
+        Assert.Equal(livesLost.ToString(System.Globalization.CultureInfo.InvariantCulture), gc.txtVidasPerdidas!.Text);
+        Assert.Equal("50 %", gc.txtRemainLifePecentage!.Text);
+        Assert.Equal(0.5f, gc.imgRemainLife!.FillAmount, 2);
+        var c = gc.Completion;
+        Assert.Equal(("+5", "+510", "—", "+500"), (c.txtPuntosMonedas!.Text, c.txtPuntosOxigeno!.Text, c.txtPuntosLampara!.Text, c.txtPuntosLogos!.Text));
+        Assert.Equal((-1000 * livesLost).ToString(System.Globalization.CultureInfo.InvariantCulture), c.txtPuntosVidas!.Text);
+        Assert.Equal(lives > 3, c.goVidaGanada.IsShown());
         Assert.Equal(-1, gc.iTmpCoinCounter);
         Assert.Equal(-1, gc.iCantidadLogos);
         Assert.Equal(-1, GlobalVars.iVidasPerdidas);

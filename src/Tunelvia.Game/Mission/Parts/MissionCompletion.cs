@@ -38,6 +38,19 @@ public sealed class MissionCompletion : MissionPart
     public UiText? txtFinalCoinsCount;
     public UiImage? imgRemainLife;
     public UiImage? imgRemainBatery;
+    /// <summary>
+    /// After the count, what each row gave (coins, oxygen, lamp, logo pieces, lives lost), and the
+    /// life the mission won: the card then tells what was counted rather than the empty bars the
+    /// count leaves. Optional (set in the scene).
+    /// </summary>
+    public UiText? txtPuntosMonedas, txtPuntosOxigeno, txtPuntosLampara, txtPuntosLogos, txtPuntosVidas;
+    public SceneObject? goVidaGanada;
+
+    /// <summary>What the final count counted and the points each row gave; filled as it runs.</summary>
+    public readonly record struct FinalCountRows(int Coins, int CoinPoints, int Life, int LifePoints, int Lamp, int Logos, int LogoPoints, int LivesLost, int LivesLostPoints, bool LifeWon);
+
+    /// <summary>The last final count's rows (all zero before one ran).</summary>
+    public FinalCountRows LastCount { get; private set; }
     public Animator? animScore;
     public int iTmpCoinCounter;
     public int iCantidadLogos;
@@ -272,6 +285,9 @@ public sealed class MissionCompletion : MissionPart
         int cap = FinalCountCap();
         Log.Write("scorefinal " + GlobalVars.iScore.ToString(CultureInfo.InvariantCulture));
         asSonidoRecoleccionMoneda?.Play();
+        int coins = iTmpCoinCounter, life = (int)MathF.Round(vitals.Life), lamp = (int)MathF.Round(vitals.EnergyPercentage);
+        int logos = iCantidadLogos, lost = GlobalVars.iVidasPerdidas;
+        int start = GlobalVars.iScore;
 
         while (iTmpCoinCounter >= 0)
         {
@@ -281,8 +297,10 @@ public sealed class MissionCompletion : MissionPart
             yield return Wait.Seconds(fTiempo);
             iTmpCoinCounter--;
         }
+        int coinPoints = GlobalVars.iScore - start;
         yield return EndPhase();
 
+        start = GlobalVars.iScore;
         while (MathF.Round(vitals.Life) >= 0)
         {
             ShowLife();
@@ -291,8 +309,10 @@ public sealed class MissionCompletion : MissionPart
             yield return Wait.Seconds(fTiempo);
             vitals.Life -= 1f;
         }
+        int lifePoints = GlobalVars.iScore - start;
         yield return EndPhase();
 
+        start = GlobalVars.iScore;
         while (iCantidadLogos >= 0)
         {
             SetText(txtLogosPecentage, iCantidadLogos);
@@ -301,8 +321,10 @@ public sealed class MissionCompletion : MissionPart
             yield return Wait.Seconds(fTiempo);
             iCantidadLogos--;
         }
+        int logoPoints = GlobalVars.iScore - start;
         yield return EndPhase();
 
+        start = GlobalVars.iScore;
         while (GlobalVars.iVidasPerdidas >= 0)
         {
             SetText(txtVidasPerdidas, GlobalVars.iVidasPerdidas);
@@ -311,6 +333,9 @@ public sealed class MissionCompletion : MissionPart
             yield return Wait.Seconds(fTiempo);
             GlobalVars.iVidasPerdidas--;
         }
+        int lostPoints = GlobalVars.iScore - start;
+        LastCount = new FinalCountRows(coins, coinPoints, life, lifePoints, lamp, logos, logoPoints, lost, lostPoints, GlobalVars.iScore > imaxcantidadpntos);
+        ShowCountedRows(LastCount);
 
         animScore?.SetTrigger("Highlight");
         // The total uploaded is the one the panel shows.
@@ -386,6 +411,29 @@ public sealed class MissionCompletion : MissionPart
     private void ShowScore()
     {
         if (txtScore != null) txtScore.Text = GlobalVars.iGlobalScore.ToString("000000", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The rows after the count: what was counted, and the points each gave.</summary>
+    private void ShowCountedRows(FinalCountRows r)
+    {
+        SetText(txtFinalCoinsCount, r.Coins);
+        if (txtRemainLifePecentage != null) txtRemainLifePecentage.Text = r.Life.ToString(CultureInfo.InvariantCulture) + " %";
+        if (imgRemainLife != null) imgRemainLife.FillAmount = Math.Clamp(r.Life / 100f, 0f, 1f);
+        SetText(txtLogosPecentage, r.Logos);
+        SetText(txtVidasPerdidas, r.LivesLost);
+        Points(txtPuntosMonedas, r.CoinPoints);
+        Points(txtPuntosOxigeno, r.LifePoints);
+        // The lamp has no points of its own: what was left of it raised the coins' limit.
+        if (txtPuntosLampara != null) txtPuntosLampara.Text = "—";
+        Points(txtPuntosLogos, r.LogoPoints);
+        Points(txtPuntosVidas, r.LivesLostPoints);
+        goVidaGanada.ShowIf(r.LifeWon);
+    }
+
+    private static void Points(UiText? t, int points)
+    {
+        if (t == null) return;
+        t.Text = (points > 0 ? "+" : "") + points.ToString(CultureInfo.InvariantCulture);
     }
 
     private void ShowLife()

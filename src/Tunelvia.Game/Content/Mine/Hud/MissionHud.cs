@@ -75,7 +75,8 @@ public static class MissionHud
 
     private static void TopRow(SceneObject hud, GameController gc)
     {
-        var level = Ui.Card(hud, "pnlNivel", Place.At(Side.Top, new Vector2(0, -24), new Vector2(240, 64)), Theme.HudCard, rule: false);
+        // Beside the coins, not at the top's middle, where the mouth's and the galleries' signs show.
+        var level = Ui.Card(hud, "pnlNivel", Place.At(Side.TopRight, new Vector2(-412, -40), new Vector2(220, 64)), Theme.HudCard, rule: false);
         gc.Messages.MessageLevel = Ui.Label(level, "MessageLevel", "Nivel 1", Theme.Heading.Sized(34), 16f);
 
         var coins = Ui.Card(hud, "pnlMonedas", Place.At(Side.TopRight, new Vector2(-160, -30), new Vector2(230, 84)), Theme.HudCard, rule: false);
