@@ -143,8 +143,11 @@ public static unsafe class RenderBench
             {
                 var fps = results[i].Select(x => x.Fps).OrderBy(x => x).ToArray();
                 var p99 = results[i].Select(x => x.P99).OrderBy(x => x).ToArray();
-                var line = string.Format(ci, "compare: {0}: median {1:F1} fps (rounds {2:F1} to {3:F1}), p99 {4:F2} ms (rounds {5:F2} to {6:F2}), {7:F1} draws",
-                    modes[i].Name, Percentile(fps, 0.5), fps[0], fps[^1], Percentile(p99, 0.5), p99[0], p99[^1], results[i].Average(x => x.Draws));
+                var world = results[i].Select(x => Percentile(x.World.AsSpan(0, x.Measured), 0.5)).OrderBy(x => x).ToArray();
+                var present = results[i].Select(x => Percentile(x.Present.AsSpan(0, x.Measured), 0.5)).OrderBy(x => x).ToArray();
+                var line = string.Format(ci, "compare: {0}: median {1:F1} fps (rounds {2:F1} to {3:F1}), p99 {4:F2} ms (rounds {5:F2} to {6:F2}), {7:F1} draws, {8:F2} ms handing the world over, {9:F2} ms presenting",
+                    modes[i].Name, Percentile(fps, 0.5), fps[0], fps[^1], Percentile(p99, 0.5), p99[0], p99[^1], results[i].Average(x => x.Draws),
+                    Percentile(world, 0.5), Percentile(present, 0.5));
                 if (i > 0)
                 {
                     // Each round's ratio of the first mode to this one, both measured in that round.

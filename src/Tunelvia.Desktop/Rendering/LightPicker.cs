@@ -32,8 +32,10 @@ public static class LightPicker
     public static bool Reaches(in LightInfo light, in Aabb box, float visible)
     {
         var nearest = Vector3.Clamp(light.Position, box.Min, box.Max);
-        float d = Vector3.Distance(nearest, light.Position);
-        if (d >= light.Range) return false;
+        // Out of reach on the squared distance, before any square root: most lights miss most boxes.
+        float d2 = Vector3.DistanceSquared(nearest, light.Position);
+        if (d2 >= light.Range * light.Range) return false;
+        float d = MathF.Sqrt(d2);
         // The shader's falloff, (1 - d / range) squared, at the box's nearest point.
         float k = 1f - d / light.Range;
         float peak = MathF.Max(light.Radiance.X, MathF.Max(light.Radiance.Y, light.Radiance.Z));
