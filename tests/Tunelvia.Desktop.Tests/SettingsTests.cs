@@ -125,7 +125,7 @@ public sealed class SettingsTests : IDisposable
         var s = Load("--Bundles:ServerAddress=https://bundles:Secreto1@cdn.mina.local/paquetes?token=Secreto5",
             "--Probe:Address=http://sonda:Secreto2@probe.mina.local:8080/ping",
             "--Database:Host=Host=db.mina.local;Port=5432;Username=tunelvia;Password=Secreto3",
-            "--Web:TimeoutSeconds=45");
+            "--Web:TimeoutSeconds=45", "--Boot:BudgetSeconds=60", "--Database:SslMode=VerifyFull", "--Database:RootCertificate=raiz.pem");
         var line = s.ToString() + " | " + Tunelvia.Game.Accounts.PlayerTableSettings.From(s.Game.Database, out _);
         foreach (var secret in new[] { "Secreto1", "Secreto2", "Secreto3", "Secreto4", "Secreto5" })
             Assert.DoesNotContain(secret, line);
@@ -133,6 +133,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains("probe.mina.local:8080/ping", line);
         Assert.Contains("db.mina.local", line);
         Assert.Equal(45f, s.Engine.DownloadTimeoutSeconds);
+        Assert.Equal(60f, s.Engine.BootBudgetSeconds);
+        Assert.Equal(("VerifyFull", Path.GetFullPath("raiz.pem")), (s.Game.Database.SslMode, s.Game.Database.RootCertificate));
     }
 
     [Fact]

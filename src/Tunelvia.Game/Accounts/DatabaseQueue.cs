@@ -92,6 +92,8 @@ public sealed class DatabaseQueue : EngineSystem
                 _pending--;
                 if (job.HoldsInput) Release();
                 cancelled++;
+                // Given up because the server did not answer: for every caller, the table out of reach.
+                job.Call.Unreachable = true;
                 try { job.Cancel(CancelledError); }
                 catch (Exception e) when (e is not OutOfMemoryException) { Log.Error("Database " + job.Call.Operation, e); }
             }

@@ -324,6 +324,9 @@ public sealed class BaseDatosTests(PlayerTableFixture fixture) : IDisposable
         fixture.Postgres.Pause();
         try
         {
+            // A score kept from an earlier failure goes out too, and must outlive the give-up.
+            PendingScore.Keep("pausa", 900, 2);
+            var kept = g.Db.SendKeptScore()!;
             var call = g.Db.fActualizarScore("pausa", 100, 2);
             g.Host.RunSeconds(WaitingIndicator.CancelAfterSeconds - 1f);
             var sign = g.Host.Engine.FindFirst<WaitingIndicator>(includeHidden: true)!;
@@ -341,6 +344,8 @@ public sealed class BaseDatosTests(PlayerTableFixture fixture) : IDisposable
             Assert.Equal(0, GlobalVars.iNivel1);
             Assert.False(queue.IsHoldingInput);
             Assert.False(sign.CardVisible);
+            Assert.True(kept.IsDone && kept.Unreachable);
+            Assert.Equal(new PendingScore.Entry("pausa", 900, 2), PendingScore.Read());
         }
         finally { fixture.Postgres.Resume(); }
         // Later calls do not wait behind the statement the frozen server held.
