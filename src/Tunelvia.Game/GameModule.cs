@@ -1,4 +1,4 @@
-using Tunelvia.Game.Accounts;
+using System.Reflection;
 using Tunelvia.Game.Content.Boot;
 using Tunelvia.Game.Content.Driving;
 using Tunelvia.Game.Content.Intro;
@@ -29,25 +29,19 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         if (Settings.DrivingLevel is >= 0 and <= 3) Driving.DrivingCourse.NextLevel = (Driving.SecondLevelControllerManager.Level)Settings.DrivingLevel;
     }
 
+    /// <summary>Every class's own reset of its statics (the methods marked <see cref="StaticResetAttribute"/>), in a fixed order.</summary>
+    private static readonly Action[] Resets = typeof(GameModule).Assembly.GetTypes()
+        .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        .Where(m => m.IsDefined(typeof(StaticResetAttribute), inherit: false))
+        .OrderBy(m => m.DeclaringType!.FullName, StringComparer.Ordinal)
+        .Select(m => m.CreateDelegate<Action>())
+        .ToArray();
+
+    /// <summary>The classes whose statics <see cref="ResetStatics"/> puts back, by name (for tests and the log).</summary>
+    internal static IEnumerable<string> ResetClasses => Resets.Select(r => r.Method.DeclaringType!.FullName!);
+
     public void ResetStatics()
     {
-        GlobalVars.Reset();
-        Flow.Game.current = new Flow.Game();
-        GameController.ResetStatics();
-        Machines.MisionesMensajes.instance = null;
-        LocalDataBase.instance = null;
-        LocalDbAccess.ResetStatics();
-        Machines.ButtonMultiplePregunta.ResetStatics();
-        Machines.Response.ResetStatics();
-        Machines.MessageTwoOption.ResetStatics();
-        Machines.scCamion.ResetStatics();
-        Presentation.TouchScreen.ResetStatics();
-        _BaseDatos.ResetStatics();
-        PuntuacionFinalPersonaje.ResetStatics();
-        Driving.SecondLevelControllerManager.ResetStatics();
-        Driving.ObjectScreenArrowLevelOne.ResetStatics();
-        Driving.DrivingCourse.ResetStatics();
-        Driving.Optmisacion.ResetStatics();
-        Driving.ParticleHandler.ResetStatics();
+        foreach (var reset in Resets) reset();
     }
 }

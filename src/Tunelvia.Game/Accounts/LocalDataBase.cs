@@ -34,6 +34,9 @@ public sealed class LocalDataBase : Behaviour, IDisposable
 
     public override void OnCreate() => instance = this;
 
+    [StaticReset]
+    internal static void ResetStatics() => instance = null;
+
     /// <summary>Closes the connection and what is open on it; the engine calls it when the object is destroyed.</summary>
     public void Dispose() => Release();
 

@@ -32,6 +32,7 @@ public sealed class LocalDbAccess : Behaviour, IDisposable
         }
     }
 
+    [StaticReset]
     internal static void ResetStatics() => _instance = null;
 
     /// <summary>Closes the database; the engine calls it when the object is destroyed.</summary>

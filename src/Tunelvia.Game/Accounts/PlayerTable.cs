@@ -122,6 +122,9 @@ public sealed class PlayerTable
 
     [ThreadStatic] private static bool _retried;
 
+    [StaticReset]
+    internal static void ResetStatics() => _retried = false;
+
     /// <summary>Whether work on this thread was run again on a fresh connection since the last ask; clears it.</summary>
     internal static bool TakeRetried()
     {

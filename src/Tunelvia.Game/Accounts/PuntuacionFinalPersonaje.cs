@@ -43,6 +43,7 @@ public sealed class PuntuacionFinalPersonaje : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    [StaticReset]
     internal static void ResetStatics() => instance = null;
 
     /// <summary>Fills the rows from the loaded top list and rank, then opens the window.</summary>

@@ -106,6 +106,7 @@ public sealed class _BaseDatos : Behaviour
         return call;
     }
 
+    [StaticReset]
     internal static void ResetStatics() => Singleton = null;
 
     // ------------------------------------------------------------------ the eight operations

@@ -20,6 +20,7 @@ public static class DrivingCourse
         _ => "Nivel 3",
     };
 
+    [StaticReset]
     internal static void ResetStatics() => NextLevel = SecondLevelControllerManager.Level.Entrenamiento;
 }
 #pragma warning restore CA2211

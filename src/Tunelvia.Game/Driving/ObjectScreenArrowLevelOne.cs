@@ -53,6 +53,7 @@ public sealed class ObjectScreenArrowLevelOne : Behaviour
         if (collider.IsSet() && collider!.GetComponent<InteractableObject>() is { } station) station.TipoObjeto = Tipo.ObjetoUsado;
     }
 
+    [StaticReset]
     internal static void ResetStatics() => singleton = null;
 }
 #pragma warning restore CA1707, CA2211

@@ -22,5 +22,6 @@ public sealed class Optmisacion : Behaviour
         screen.SetResolution(_size.Value.X, _size.Value.Y, fullscreen: phone);
     }
 
+    [StaticReset]
     internal static void ResetStatics() => _size = null;
 }

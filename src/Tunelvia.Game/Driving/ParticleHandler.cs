@@ -32,6 +32,7 @@ public sealed class ParticleHandler : Behaviour
         else if (!letPlay && ps.IsPlaying) ps.Stop();
     }
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         letPlay = true;

@@ -213,6 +213,7 @@ public sealed class SecondLevelControllerManager : Behaviour
         if (o.IsSet()) o!.SetActive(shown);
     }
 
+    [StaticReset]
     internal static void ResetStatics() => singleton = null;
 }
 #pragma warning restore CA1707, CA2211

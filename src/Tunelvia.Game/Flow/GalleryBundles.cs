@@ -60,6 +60,7 @@ public static class GalleryBundles
 
     public static string CacheFile(string name) => CacheFolder + "/" + name;
 
+    [BuiltOnce]
     private static bool _shared;
 
     /// <summary>

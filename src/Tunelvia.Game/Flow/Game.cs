@@ -7,6 +7,10 @@ public sealed class Game
     /// <summary>The record in use; set by <see cref="SaveLoad.Load"/>.</summary>
     public static Game current = new();
 
+    /// <summary>A new, empty player record, as at the start of a run.</summary>
+    [StaticReset]
+    internal static void ResetStatics() => current = new Game();
+
     /// <summary>Nick of the player who last logged in or registered on this device.</summary>
     public string Nombre = "";
     /// <summary>0 = none chosen yet, 1 = male, 2 = female.</summary>

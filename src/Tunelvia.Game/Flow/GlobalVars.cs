@@ -46,6 +46,7 @@ public static class GlobalVars
     public static List<string> cities = new();
 
     /// <summary>Back to the values the app starts with.</summary>
+    [StaticReset]
     public static void Reset()
     {
         iAvatar = 2;

@@ -183,5 +183,6 @@ public sealed class ButtonMultiplePregunta : Behaviour, IMissionServicesReceiver
     }
 
 
+    [StaticReset]
     internal static void ResetStatics() => instance = null;
 }

@@ -95,5 +95,6 @@ public sealed class MessageTwoOption : Behaviour, IMissionServicesReceiver
         if (TeMensaje != null) TeMensaje.Text = message;
     }
 
+    [StaticReset]
     internal static void ResetStatics() => instance = null;
 }

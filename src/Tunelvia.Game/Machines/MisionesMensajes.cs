@@ -32,6 +32,9 @@ public sealed class MisionesMensajes : Behaviour
 
     public static MisionesMensajes? instance;
 
+    [StaticReset]
+    internal static void ResetStatics() => instance = null;
+
     public SceneObject? ObjShowMessage;
     public SceneObject? goGaleria1;
     public SceneObject? goGaleria2;

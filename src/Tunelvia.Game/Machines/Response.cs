@@ -245,5 +245,6 @@ public sealed class Response : Behaviour, IMissionServicesReceiver
     /// <summary>One of the mission's own message panels or its pause menu is on screen.</summary>
     internal static bool MissionPanelOpen() => GameController.Instance is { Messages.PanelOpen: true };
 
+    [StaticReset]
     internal static void ResetStatics() => instance = null;
 }

@@ -41,5 +41,6 @@ public sealed class scCamion : Behaviour
         goCamion.SetActive(true);
     }
 
+    [StaticReset]
     internal static void ResetStatics() => Instance = null;
 }

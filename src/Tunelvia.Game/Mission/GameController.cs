@@ -93,9 +93,9 @@ public sealed partial class GameController : Behaviour, IMineRefsReceiver, IMiss
         else Messages.ShowMessage(text, false);
     }
 
+    [StaticReset]
     internal static void ResetStatics()
     {
         Instance = null;
-        MissionJournal.Reset();
     }
 }

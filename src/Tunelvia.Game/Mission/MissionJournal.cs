@@ -1,3 +1,5 @@
+using Tunelvia.Platform;
+
 namespace Tunelvia.Game.Mission;
 
 /// <summary>What the mission journal records.</summary>
@@ -41,42 +43,44 @@ public sealed class MissionAttempt
 /// <summary>
 /// The mission's journal: every set-up, death (with its reason), restart, pause, coin award and
 /// purchase, with the mission time, kept per attempt in memory for the final count and a debrief.
-/// It outlives the scene reloads of a run (a restart after the last life is a new attempt).
+/// It belongs to the engine, so it outlives the scene reloads of a run (a restart after the last
+/// life is a new attempt) and two hosts never share one.
 /// </summary>
-public static class MissionJournal
+public sealed class MissionJournal : EngineSystem
 {
     /// <summary>Attempts kept; the oldest are let go past this.</summary>
     public const int MaxAttempts = 32;
     /// <summary>Entries kept per attempt; a long attempt stops recording coin awards past this.</summary>
     public const int MaxEntries = 4096;
 
-    private static readonly List<MissionAttempt> Kept = new();
-    private static int _started;
+    private readonly List<MissionAttempt> _kept = new();
+    private int _started;
 
-    public static IReadOnlyList<MissionAttempt> Attempts => Kept;
+    /// <summary>The journal of the game running in this engine.</summary>
+    public static MissionJournal Of(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.GetSystem<MissionJournal>();
+    }
+
+    public IReadOnlyList<MissionAttempt> Attempts => _kept;
 
     /// <summary>The attempt in play, or null before the first set-up.</summary>
-    public static MissionAttempt? Current => Kept.Count > 0 ? Kept[^1] : null;
+    public MissionAttempt? Current => _kept.Count > 0 ? _kept[^1] : null;
 
-    internal static MissionAttempt Begin(int level, string nick)
+    internal MissionAttempt Begin(int level, string nick)
     {
-        if (Kept.Count >= MaxAttempts) Kept.RemoveAt(0);
+        if (_kept.Count >= MaxAttempts) _kept.RemoveAt(0);
         var attempt = new MissionAttempt(++_started, level, nick);
-        Kept.Add(attempt);
+        _kept.Add(attempt);
         return attempt;
     }
 
-    internal static void Write(float missionTime, JournalKind kind, int amount, string text)
+    internal void Write(float missionTime, JournalKind kind, int amount, string text)
     {
         var attempt = Current;
         if (attempt == null) return;
         if (attempt.Entries.Count >= MaxEntries && kind == JournalKind.CoinAward) return;
         attempt.Entries.Add(new JournalEntry(missionTime, kind, amount, text));
-    }
-
-    internal static void Reset()
-    {
-        Kept.Clear();
-        _started = 0;
     }
 }

@@ -51,5 +51,6 @@ public sealed class TouchScreen : Behaviour
         AnimTouch = null;
     }
 
+    [StaticReset]
     internal static void ResetStatics() => instance = null;
 }

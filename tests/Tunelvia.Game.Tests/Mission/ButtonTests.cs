@@ -93,7 +93,7 @@ public sealed class ButtonTests
         m.Host.Step();
         Assert.False(m.Gc.pnlMessages!.ActiveSelf);
         Assert.False(m.Gc.bGame_Paused);
-        Assert.Contains(MissionJournal.Current!.Entries, e => e.Kind == JournalKind.Pause);
+        Assert.Contains(m.Journal.Current!.Entries, e => e.Kind == JournalKind.Pause);
     }
 
     [Fact]

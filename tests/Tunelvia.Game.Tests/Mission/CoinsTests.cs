@@ -31,7 +31,7 @@ public sealed class CoinsTests
         Assert.Equal(0, GameController.iCoinCount);
         Assert.Equal("0", m.Gc.txtCoinCounter.Text);
 
-        var entries = MissionJournal.Current!.Entries;
+        var entries = m.Journal.Current!.Entries;
         Assert.Equal(new[] { 15, 5, 1, 100 }, entries.Where(e => e.Kind == JournalKind.CoinAward).Select(e => e.Amount));
         Assert.Equal(new[] { -10, -500 }, entries.Where(e => e.Kind == JournalKind.Purchase).Select(e => e.Amount));
     }

@@ -62,7 +62,7 @@ public sealed class DeathTests
         Assert.True(m.Gc.bA_iluminated);
         Assert.Equal(30, GameController.iCoinCount);
         Assert.True(m.Gc.btnShowPauseMenu.GetComponent<Platform.UiButton>()!.Interactable);
-        Assert.Contains(MissionJournal.Current!.Entries, e => e.Kind == JournalKind.Restart && e.Amount == 2);
+        Assert.Contains(m.Journal.Current!.Entries, e => e.Kind == JournalKind.Restart && e.Amount == 2);
     }
 
     [Fact]
@@ -88,8 +88,8 @@ public sealed class DeathTests
         Assert.Equal(0, GlobalVars.iCoinCounter);
         Assert.Equal("x3", m.Gc.txtLifeCounter!.Text);
         Assert.False(m.Gc.bPlayer_Dead);
-        Assert.Equal(2, MissionJournal.Attempts.Count);
-        Assert.Equal(3, MissionJournal.Attempts[0].Deaths);
+        Assert.Equal(2, m.Journal.Attempts.Count);
+        Assert.Equal(3, m.Journal.Attempts[0].Deaths);
     }
 
     [Fact]
@@ -103,6 +103,6 @@ public sealed class DeathTests
         Assert.False(m.Gc.bPlayer_Dead);
         Assert.False(m.Gc.pnlMessages!.ActiveSelf);
         Assert.Equal(3, GlobalVars.iLifeCounter);
-        Assert.DoesNotContain(MissionJournal.Current!.Entries, e => e.Kind == JournalKind.Death);
+        Assert.DoesNotContain(m.Journal.Current!.Entries, e => e.Kind == JournalKind.Death);
     }
 }

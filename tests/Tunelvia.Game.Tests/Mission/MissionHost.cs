@@ -23,6 +23,7 @@ public sealed class MissionHost : IDisposable
     public MineHost Mine { get; }
     public HeadlessHost Host => Mine.Host;
     public GameController Gc => GameController.Instance ?? throw new InvalidOperationException("no controller");
+    public MissionJournal Journal => MissionJournal.Of(Host.Engine);
 
     /// <summary>The player stands in the main gallery before its fans are on: oxygen drains a point a second.</summary>
     public void InUnventilatedMainGallery()

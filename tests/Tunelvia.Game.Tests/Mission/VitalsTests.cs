@@ -31,7 +31,7 @@ public sealed class VitalsTests
         Assert.Equal(life, m.Gc.fLifePercentage);
         Assert.Equal(energy, m.Gc.fTotalEnergy);
         Assert.False(m.Gc.asSonidoRecibeDaño.IsPlaying);
-        var death = Assert.Single(MissionJournal.Current!.Entries, e => e.Kind == JournalKind.Death);
+        var death = Assert.Single(m.Journal.Current!.Entries, e => e.Kind == JournalKind.Death);
         Assert.Equal(2, death.Amount);
         Assert.InRange(death.MissionTime - start, 99.4f, 99.7f);
     }

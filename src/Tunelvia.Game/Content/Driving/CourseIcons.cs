@@ -11,6 +11,7 @@ namespace Tunelvia.Game.Content.Driving;
 public static class CourseIcons
 {
     private const int Size = 96;
+    [BuiltOnce]
     private static readonly Dictionary<string, Sprite> Cache = new();
     private static readonly object Gate = new();
 
@@ -113,6 +114,7 @@ public static class CourseIcons
     /// <summary>The world rectangle (X, Z) the minimap's picture covers.</summary>
     public static readonly Vector2 MapMin = new(-200, -170), MapMax = new(260, 170);
 
+    [BuiltOnce]
     private static Sprite? _ground;
 
     /// <summary>The course from above: yard, pit benches, the road with its lane line, berms, the dump road and the buildings.</summary>

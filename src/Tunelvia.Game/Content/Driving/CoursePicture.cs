@@ -12,10 +12,13 @@ public static class CoursePicture
 {
     public const int Size = ScenePicture.Width;
 
+    [BuiltOnce]
     private static readonly Dictionary<string, (int x, int y, int w, int h)> Cells = new();
-    private static Sprite? _sprite;
+    // Painted once, whichever thread asks first: the painting fills the cells as it goes.
+    [BuiltOnce]
+    private static readonly Lazy<Sprite> Painted = new(Paint);
 
-    public static Sprite Sprite => _sprite ??= Paint();
+    public static Sprite Sprite => Painted.Value;
 
     private static readonly Color Red = new(0.8f, 0.08f, 0.07f);
     private static readonly Color White = new(0.97f, 0.97f, 0.95f);

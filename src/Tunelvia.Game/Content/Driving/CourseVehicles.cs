@@ -24,6 +24,7 @@ public static class CourseVehicles
     /// </summary>
     public const int TrafficLayer = 9;
 
+    [BuiltOnce]
     private static MeshData? _pickupWhite, _pickupBlue, _truck, _wheel, _truckWheel;
 
     // ---------------------------------------------------------------- pictures

@@ -231,6 +231,7 @@ public static class MineLayout
 
     // ------------------------------------------------------------ volumes
 
+    [BuiltOnce]
     private static VolumeLayout[]? _volumes;
 
     /// <summary>Every named trigger volume of the mine.</summary>

@@ -17,12 +17,14 @@ public static class PixelFont
     private static readonly string[] Diaeresis = ["01010", "00000"];
 
     /// <summary>Accented capitals: the letter under them and their accent.</summary>
+    [BuiltOnce]
     private static readonly Dictionary<char, (char letter, string[] accent)> Accented = new()
     {
         ['Á'] = ('A', Acute), ['É'] = ('E', Acute), ['Í'] = ('I', Acute), ['Ó'] = ('O', Acute), ['Ú'] = ('U', Acute),
         ['Ñ'] = ('N', Tilde), ['Ü'] = ('U', Diaeresis),
     };
 
+    [BuiltOnce]
     private static readonly Dictionary<char, string[]> Glyphs = new()
     {
         ['A'] = ["01110", "10001", "10001", "11111", "10001", "10001", "10001"],

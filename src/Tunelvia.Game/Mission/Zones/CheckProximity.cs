@@ -78,5 +78,6 @@ public sealed class CheckProximity : Behaviour
 
     public void StopAudio() => asCamion?.Stop();
 
+    [StaticReset]
     internal static void ResetStatics() => Instance = null;
 }

@@ -7,6 +7,7 @@ public static class FigureSprites
 {
     private static readonly int[] Working = { 11, 7, 8, 9, 10, 6, 1, 2 };
     // One painting per picture, whoever asks first; different pictures may be painted at once on several threads.
+    [BuiltOnce]
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> Cache = new();
 
     /// <summary>In working clothes with helmet and lamp: the avatar choice.</summary>

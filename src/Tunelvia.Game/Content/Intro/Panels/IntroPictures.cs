@@ -12,6 +12,7 @@ namespace Tunelvia.Game.Content.Intro.Panels;
 public static class IntroPictures
 {
     private static readonly object Gate = new();
+    [BuiltOnce]
     private static Task? _painting;
 
     /// <summary>Starts the painting once per process; later calls do nothing.</summary>

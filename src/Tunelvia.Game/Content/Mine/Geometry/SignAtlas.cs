@@ -20,8 +20,11 @@ public static class SignAtlas
     private static readonly Color Chalkboard = new(0.1f, 0.24f, 0.16f);
     private static readonly Color Blue = new(0.1f, 0.28f, 0.62f);
 
+    [BuiltOnce]
     private static readonly List<(string key, SignStyle style)> Styles = MakeStyles();
+    [BuiltOnce]
     private static readonly Dictionary<string, (int x, int y, int w, int h)> Cells = new();
+    [BuiltOnce]
     private static Sprite? _sprite;
 
     /// <summary>

@@ -10,6 +10,7 @@ public static class TruckApproachBuilder
     public const string Name = "CercaniaCamion";
     public const float Radius = 14f;
 
+    [BuiltOnce]
     private static AudioClip? _rumble;
 
     public static SceneObject Build(SceneObject parent)

@@ -23,7 +23,9 @@ public static class TruckBuilder
     private static readonly Color Frame = new(0.2f, 0.2f, 0.22f);
     private static readonly Color Glass = new(0.1f, 0.14f, 0.18f);
 
+    [BuiltOnce]
     private static MeshData? _hull, _wheel, _lamps;
+    [BuiltOnce]
     private static AudioClip? _engine;
 
     public static SceneObject Template(SceneObject parent)

@@ -11,6 +11,7 @@ namespace Tunelvia.Game.Content.Mine.Hud;
 public static class HudIcons
 {
     private const int Size = 96;
+    [BuiltOnce]
     private static readonly Dictionary<string, Sprite> Cache = new();
     private static readonly object Gate = new();
 

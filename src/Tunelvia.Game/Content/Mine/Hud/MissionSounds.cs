@@ -11,6 +11,7 @@ namespace Tunelvia.Game.Content.Mine.Hud;
 /// </summary>
 public sealed class MissionSounds
 {
+    [BuiltOnce]
     private static MissionSounds? _shared;
 
     public static MissionSounds Shared => _shared ??= new MissionSounds();

@@ -15,6 +15,7 @@ public static class Pickups
 {
     public const string CoinGroupTag = "CoinQuimbaral";
 
+    [BuiltOnce]
     private static MeshData? _coin, _battery;
     private static readonly MeshData?[] Logos = new MeshData?[4];
 

@@ -61,6 +61,7 @@ public static class Workers
         return root;
     }
 
+    [BuiltOnce]
     private static AnimatorController? _controller;
     private static AnimatorController Controller => _controller ??= Figure.Controller("Cuerpo/Figura");
 }

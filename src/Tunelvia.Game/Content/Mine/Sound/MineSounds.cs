@@ -10,6 +10,7 @@ namespace Tunelvia.Game.Content.Mine.Sound;
 public sealed class MineSounds
 {
     private const int Rate = ClipSynth.DefaultSampleRate;
+    [BuiltOnce]
     private static MineSounds? _shared;
 
     /// <summary>The clips never change once made, so every mine scene shares them.</summary>
