@@ -52,7 +52,7 @@ internal static class CoreBench
 
     public static void Run()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { PacesBackgroundWork = false };
         host.AddScene("bench", _ => Build());
         host.LoadScene("bench");
         host.StepFrames(1000); // warm up: begins, JIT, lists
@@ -69,7 +69,7 @@ internal static class CoreBench
     {
         foreach (int n in new[] { 1_250, 10_000, 40_000 })
         {
-            using var host = new HeadlessHost();
+            using var host = new HeadlessHost { PacesBackgroundWork = false };
             host.AddScene("roots", _ => { });
             host.LoadScene("roots");
             var sw = System.Diagnostics.Stopwatch.StartNew();

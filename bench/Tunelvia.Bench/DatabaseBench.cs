@@ -143,7 +143,7 @@ internal static class DatabaseBench
 
         public Gateway(PlayerTableSettings settings)
         {
-            _host = new HeadlessHost(new GameModule());
+            _host = new HeadlessHost(new GameModule()) { PacesBackgroundWork = false };
             _host.AddScene("db", _ => Db = new SceneObject("BaseDatos").AddComponent<_BaseDatos>(b => b.Settings = settings));
             _host.LoadScene("db");
             _queue = DatabaseQueue.Of(_host.Engine);

@@ -40,7 +40,7 @@ internal static class FlowBench
         for (int run = 0; run < 3; run++)
         {
             var work = Stopwatch.StartNew();
-            using var host = new HeadlessHost(new GameModule(), dataFolder: Files.DataFolder);
+            using var host = new HeadlessHost(new GameModule(), dataFolder: Files.DataFolder) { PacesBackgroundWork = false };
             host.LoadScene(0);
             double gameSeconds = 0;
             while (host.Engine.Scenes.ActiveName != IntroScene.Name && gameSeconds < 10)
@@ -56,7 +56,7 @@ internal static class FlowBench
 
     private static void GallerySwap()
     {
-        using var host = new HeadlessHost(new GameModule(), dataFolder: Files.DataFolder);
+        using var host = new HeadlessHost(new GameModule(), dataFolder: Files.DataFolder) { PacesBackgroundWork = false };
         host.LoadScene(MineScene.Name);
         var controller = new SceneObject("BenchController", null, host.Engine).AddComponent<GameController>();
         host.StepFrames(10);
@@ -89,7 +89,7 @@ internal static class FlowBench
     private static void Download(string server)
     {
         Directory.Delete(GalleryBundles.CacheFolder, recursive: true);
-        using var host = new HeadlessHost(new GameModule(), dataFolder: Files.DataFolder);
+        using var host = new HeadlessHost(new GameModule(), dataFolder: Files.DataFolder) { PacesBackgroundWork = false };
         host.Engine.Settings = new EngineSettings { BundleServerAddress = server };
         BootRefs refs = null!;
         host.AddScene(FirstScene.Name, _ => refs = BootContent.Build());

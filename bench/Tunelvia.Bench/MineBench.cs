@@ -19,7 +19,7 @@ internal static class MineBench
     public static void Run()
     {
         var sw = Stopwatch.StartNew();
-        using (var host = new HeadlessHost(new GameModule()))
+        using (var host = new HeadlessHost(new GameModule()) { PacesBackgroundWork = false })
         {
             host.LoadScene(MineScene.Name);
             sw.Stop();
@@ -34,7 +34,7 @@ internal static class MineBench
             Measure(host, "walking down the access behind the camera", frames: 900);
             host.Input.ReleaseKey(Key.W);
         }
-        using (var host = new HeadlessHost(new GameModule()))
+        using (var host = new HeadlessHost(new GameModule()) { PacesBackgroundWork = false })
         {
             host.LoadScene(MineScene.Name);
             foreach (var g in MineLayout.Galleries)

@@ -25,7 +25,7 @@ internal static class PhysicsBench
         var trucks = new List<SceneObject>();
         CharacterMover miner = null!;
         int statics = 0, volumes = 0;
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { PacesBackgroundWork = false };
         host.AddScene("mine", _ => Build(rocks, trucks, ref miner, ref statics, ref volumes));
         host.LoadScene("mine");
         var physics = host.Engine.Physics();
@@ -107,7 +107,7 @@ internal static class PhysicsBench
     {
         var rng = new Random(11);
         float R(float a, float b) => a + (float)rng.NextDouble() * (b - a);
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { PacesBackgroundWork = false };
         host.AddScene("spike", _ =>
         {
             var floor = new SceneObject("floor") { Position = new Vector3(0, -0.5f, 0) };

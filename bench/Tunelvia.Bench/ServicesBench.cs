@@ -26,7 +26,7 @@ internal static class ServicesBench
 
     private static void FrameCost(string label, bool collide)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { PacesBackgroundWork = false };
         host.AddScene("bench", _ => Build(collide));
         host.LoadScene("bench");
         host.StepFrames(600);

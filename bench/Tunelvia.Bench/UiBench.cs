@@ -9,7 +9,7 @@ internal static class UiBench
 {
     public static void Run()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { PacesBackgroundWork = false };
         host.Engine.ScreenSize = new Vector2(1280, 720);
         int elements = 0;
         host.AddScene("hud", _ => elements = Build());
@@ -60,7 +60,7 @@ internal static class UiBench
     /// <summary>An input field holding the longest text a field takes, and a wrapped text of that length: a click, a key, a change.</summary>
     private static void LongText()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { PacesBackgroundWork = false };
         host.Engine.ScreenSize = new Vector2(1280, 720);
         UiInputField field = null!;
         UiText wrapped = null!;

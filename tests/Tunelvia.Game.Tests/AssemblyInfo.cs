@@ -1,2 +1,3 @@
-// The game keeps state in static fields, so its scene tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The game's statics are per thread and every host writes into a data folder of its own, so the
+// test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

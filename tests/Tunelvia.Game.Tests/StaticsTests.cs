@@ -40,6 +40,19 @@ public sealed class StaticsTests
     }
 
     [Fact]
+    public void Every_static_a_class_resets_is_per_thread_so_hosts_side_by_side_never_share_one()
+    {
+        var shared = typeof(GameModule).Assembly.GetTypes()
+            .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && ResetsItself(t))
+            .SelectMany(t => t.GetFields(Statics).Select(f => (t, f)))
+            .Where(x => Mutable(x.f) && !x.f.IsDefined(typeof(BuiltOnceAttribute)) && !x.f.IsDefined(typeof(ThreadStaticAttribute)))
+            .Select(x => x.t.FullName + "." + x.f.Name)
+            .OrderBy(n => n, StringComparer.Ordinal)
+            .ToList();
+        Assert.True(shared.Count == 0, "statics shared by every thread:\n" + string.Join("\n", shared));
+    }
+
+    [Fact]
     public void The_module_s_reset_reaches_every_class_that_resets_itself_the_ones_a_list_once_missed_too()
     {
         var classes = GameModule.ResetClasses.ToList();

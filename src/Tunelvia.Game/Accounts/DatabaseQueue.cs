@@ -12,7 +12,7 @@ namespace Tunelvia.Game.Accounts;
 /// path) and leaves the statement the server never answered behind, so later calls do not queue
 /// behind it.
 /// </summary>
-public sealed class DatabaseQueue : EngineSystem
+public sealed class DatabaseQueue : EngineSystem, IBackgroundWork
 {
     private readonly object _gate = new();
     private readonly ConcurrentQueue<DbJob> _finished = new();
@@ -30,6 +30,8 @@ public sealed class DatabaseQueue : EngineSystem
 
     /// <summary>Calls not yet applied.</summary>
     public int Pending => _pending;
+
+    public bool HasWorkUnderWay => _pending > 0;
 
     /// <summary>Whether a call the player waits on is under way (input held).</summary>
     public bool IsHoldingInput => _holding > 0;

@@ -18,7 +18,7 @@ public sealed class LocalDataBase : Behaviour, IDisposable
     public const string FileName = "db_MNRT.db";
 
     /// <summary>The behaviour created last.</summary>
-    public static LocalDataBase? instance;
+    [ThreadStatic] public static LocalDataBase? instance;
 
     public string connectionString = "";
     public SqliteConnection? dbConnection;

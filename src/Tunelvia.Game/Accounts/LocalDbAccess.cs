@@ -12,7 +12,7 @@ namespace Tunelvia.Game.Accounts;
 #pragma warning disable CA2211, CA1707 // the game's own names
 public sealed class LocalDbAccess : Behaviour, IDisposable
 {
-    private static LocalDbAccess? _instance;
+    [ThreadStatic] private static LocalDbAccess? _instance;
 
     public string connectionString = "";
     public SqliteConnection? dbConnection;

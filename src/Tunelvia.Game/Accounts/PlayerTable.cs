@@ -12,13 +12,17 @@ namespace Tunelvia.Game.Accounts;
 public sealed class PlayerTable
 {
     private readonly string _connectionString;
+    // Where the embedded file is, fixed when the table is made on the main thread: the worker
+    // thread that opens connections has no data folder of its own to read.
+    private readonly string _embeddedFile;
     private readonly object _schemaGate = new();
     private bool _schemaReady;
 
     public PlayerTable(PlayerTableSettings settings)
     {
         Settings = settings;
-        _connectionString = settings.IsEmbedded ? EmbeddedConnectionString(settings) : ServerConnectionString(settings);
+        _embeddedFile = settings.IsEmbedded ? Path.GetFullPath(settings.EmbeddedFile) : "";
+        _connectionString = settings.IsEmbedded ? EmbeddedConnectionString(_embeddedFile) : ServerConnectionString(settings);
     }
 
     public PlayerTableSettings Settings { get; }
@@ -55,9 +59,9 @@ public sealed class PlayerTable
         return b.ConnectionString;
     }
 
-    private static string EmbeddedConnectionString(PlayerTableSettings s) => new SqliteConnectionStringBuilder
+    private static string EmbeddedConnectionString(string file) => new SqliteConnectionStringBuilder
     {
-        DataSource = s.EmbeddedFile,
+        DataSource = file,
         Mode = SqliteOpenMode.ReadWriteCreate,
         Pooling = true,
         DefaultTimeout = PlayerTableSettings.CommandTimeoutSeconds,
@@ -73,7 +77,7 @@ public sealed class PlayerTable
         DbConnection c;
         if (IsEmbedded)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(Settings.EmbeddedFile));
+            var dir = Path.GetDirectoryName(_embeddedFile);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             c = new SqliteConnection(_connectionString);
         }

@@ -16,7 +16,7 @@ public sealed class PuntuacionFinalPersonaje : Behaviour
     public const string Dash = "-";
 
     /// <summary>The window of the scene in play; one left from a replaced scene gives way.</summary>
-    public static PuntuacionFinalPersonaje? instance { get; private set; }
+    [field: ThreadStatic] public static PuntuacionFinalPersonaje? instance { get; private set; }
 
     public SceneObject? ObjShowMessage;
     public SceneObject? goRanking1;

@@ -30,7 +30,7 @@ public sealed class _BaseDatos : Behaviour
     }
 
     /// <summary>The gateway created last; every caller goes through it, also from later scenes.</summary>
-    public static _BaseDatos? Singleton { get; private set; }
+    [field: ThreadStatic] public static _BaseDatos? Singleton { get; private set; }
 
     public const string NickExisteMessage = "El nick de registro ya existe";
 

@@ -9,7 +9,9 @@ public static class DrivingCourse
 {
     public const string SceneName = "Escenario3";
 
-    public static SecondLevelControllerManager.Level NextLevel = SecondLevelControllerManager.Level.Entrenamiento;
+    [ThreadStatic] public static SecondLevelControllerManager.Level NextLevel;
+
+    static DrivingCourse() => ResetStatics();
 
     /// <summary>The level's name as the level list shows it.</summary>
     public static string Title(SecondLevelControllerManager.Level level) => level switch

@@ -7,7 +7,7 @@ namespace Tunelvia.Game.Driving;
 #pragma warning disable CA1707, CA2211 // the game's own names; the scene's one instance
 public sealed class ObjectScreenArrowLevelOne : Behaviour
 {
-    public static ObjectScreenArrowLevelOne? singleton;
+    [ThreadStatic] public static ObjectScreenArrowLevelOne? singleton;
 
     public SceneObject? OficinaUbicacion, Persona1Ubicacion, Persona2Ubicacion, Persona3Ubicacion, Persona4Ubicacion, Persona5Ubicacion;
     public SceneObject? OficinaCollider, Persona1Collider, Persona2Collider, Persona3Collider, Persona4Collider, Persona5Collider;

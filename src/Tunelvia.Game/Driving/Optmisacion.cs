@@ -11,7 +11,7 @@ public sealed class Optmisacion : Behaviour
 {
     public float factor = 0.5f;
 
-    private static Vector2Int? _size;
+    [ThreadStatic] private static Vector2Int? _size;
 
     public override void OnBegin()
     {

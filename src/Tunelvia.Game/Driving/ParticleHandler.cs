@@ -10,13 +10,15 @@ namespace Tunelvia.Game.Driving;
 public sealed class ParticleHandler : Behaviour
 {
 #pragma warning disable CA2211 // shared by every instance, by the game's own name
-    public static bool letPlay = true;
+    [ThreadStatic] public static bool letPlay;
+
+    static ParticleHandler() => ResetStatics();
 #pragma warning restore CA2211
 
     public ParticleSystem? ps;
 
     // The frame whose press was taken, so the second instance does not toggle it back.
-    private static int _pressFrame = -1;
+    [ThreadStatic] private static int _pressFrame;
 
     public override void OnBegin() => ps ??= Object.GetComponent<ParticleSystem>();
 

@@ -18,7 +18,7 @@ public sealed class SecondLevelControllerManager : Behaviour
     /// <summary>The course's speed limit at the start of every level (km/h on the display).</summary>
     public const int LimiteInicial = 50;
 
-    public static SecondLevelControllerManager? singleton;
+    [ThreadStatic] public static SecondLevelControllerManager? singleton;
 
     public SceneObject? Carro;
     public CarUserControl? CarUseControler;

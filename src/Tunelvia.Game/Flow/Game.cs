@@ -5,7 +5,9 @@ namespace Tunelvia.Game.Flow;
 public sealed class Game
 {
     /// <summary>The record in use; set by <see cref="SaveLoad.Load"/>.</summary>
-    public static Game current = new();
+    [ThreadStatic] public static Game current;
+
+    static Game() => current = new Game();
 
     /// <summary>A new, empty player record, as at the start of a run.</summary>
     [StaticReset]

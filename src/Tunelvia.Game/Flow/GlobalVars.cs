@@ -3,50 +3,55 @@ namespace Tunelvia.Game.Flow;
 /// <summary>
 /// The process-wide record every scene shares: chosen avatar, level, lives, scores, the flags of
 /// the current mission, the last database error and the country and region lists. Never saved;
-/// it starts from these values each run (and the game module puts them back between tests).
+/// it starts from the values of <see cref="Reset"/> each run (and the game module puts them back
+/// between tests). Each thread that runs an engine has its own record, so hosts on two threads never
+/// share one; the game module's reset gives a thread its starting values.
 /// </summary>
 #pragma warning disable CA2211, CA1707 // the game reads and writes these fields by their own names
 public static class GlobalVars
 {
     /// <summary>1 = male miner, 2 = female miner.</summary>
-    public static int iAvatar = 2;
+    [ThreadStatic] public static int iAvatar;
     /// <summary>Highest level unlocked (remote column niveluno): 0 = only level 1, 2 = levels 1 and 2, 3 = all.</summary>
-    public static int iNivel1;
-    public static int iNivel2;
-    public static int iNivel3;
+    [ThreadStatic] public static int iNivel1;
+    [ThreadStatic] public static int iNivel2;
+    [ThreadStatic] public static int iNivel3;
     /// <summary>0 = the miner stands at the start of the scenario screen; 1 = it walked into the mine entrance.</summary>
-    public static int iPhase;
+    [ThreadStatic] public static int iPhase;
     /// <summary>Mission level to play, 1 to 3.</summary>
-    public static int iLevel = 3;
-    public static int iRank;
-    public static int iScoreFinal;
-    public static bool bPhase1_Level1_done;
-    public static bool bPhase1_Level2_done;
-    public static bool bPhase1_Level3_done;
-    public static bool bLogo1;
-    public static bool bLogo2;
-    public static bool bLogo3;
-    public static bool bLogo4;
-    public static int iLifeCounter = 3;
-    public static int iVidasPerdidas;
-    public static int iEnergyCounter = 1;
-    public static int iCoinCounter;
-    public static int iScore;
-    public static int iGlobalScore;
+    [ThreadStatic] public static int iLevel;
+    [ThreadStatic] public static int iRank;
+    [ThreadStatic] public static int iScoreFinal;
+    [ThreadStatic] public static bool bPhase1_Level1_done;
+    [ThreadStatic] public static bool bPhase1_Level2_done;
+    [ThreadStatic] public static bool bPhase1_Level3_done;
+    [ThreadStatic] public static bool bLogo1;
+    [ThreadStatic] public static bool bLogo2;
+    [ThreadStatic] public static bool bLogo3;
+    [ThreadStatic] public static bool bLogo4;
+    [ThreadStatic] public static int iLifeCounter;
+    [ThreadStatic] public static int iVidasPerdidas;
+    [ThreadStatic] public static int iEnergyCounter;
+    [ThreadStatic] public static int iCoinCounter;
+    [ThreadStatic] public static int iScore;
+    [ThreadStatic] public static int iGlobalScore;
     /// <summary>A mission has been set up during this run: the intro skips its opening.</summary>
-    public static bool InicioJuego;
+    [ThreadStatic] public static bool InicioJuego;
     /// <summary>Speed limit of the driving level, km/h.</summary>
-    public static int MaximaVelocidad = 50;
+    [ThreadStatic] public static int MaximaVelocidad;
     /// <summary>0 unsupported ground or falling rock, 2 oxygen exhausted, 3 in the way of a vehicle, 4 wrong scaling method.</summary>
-    public static int iDeathReason;
-    public static bool bPrimeraEntradaBodega;
+    [ThreadStatic] public static int iDeathReason;
+    [ThreadStatic] public static bool bPrimeraEntradaBodega;
     /// <summary>Text of the last failure of a database operation, or null.</summary>
-    public static string? error;
-    public static List<string> countries = new();
-    public static List<string> cities = new();
+    [ThreadStatic] public static string? error;
+    [ThreadStatic] public static List<string> countries;
+    [ThreadStatic] public static List<string> cities;
+
+    static GlobalVars() => Reset();
 
     /// <summary>Back to the values the app starts with.</summary>
     [StaticReset]
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(countries), nameof(cities))]
     public static void Reset()
     {
         iAvatar = 2;

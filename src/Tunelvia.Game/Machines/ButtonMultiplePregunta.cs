@@ -33,7 +33,7 @@ public sealed class ButtonMultiplePregunta : Behaviour, IMissionServicesReceiver
     /// <summary>The key that presses the button on a keyboard.</summary>
     public const Key ActionKey = Key.E;
 
-    public static ButtonMultiplePregunta? instance;
+    [ThreadStatic] public static ButtonMultiplePregunta? instance;
 
     public TipoBoton TipoBotonPregunta = TipoBoton.Ninguno;
     /// <summary>The button's object; its animator has the trigger "Highlight".</summary>

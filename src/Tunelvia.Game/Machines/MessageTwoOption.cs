@@ -12,7 +12,7 @@ public sealed class MessageTwoOption : Behaviour, IMissionServicesReceiver
 {
     public enum PreguntaDosBotones { AccionHeroica = 0, ZonaEstacionamiento = 1, Ninguna = 2 }
 
-    public static MessageTwoOption? instance;
+    [ThreadStatic] public static MessageTwoOption? instance;
 
     public PreguntaDosBotones TipoPregunta = PreguntaDosBotones.Ninguna;
     public SceneObject? ObjetoMensaje;

@@ -30,7 +30,7 @@ public sealed class MisionesMensajes : Behaviour
     /// <summary>The cells of a row, in order.</summary>
     public static readonly string[] Cells = { "Manga", "Luz", "Sensor", "Regado", "Desatado", "Bloqueo", "ShotCrete" };
 
-    public static MisionesMensajes? instance;
+    [ThreadStatic] public static MisionesMensajes? instance;
 
     [StaticReset]
     internal static void ResetStatics() => instance = null;

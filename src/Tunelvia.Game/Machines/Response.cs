@@ -34,7 +34,7 @@ public sealed class Response : Behaviour, IMissionServicesReceiver
     /// <summary>The keys that press OK on a keyboard.</summary>
     public static readonly Key[] OkKeys = [Key.Enter, Key.Space];
 
-    public static Response? instance;
+    [ThreadStatic] public static Response? instance;
 
     public UiText? texTitulo, texDescripcion;
     public SceneObject? objMensaje;

@@ -10,7 +10,7 @@ public sealed class scCamion : Behaviour
 {
     public const string TruckName = "Camion";
 
-    public static scCamion? Instance;
+    [ThreadStatic] public static scCamion? Instance;
 
     /// <summary>The truck template (kept hidden).</summary>
     public SceneObject? goCamionPublic;

@@ -16,7 +16,7 @@ namespace Tunelvia.Game.Mission;
 public sealed partial class GameController : Behaviour, IMineRefsReceiver, IMissionServicesReceiver
 {
     /// <summary>The controller of the scene in play; a holder left from a replaced scene gives way.</summary>
-    public static GameController? Instance { get; private set; }
+    [field: ThreadStatic] public static GameController? Instance { get; private set; }
 
     private MissionVitals? _vitals;
     private MissionCoins? _coins;

@@ -64,6 +64,9 @@ public sealed class PlayRunner : IDisposable
 
     private void OnLine(string line)
     {
+        // Lines of another engine (a host beside this one, on another thread) are not this play's.
+        var current = Engine.Current;
+        if (current != null && current != _engine) return;
         lock (_log) _log.Add(line);
     }
 

@@ -9,7 +9,7 @@ namespace Tunelvia.Game.Presentation;
 /// </summary>
 public sealed class TouchScreen : Behaviour
 {
-    public static TouchScreen? instance;
+    [ThreadStatic] public static TouchScreen? instance;
 
     /// <summary>Taps counted for the current animation.</summary>
     public int contador;

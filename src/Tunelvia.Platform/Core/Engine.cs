@@ -79,6 +79,14 @@ public sealed partial class Engine : IDisposable
         return sys;
     }
 
+    /// <summary>Whether a service has work under way off the main thread.</summary>
+    public bool HasBackgroundWork()
+    {
+        foreach (var s in _systemsSorted)
+            if (s is IBackgroundWork { HasWorkUnderWay: true }) return true;
+        return false;
+    }
+
     public T? FindSystem<T>() where T : EngineSystem
     {
         foreach (var s in _systems) if (s is T t) return t;

@@ -4,15 +4,27 @@ namespace Tunelvia.Platform;
 public static class Files
 {
     private static string? _dataFolder;
+    // The folder set on this thread: a test host's own, so hosts on two threads never share files.
+    [ThreadStatic] private static string? _threadFolder;
 
-    /// <summary>Where the game writes (cache, saved player, log). The host sets it from its settings; tests set their own.</summary>
+    /// <summary>
+    /// Where the game writes (cache, saved player, log). The program sets it from its settings;
+    /// tests set their own. Setting it holds for the whole process and, ahead of that, for the
+    /// thread that set it; threads that never set one (workers) see the process's.
+    /// </summary>
     public static string DataFolder
     {
-        get => _dataFolder ??= DefaultDataFolder();
-        set => _dataFolder = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
+        get => _threadFolder ?? (_dataFolder ??= DefaultDataFolder());
+        set => _dataFolder = _threadFolder = string.IsNullOrWhiteSpace(value) ? null : System.IO.Path.GetFullPath(value);
     }
 
-    public static void ResetDataFolder() => _dataFolder = null;
+    /// <summary>Whether this thread has set a data folder of its own.</summary>
+    public static bool SetOnThisThread => _threadFolder != null;
+
+    public static void ResetDataFolder() => _dataFolder = _threadFolder = null;
+
+    /// <summary>Forgets this thread's own folder; the process's stays.</summary>
+    internal static void ForgetThreadFolder() => _threadFolder = null;
 
     /// <summary>The folder the program runs from; packaged files live under "Data" there.</summary>
     public static string InstallFolder => AppContext.BaseDirectory;

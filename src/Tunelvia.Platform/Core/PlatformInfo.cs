@@ -1,9 +1,9 @@
 namespace Tunelvia.Platform;
 
-/// <summary>The platform the game runs on; tests may pretend to be another.</summary>
+/// <summary>The platform the game runs on; a test may pretend to be another, on its own thread.</summary>
 public static class PlatformInfo
 {
-    private static PlatformKind? _override;
+    [ThreadStatic] private static PlatformKind? _override;
 
     public static PlatformKind Kind
     {

@@ -3,7 +3,8 @@ namespace Tunelvia.Platform;
 /// <summary>
 /// Runs scenes with a manual clock and scripted input, for tests and benchmarks: step one frame or
 /// many, run for a number of seconds at a chosen frame time, load a scene by name. Statics of the
-/// game are reset when the host starts and when it is disposed.
+/// game are reset when the host starts and when it is disposed. A host given no data folder on a
+/// thread that set none writes into a temporary folder of its own, removed with the host.
 /// An exception that escapes the game's code during a load or a frame (a behaviour, a routine, a
 /// trigger, a handler, the physics) fails the run: the call that ran it throws a
 /// <see cref="HeadlessRunFailedException"/> naming the object, the call and the stack, unless the test
@@ -12,7 +13,9 @@ namespace Tunelvia.Platform;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly IGameModule? _module;
+    private readonly string? _ownFolder;
     private int _faultsSeen;
+    private long _lastStep;
     private int _expecting;
 
     public HeadlessHost(IGameModule? module = null, int seed = 12345, string? dataFolder = null)
@@ -20,6 +23,14 @@ public sealed class HeadlessHost : IDisposable
         _module = module;
         _module?.ResetStatics();
         if (dataFolder != null) Files.DataFolder = dataFolder;
+        else if (!Files.SetOnThisThread)
+        {
+            // A host given no folder, on a thread that set none, writes into one of its own, so hosts
+            // running side by side never read each other's saved game or player table.
+            _ownFolder = Path.Combine(Path.GetTempPath(), "tunelvia-host-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(_ownFolder);
+            Files.DataFolder = _ownFolder;
+        }
         Engine = new Engine(seed);
         Input = new ScriptedInput(this);
         Engine.InputSource = Input;
@@ -31,6 +42,13 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Seconds a frame lasts when none is given.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>
+    /// While work runs off the main thread (a web request, a database call), a frame takes at least
+    /// its own time on the wall clock, so the game waits for it as long in game time as the window
+    /// would; with none under way, frames run as fast as they can. On by default.
+    /// </summary>
+    public bool PacesBackgroundWork { get; set; } = true;
 
     public IReadOnlyList<string> LogLines => Engine.LogLines;
 
@@ -58,6 +76,13 @@ public sealed class HeadlessHost : IDisposable
             host._faultsSeen = host.Engine.Faults.Count;
             host._expecting--;
         }
+    }
+
+    private void Pace(float frameTime)
+    {
+        var since = System.Diagnostics.Stopwatch.GetElapsedTime(_lastStep);
+        var wait = TimeSpan.FromSeconds(Math.Min(frameTime, GameClock.MaxFrameDelta)) - since;
+        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
     }
 
     /// <summary>Throws for the faults since the last look, unless they were expected.</summary>
@@ -95,7 +120,9 @@ public sealed class HeadlessHost : IDisposable
     {
         Engine.MakeCurrent();
         CheckFaults();
+        if (PacesBackgroundWork && Engine.HasBackgroundWork()) Pace(frameTime);
         Engine.Tick(frameTime);
+        _lastStep = System.Diagnostics.Stopwatch.GetTimestamp();
         CheckFaults();
     }
 
@@ -134,5 +161,10 @@ public sealed class HeadlessHost : IDisposable
     {
         Engine.Dispose();
         _module?.ResetStatics();
+        if (_ownFolder == null) return;
+        Files.ForgetThreadFolder();
+        try { if (Directory.Exists(_ownFolder)) Directory.Delete(_ownFolder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -9,7 +9,8 @@ namespace Tunelvia.Platform;
 /// </summary>
 public sealed class ParticleSystem : RegisteredComponent
 {
-    private static int _seedCounter;
+    // Counted per thread, so an engine on one thread draws the same particles whatever runs beside it.
+    [ThreadStatic] private static int _seedCounter;
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
@@ -17,7 +18,7 @@ public sealed class ParticleSystem : RegisteredComponent
     private bool _emitting;
     private float _time;
     private float _emitDebt;
-    private Rng _rng = new(Interlocked.Increment(ref _seedCounter));
+    private Rng _rng = new(++_seedCounter);
 
     // ---------------------------------------------------------------- settings
 
@@ -126,7 +127,7 @@ public sealed class ParticleSystem : RegisteredComponent
         _emitting = false;
         _time = 0;
         _emitDebt = 0;
-        _rng = new Rng(Interlocked.Increment(ref _seedCounter));
+        _rng = new Rng(++_seedCounter);
     }
 
     /// <summary>Gives this system's own random sequence a seed, so a test sees the same particles every run.</summary>

@@ -10,7 +10,7 @@ namespace Tunelvia.Platform;
 /// status), as many bytes as the server announced, within the time and the size allowed. Anything
 /// else is a failure with its reason, and the file that was there before stays untouched.
 /// </summary>
-public sealed class WebRequests : EngineSystem
+public sealed class WebRequests : EngineSystem, IBackgroundWork
 {
     /// <summary>The size a download may reach when its caller names none (256 MiB).</summary>
     public const long DefaultMaxBytes = 256L * 1024 * 1024;
@@ -28,6 +28,8 @@ public sealed class WebRequests : EngineSystem
 
     /// <summary>Requests not yet reported as done.</summary>
     public int RunningCount => _running.Count;
+
+    public bool HasWorkUnderWay => _running.Count > 0;
 
     protected internal override void OnAttached()
     {

@@ -104,12 +104,20 @@ public sealed class SaveLoadTests
                 File.CreateSymbolicLink(path, big);
                 break;
         }
-        Player.current = new Player { Nombre = "previo" };
         // A pipe nobody writes into would hold the start for good: the load must not even wait on it.
-        var load = new Thread(() => { host.Engine.MakeCurrent(); SaveLoad.Load(); }) { IsBackground = true };
+        // The load runs on a thread of its own, which takes the host's engine, data folder and record.
+        string? loaded = null;
+        var load = new Thread(() =>
+        {
+            host.Engine.MakeCurrent();
+            Files.DataFolder = data.Path;
+            Player.current = new Player { Nombre = "previo" };
+            SaveLoad.Load();
+            loaded = Player.current.Nombre;
+        }) { IsBackground = true };
         load.Start();
         Assert.True(load.Join(TimeSpan.FromSeconds(10)), "the load is stuck on the " + kind);
-        Assert.Equal("", Player.current.Nombre);
+        Assert.Equal("", loaded);
         Assert.True(host.LogContains("Saved game unreadable"));
     }
 

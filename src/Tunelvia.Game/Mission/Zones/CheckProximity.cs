@@ -9,7 +9,7 @@ namespace Tunelvia.Game.Mission.Zones;
 public sealed class CheckProximity : Behaviour
 {
 #pragma warning disable CA2211, CA1051 // the game's own names
-    public static CheckProximity? Instance;
+    [ThreadStatic] public static CheckProximity? Instance;
     public AudioSource? asCamion;
 #pragma warning restore CA2211, CA1051
 

@@ -24,8 +24,9 @@ public static class SignAtlas
     private static readonly List<(string key, SignStyle style)> Styles = MakeStyles();
     [BuiltOnce]
     private static readonly Dictionary<string, (int x, int y, int w, int h)> Cells = new();
+    // Painted once, whichever thread asks first: the painting fills the cells as it goes.
     [BuiltOnce]
-    private static Sprite? _sprite;
+    private static readonly Lazy<Sprite> Painted = new(Paint);
 
     /// <summary>
     /// A texture coordinate inside the plain white patch of the picture: surfaces that show no sign
@@ -36,7 +37,7 @@ public static class SignAtlas
     private const int PlainPatch = ScenePicture.PlainPatch;
 
     /// <summary>The painted picture (made the first time it is asked for).</summary>
-    public static Sprite Sprite => _sprite ??= Paint();
+    public static Sprite Sprite => Painted.Value;
 
     public static IEnumerable<string> Keys => Styles.Select(s => s.key);
 
