@@ -115,24 +115,29 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void A_held_click_presses_the_demo_button_F3_toggles_the_overlay_and_Escape_keeps_the_window()
     {
         Prerequisites.Require("Xvfb", "xdotool");
-        using var program = DesktopProcess.StartWithDemoRoom(_x.Display, "--scene", DemoScene.Name, "--frames", "3600", "--data-dir", Path.Combine(_dir, "data"));
+        using var program = DesktopProcess.StartWithDemoRoom(_x.Display, "--scene", DemoScene.Name, "--frames", "36000",
+            "--data-dir", Path.Combine(_dir, "data"), "--Developer:InputTrace=true");
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
 
         var centre = ScreenRect(DemoScene.ButtonCentre, DemoScene.ButtonSize).Centre;
         var window = XdoTool("search", "--sync", "--name", "^Tunelvia$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        XdoTool("mousemove", "--window", window, ((int)centre.X).ToString(), ((int)centre.Y).ToString());
-        XdoTool("mousedown", "1");
-        Thread.Sleep(50);
-        XdoTool("mouseup", "1");
+        // Each step waits until the program has read it: a click, like a key, must stay down across a frame.
+        Step(program, "Input: pointer at", () => Move(window, centre));
+        Step(program, "Input: pointer down", () => XdoTool("mousedown", "1"));
+        Step(program, "Input: pointer up", () => XdoTool("mouseup", "1"));
+        Assert.True(program.WaitForLine(DemoScene.ButtonLogLine, Patience), "the press was not logged\n" + program.Output);
 
-        Assert.True(program.WaitForLine(DemoScene.ButtonLogLine, TimeSpan.FromSeconds(20)), "the press was not logged\n" + program.Output);
-
-        // Keys held as a hand holds them.
-        HoldKey("F3");
-        Assert.True(program.WaitForLine("Developer overlay on", TimeSpan.FromSeconds(20)), "F3 did not turn the overlay on\n" + program.Output);
-        HoldKey("Escape");
-        HoldKey("F3");
-        Assert.True(program.WaitForLine("Developer overlay off", TimeSpan.FromSeconds(20)), "the window did not outlive Escape\n" + program.Output);
+        Step(program, "Input: key F3 down", () => XdoTool("keydown", "F3"));
+        Step(program, "Input: key F3 up", () => XdoTool("keyup", "F3"));
+        Assert.True(program.WaitForLine("Developer overlay on", Patience), "F3 did not turn the overlay on\n" + program.Output);
+        // Escape held while F3 is pressed: the window reads both in the same frames and stays open.
+        Step(program, "Input: key Escape down", () => XdoTool("keydown", "Escape"));
+        Step(program, "Input: key F3 down", () => XdoTool("keydown", "F3"));
+        int mark = program.Mark;
+        XdoTool("keyup", "F3");
+        XdoTool("keyup", "Escape");
+        Assert.True(program.WaitForLineAfter(mark, "Input: key Escape up", Patience), "the keys were not let go\n" + program.Output);
+        Assert.True(program.WaitForLine("Developer overlay off", Patience), "the window did not outlive Escape\n" + program.Output);
         Assert.Null(program.ExitCode);
     }
 
@@ -143,27 +148,24 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void An_item_dragged_with_the_pointer_onto_the_miner_is_placed()
     {
         Prerequisites.Require("Xvfb", "xdotool");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", IntroScene.Name, "--frames", "3600",
-            "--data-dir", Path.Combine(_dir, "data"), "--Developer:View=panel=pnlSeleccionEpps");
+        using var program = DesktopProcess.Start(_x.Display, "--scene", IntroScene.Name, "--frames", "36000",
+            "--data-dir", Path.Combine(_dir, "data"), "--Developer:View=panel=pnlSeleccionEpps", "--Developer:InputTrace=true");
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
 
         var window = XdoTool("search", "--sync", "--name", "^Tunelvia$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         var from = MenuScreen(EppPanel.ItemCentre(1));
         var to = MenuScreen(EppPanel.ZoneCentre("Cabeza"));
-        // Each step stays long enough for the program to draw a frame, also on a busy machine.
-        Move(window, from);
-        Thread.Sleep(400);
-        XdoTool("mousedown", "1");
-        Thread.Sleep(500);
+        // Each step waits until the program has read it, however slowly a busy machine draws.
+        Step(program, "Input: pointer at", () => Move(window, from));
+        Step(program, "Input: pointer down", () => XdoTool("mousedown", "1"));
         for (int i = 1; i <= 12; i++)
         {
-            Move(window, Vector2.Lerp(from, to, i / 12f));
-            Thread.Sleep(80);
+            var at = Vector2.Lerp(from, to, i / 12f);
+            Step(program, "Input: pointer at", () => Move(window, at));
         }
-        Thread.Sleep(500);
-        XdoTool("mouseup", "1");
+        Step(program, "Input: pointer up", () => XdoTool("mouseup", "1"));
 
-        Assert.True(program.WaitForLine("Equipo colocado: 1", TimeSpan.FromSeconds(20)), "the helmet was not placed\n" + program.Output);
+        Assert.True(program.WaitForLine("Equipo colocado: 1", Patience), "the helmet was not placed\n" + program.Output);
         Assert.Null(program.ExitCode);
     }
 
@@ -229,25 +231,27 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Holding_a_key_walks_the_miner_and_holding_another_turns_him_and_the_game_runs_silent_in_one_line()
     {
         Prerequisites.Require("Xvfb", "xdotool");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", "_01_MinaSubterranea", "--frames", "3600",
-            "--data-dir", Path.Combine(_dir, "data"), "--Developer:View=trace=5;press=btnGotMission");
+        using var program = DesktopProcess.Start(_x.Display, "--scene", "_01_MinaSubterranea", "--frames", "36000",
+            "--data-dir", Path.Combine(_dir, "data"), "--Developer:View=trace=5;press=btnGotMission", "--Developer:InputTrace=true");
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
-        Assert.True(program.WaitForLine("Developer view: miner at", TimeSpan.FromSeconds(20)), "no trace of the miner\n" + program.Output);
+        Assert.True(program.WaitForLine("Developer view: miner at", Patience), "no trace of the miner\n" + program.Output);
         var start = LastMinerTrace(program);
 
-        HoldKey("w", 1500);
-        Thread.Sleep(300);
-        var walked = LastMinerTrace(program);
-        float distance = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(walked.X, walked.Z));
-        Assert.True(distance > 1.5f, "the miner walked " + distance + " m while W was held\n" + program.Output);
+        // W is held until the game reports the miner 1.5 m on, however many frames that takes; the
+        // rate is the headless tests' business, as a loaded machine draws this window slowly.
+        Step(program, "Input: key W down", () => XdoTool("keydown", "w"));
+        int mark = program.Mark;
+        var walked = program.WaitForLineAfter(mark, l => Traced(l) is { } t && Vector2.Distance(new(start.X, start.Z), new(t.X, t.Z)) > 1.5f, Patience);
+        Step(program, "Input: key W up", () => XdoTool("keyup", "w"));
+        Assert.True(walked != null, "the miner did not walk 1.5 m while W was held\n" + program.Output);
+        var from = LastMinerTrace(program);
 
-        // The rate is the headless tests' business: a loaded machine draws this window slowly, and a
-        // frame longer than the engine's cap counts for less game time.
-        HoldKey("d", 1200);
-        Thread.Sleep(300);
-        var turned = LastMinerTrace(program);
-        float turn = MathF.Abs(((turned.Heading - walked.Heading) % 360f + 540f) % 360f - 180f);
-        Assert.InRange(turn, 15f, 179f);
+        Step(program, "Input: key D down", () => XdoTool("keydown", "d"));
+        mark = program.Mark;
+        var turnedLine = program.WaitForLineAfter(mark, l => Traced(l) is { } t && Turn(from.Heading, t.Heading) >= 15f, Patience);
+        Step(program, "Input: key D up", () => XdoTool("keyup", "d"));
+        Assert.True(turnedLine != null, "the miner did not turn while D was held\n" + program.Output);
+        Assert.InRange(Turn(from.Heading, Traced(turnedLine!)!.Value.Heading), 15f, 179f);
         Assert.Null(program.ExitCode);
 
         // Without a sound card: the game says so in one line, and the sound library's own lines stay out.
@@ -255,20 +259,29 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.Single(program.Lines, l => l.Contains("running silent", StringComparison.Ordinal) || l.Contains("Audio device ready", StringComparison.Ordinal));
     }
 
-    private static (float X, float Z, float Heading) LastMinerTrace(DesktopProcess program)
+    private const string TracePrefix = "Developer view: miner at ";
+
+    private static (float X, float Z, float Heading) LastMinerTrace(DesktopProcess program) =>
+        Traced(program.Lines.Last(l => l.StartsWith(TracePrefix, StringComparison.Ordinal)))!.Value;
+
+    /// <summary>Where a trace line puts the miner, or null for another line.</summary>
+    private static (float X, float Z, float Heading)? Traced(string line)
     {
-        const string prefix = "Developer view: miner at ";
-        var line = program.Lines.Last(l => l.StartsWith(prefix, StringComparison.Ordinal));
-        var parts = line[prefix.Length..].Replace(" facing ", ", ", StringComparison.Ordinal).Split(", ");
+        if (!line.StartsWith(TracePrefix, StringComparison.Ordinal)) return null;
+        var parts = line[TracePrefix.Length..].Replace(" facing ", ", ", StringComparison.Ordinal).Split(", ");
         float F(int i) => float.Parse(parts[i], System.Globalization.CultureInfo.InvariantCulture);
         return (F(0), F(2), F(3));
     }
 
-    private void HoldKey(string key, int milliseconds = 50)
+    /// <summary>Degrees between two headings, the short way round.</summary>
+    private static float Turn(float from, float to) => MathF.Abs(((to - from) % 360f + 540f) % 360f - 180f);
+
+    /// <summary>Does something to the window and waits until the program logs that it read it.</summary>
+    private static void Step(DesktopProcess program, string seen, Action act)
     {
-        XdoTool("keydown", key);
-        Thread.Sleep(milliseconds);
-        XdoTool("keyup", key);
+        int mark = program.Mark;
+        act();
+        Assert.True(program.WaitForLineAfter(mark, seen, Patience), "the program never read \"" + seen + "\"\n" + program.Output);
     }
 
     private string XdoTool(params string[] args)

@@ -60,7 +60,7 @@ internal static class DesktopApp
         var audio = RaylibAudioOutput.Open(settings.Volume);
         var engine = new Engine(settings.Seed)
         {
-            InputSource = new RaylibInput(),
+            InputSource = new RaylibInput { Trace = settings.InputTrace },
             Renderer = renderer,
             Settings = settings.Engine,
             DeveloperOverlay = settings.DeveloperOverlay,

@@ -12,7 +12,9 @@ namespace Tunelvia.Desktop.Input;
 /// cannot be reached raylib's key and character queues), so a press and release quicker than a
 /// frame still counts once: a click's press in one frame and its release in the next, and every
 /// press of a key between two frames in the frame that follows (a text field deletes as many
-/// characters as Backspace was pressed).
+/// characters as Backspace was pressed). With <see cref="Trace"/> on, each change it reads is
+/// logged ("Input: key W down", "Input: pointer down at 412,300"), so a test driving the window
+/// waits on what the program saw.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
@@ -44,8 +46,12 @@ internal sealed class RaylibInput : IInputSource
     public string TypedText { get; private set; } = "";
     public float ScrollWheel { get; private set; }
 
+    /// <summary>Logs every change of the pointer and the keys.</summary>
+    public bool Trace { get; init; }
+
     public void BeginFrame()
     {
+        var before = PointerPosition;
         PointerPosition = Raylib.GetMousePosition();
         _button.Advance(_takeButton, Raylib.IsMouseButtonDown(MouseButton.Left));
         PointerPressed = _button.Pressed;
@@ -84,6 +90,25 @@ internal sealed class RaylibInput : IInputSource
             for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) Type(c);
         }
         TypedText = _typed.Length == 0 ? "" : _typed.ToString();
+        if (Trace) TraceChanges(before);
+    }
+
+    private readonly bool[] _tracedHeld = new bool[AllKeys.Length + 1];
+
+    private void TraceChanges(Vector2 before)
+    {
+        string At() => ((int)PointerPosition.X).ToString(System.Globalization.CultureInfo.InvariantCulture) + ","
+            + ((int)PointerPosition.Y).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (PointerPressed) Log.Write("Input: pointer down at " + At());
+        if (PointerReleased) Log.Write("Input: pointer up at " + At());
+        if (PointerPosition != before) Log.Write("Input: pointer at " + At());
+        foreach (var key in AllKeys)
+        {
+            bool held = _held[(int)key];
+            if (held == _tracedHeld[(int)key]) continue;
+            _tracedHeld[(int)key] = held;
+            Log.Write("Input: key " + key + (held ? " down" : " up"));
+        }
     }
 
     private void Type(int c)

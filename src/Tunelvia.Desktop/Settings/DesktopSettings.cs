@@ -22,6 +22,8 @@ public sealed record DesktopSettings
     /// <summary>Master volume, 0 to 1.</summary>
     public float Volume { get; init; } = 1f;
     public bool DeveloperOverlay { get; init; }
+    /// <summary>Logs each change of the pointer and the keys as the program reads it, one line each (window tests wait on them).</summary>
+    public bool InputTrace { get; init; }
     /// <summary>A TrueType font to use instead of the usual DejaVu Sans locations.</summary>
     public string FontPath { get; init; } = "";
 

@@ -103,6 +103,7 @@ public static class SettingsLoader
             Msaa = Bool(c, "Window:Msaa", s.Msaa),
             Volume = Math.Clamp(Float(c, "Audio:Volume", s.Volume), 0f, 1f),
             DeveloperOverlay = Bool(c, "Developer:Overlay", s.DeveloperOverlay),
+            InputTrace = Bool(c, "Developer:InputTrace", s.InputTrace),
             FontPath = Text(c, "Font:Path"),
             Engine = new EngineSettings
             {

@@ -8,13 +8,21 @@ public sealed class DesktopProcess : IDisposable
 {
     private readonly Process _process;
     private readonly ConcurrentQueue<string> _lines = new();
+    // The same lines in order, for waits on the lines after a mark.
+    private readonly List<string> _ordered = new();
     private readonly ConcurrentQueue<string> _errors = new();
     private readonly SemaphoreSlim _lineArrived = new(0);
 
     private DesktopProcess(Process process)
     {
         _process = process;
-        _process.OutputDataReceived += (_, e) => { if (e.Data != null) { _lines.Enqueue(e.Data); _lineArrived.Release(); } };
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (_ordered) _ordered.Add(e.Data);
+            _lines.Enqueue(e.Data);
+            _lineArrived.Release();
+        };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) _errors.Enqueue(e.Data); };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
@@ -51,33 +59,44 @@ public sealed class DesktopProcess : IDisposable
         // The settings tests set these in this process meanwhile; the program must see only its defaults.
         foreach (var key in psi.Environment.Keys.Where(k => k.StartsWith("TUNELVIA_", StringComparison.OrdinalIgnoreCase)).ToArray())
             psi.Environment.Remove(key);
+        const int attempts = 6;
         for (int attempt = 1; ; attempt++)
         {
             var started = new DesktopProcess(Process.Start(psi) ?? throw new InvalidOperationException("the program did not start"));
             // Now and then, on a loaded machine, the virtual display turns a connection away; the
-            // program then stops at once with GLFW's message, and a second start gets through.
-            if (display == null || attempt == 3 || !started.RefusedByDisplay()) return started;
+            // program then stops before its window is open, with GLFW's message or killed by a
+            // signal, and a later start gets through. The waits between grow, as a busy display
+            // needs longer to take new clients.
+            if (display == null || attempt == attempts || !started.RefusedByDisplay()) return started;
             started.Dispose();
-            Thread.Sleep(500);
+            Thread.Sleep(250 << attempt);
         }
     }
 
+    /// <summary>Whether the program stopped before its window opened, turned away by the display.</summary>
     private bool RefusedByDisplay()
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        // A start takes long on a loaded machine; the program says when its window is open.
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(120);
         while (DateTime.UtcNow < until)
         {
             // The font line follows the window's opening: past it, the display took the program.
-            if (_lines.Any(l => l.StartsWith("Font:", StringComparison.Ordinal) || l == "ready")) return false;
+            if (WindowOpened()) return false;
             if (_process.HasExited)
             {
                 _process.WaitForExit();
-                return _lines.Any(l => l.Contains("Failed to open display", StringComparison.Ordinal));
+                if (WindowOpened()) return false;
+                var all = Output + "\n" + Errors;
+                return all.Contains("Failed to open display", StringComparison.Ordinal)
+                    || all.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
+                    || _process.ExitCode >= 128 || _process.ExitCode < 0;
             }
             _lineArrived.Wait(100);
         }
         return false;
     }
+
+    private bool WindowOpened() => _lines.Any(l => l.StartsWith("Font:", StringComparison.Ordinal) || l == "ready");
 
     /// <summary>The program's own build output, in the configuration these tests were built in.</summary>
     public static string ProgramPath() => ProgramPath(Path.Combine("src", "Tunelvia.Desktop"), "Tunelvia.Desktop.dll");
@@ -95,6 +114,36 @@ public sealed class DesktopProcess : IDisposable
         if (!File.Exists(dll)) throw new InvalidOperationException("the program is not built: " + dll + " is missing");
         return dll;
     }
+
+    /// <summary>How many lines came so far: a mark for <see cref="WaitForLineAfter"/>.</summary>
+    public int Mark
+    {
+        get { lock (_ordered) return _ordered.Count; }
+    }
+
+    /// <summary>The lines after a mark.</summary>
+    public List<string> LinesAfter(int mark)
+    {
+        lock (_ordered) return _ordered.Skip(mark).ToList();
+    }
+
+    /// <summary>Waits for a line after the mark that holds; the first such line, or null when none came in time.</summary>
+    public string? WaitForLineAfter(int mark, Func<string, bool> holds, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            var line = LinesAfter(mark).FirstOrDefault(holds);
+            if (line != null) return line;
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || _process.HasExited && !_lineArrived.Wait(200)) return LinesAfter(mark).FirstOrDefault(holds);
+            _lineArrived.Wait(left < TimeSpan.FromMilliseconds(500) ? left : TimeSpan.FromMilliseconds(500));
+        }
+    }
+
+    /// <summary>Waits for a line after the mark containing the text; true when it came in time.</summary>
+    public bool WaitForLineAfter(int mark, string text, TimeSpan timeout) =>
+        WaitForLineAfter(mark, l => l.Contains(text, StringComparison.Ordinal), timeout) != null;
 
     /// <summary>Waits for a line containing the text; true when it came in time.</summary>
     public bool WaitForLine(string text, TimeSpan timeout)
