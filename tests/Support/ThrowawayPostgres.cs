@@ -228,7 +228,14 @@ public sealed class ThrowawayPostgres : IDisposable
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         bool asOther = _runAs != null && program is not ("chown" or "kill");
-        psi.FileName = asOther ? "runuser" : program;
+        // The server must not keep the descriptors of whoever ran the tests: a lock the caller holds
+        // would stay held for as long as a server left behind by a killed run lives. Everything
+        // above the standard three is closed before the program starts.
+        psi.FileName = "/bin/bash";
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add("for fd in /proc/$$/fd/*; do n=${fd##*/}; [ \"$n\" -gt 2 ] 2>/dev/null && eval \"exec $n>&-\"; done; exec \"$@\"");
+        psi.ArgumentList.Add("bash");
+        psi.ArgumentList.Add(asOther ? "runuser" : program);
         if (asOther) { psi.ArgumentList.Add("-u"); psi.ArgumentList.Add(_runAs!); psi.ArgumentList.Add("--"); psi.ArgumentList.Add(program); }
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + program);
