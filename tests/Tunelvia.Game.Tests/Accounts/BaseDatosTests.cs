@@ -321,6 +321,8 @@ public sealed class BaseDatosTests(PlayerTableFixture fixture) : IDisposable
         Register(g, "pausa");
         var queue = DatabaseQueue.Of(g.Host.Engine);
         GlobalVars.iNivel1 = 0;
+        // The call hangs on purpose: frames run on without keeping to the wall clock.
+        g.Host.PacesBackgroundWork = false;
         fixture.Postgres.Pause();
         try
         {

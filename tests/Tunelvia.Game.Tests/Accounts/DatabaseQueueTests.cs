@@ -71,6 +71,8 @@ public sealed class DatabaseQueueTests(PlayerTableFixture fixture) : IDisposable
         using (var lockCmd = new NpgsqlCommand("LOCK TABLE tb_users IN ACCESS EXCLUSIVE MODE", blocker, tx)) lockCmd.ExecuteNonQuery();
 
         var queue = DatabaseQueue.Of(g.Host.Engine);
+        // The call waits on purpose: frames run on without keeping to the wall clock.
+        g.Host.PacesBackgroundWork = false;
         var call = g.Db.fListaDatos();
         Assert.True(queue.IsHoldingInput);
         int frameBefore = g.Host.Engine.Time.FrameCount;
