@@ -193,6 +193,8 @@ public sealed class BootTests
         FlowFixture.ServerFolder(serverFolder.Path);
         using var s = new Start(data.Path, server.Address, budget: waitForBudget ? 12f : EngineSettings.DefaultBootBudgetSeconds);
         var panel = s.Refs.Descarga.GetComponent<_00_Descarga>()!;
+        // The server holds every request on purpose: frames run on without keeping to the wall clock.
+        s.Host.PacesBackgroundWork = false;
         s.Host.RunSeconds(BootContent.LogoSeconds + 0.2f);
         Assert.False(panel.btnContinuar!.Owner.IsShown());
         var until = DateTime.UtcNow.AddSeconds(30);
