@@ -10,6 +10,7 @@ namespace Tunelvia.Game.Content.Vehicles;
 public sealed class VehicleSounds
 {
     private const int Rate = ClipSynth.DefaultSampleRate;
+    [BuiltOnce]
     private static VehicleSounds? _shared;
 
     public static VehicleSounds Shared => _shared ??= new VehicleSounds();
