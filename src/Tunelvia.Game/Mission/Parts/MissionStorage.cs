@@ -33,8 +33,8 @@ public sealed class MissionStorage : MissionPart
     public const string MsgNoSpace = "No cuenta con sufiente espacio en la caja de herramientas.";
     public const string StorageTitle = "Bodega";
     public const string StorageWelcome = "En la bodega puedes obtener los equipos y/o herramientas para tus actividades por un costo de 10 monedas por objeto.";
-    public const string EmptyBoxText = "Caja de herramientas vacía.\nCompra herramientas en la bodega.";
-    public const string EmptyBoxInStorageText = "Caja de herramientas vacía.\nHaz clic en un artículo de las mesas para comprarlo.";
+    public const string EmptyBoxText = "Caja de herramientas vacía.\nCompre herramientas en la bodega.";
+    public const string EmptyBoxInStorageText = "Caja de herramientas vacía.\nHaga clic en un artículo de las mesas para comprarlo.";
     public const float ItemSpacing = 142f, ItemMargin = 16f, ItemWidth = 128f;
     public const float EmptyBoxWidth = 640f;
 
@@ -76,6 +76,12 @@ public sealed class MissionStorage : MissionPart
     /// <summary>While the player is in the storage room the tool box stays up.</summary>
     public void Step()
     {
+        // Once the mission is done the box (and its notice, empty) stays out of the final count's way.
+        if (State.Completed)
+        {
+            if (pnlToolBox.IsShown()) pnlToolBox!.Hide();
+            return;
+        }
         if (bPlayer_OnStorage) pnlToolBox.ShowIf(true);
     }
 
@@ -118,6 +124,7 @@ public sealed class MissionStorage : MissionPart
     /// <summary>"btnToolBox": the tool box shown or hidden.</summary>
     public void ToggleToolBox()
     {
+        if (State.Completed) return;
         if (pnlToolBox.IsShown()) pnlToolBox?.Hide();
         else pnlToolBox?.Show();
     }

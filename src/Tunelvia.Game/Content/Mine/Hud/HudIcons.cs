@@ -25,6 +25,25 @@ public static class HudIcons
     public static Sprite MinerMan => Get("retrato_minero", p => MinerShape(p, false));
     public static Sprite MinerWoman => Get("retrato_minera", p => MinerShape(p, true));
     public static Sprite Check => Get("icono_listo", CheckShape);
+    /// <summary>
+    /// A quarter of the mine's logo (0 top left, 1 top right, 2 bottom left, 3 bottom right): a
+    /// rounded badge with a "T" through it, tinted by the piece's colour, so the pieces found make
+    /// up the picture.
+    /// </summary>
+    public static Sprite LogoQuarter(int quarter) => Get("logo_pieza_" + quarter, p => LogoShape(new Vector2(
+        (quarter % 2) * 0.5f + p.X * 0.5f, (quarter / 2) * 0.5f + p.Y * 0.5f)));
+
+    private static Color LogoShape(Vector2 p)
+    {
+        float badge = Box(p, new Vector2(0.5f, 0.5f), new Vector2(0.45f, 0.45f), 0.12f);
+        // A thin gap between the pieces, so each reads as a piece.
+        float gap = 0.018f - MathF.Min(MathF.Abs(p.X - 0.5f), MathF.Abs(p.Y - 0.5f));
+        float bar = Box(p, new Vector2(0.5f, 0.28f), new Vector2(0.28f, 0.08f), 0.01f);
+        float stem = Box(p, new Vector2(0.5f, 0.57f), new Vector2(0.08f, 0.23f), 0.01f);
+        float letter = MathF.Min(bar, stem);
+        return Over(Color.Clear, Color.White, Cover(MathF.Max(badge, MathF.Max(gap, -letter))));
+    }
+
     /// <summary>A padlock: what it marks is not open in this version.</summary>
     public static Sprite Lock => Get("icono_candado", LockShape);
     /// <summary>An arrow pointing up, turned by the HUD toward what it shows.</summary>

@@ -110,8 +110,9 @@ public static class MissionHud
 
     private static void GasReadings(SceneObject hud, GameController gc)
     {
-        var panel = Ui.Card(hud, UiNames.GasReadings, Place.At(Side.Right, new Vector2(-190, 150), new Vector2(400, 300)), Theme.HudCard);
-        Ui.Text(panel, "txtTituloGases", Place.At(Side.TopLeft, new Vector2(24, -18), new Vector2(360, 40)), "Lectura de gases", Theme.Heading.Sized(30).Aligned(TextAlign.Left));
+        // In the lower right corner, below the side buttons: the windows, centred, leave its labels in view.
+        var panel = Ui.Card(hud, UiNames.GasReadings, Place.At(Side.BottomRight, new Vector2(-24, 24), new Vector2(370, 276)), Theme.HudCard);
+        Ui.Text(panel, "txtTituloGases", Place.At(Side.TopLeft, new Vector2(24, -18), new Vector2(360, 40)), "Lectura de gases", Theme.Heading.Sized(30).Aligned(TextAlign.Left).OneLine());
         gc.Gas.txtO2 = Reading(panel, "O2", "O2 (%)", 0);
         gc.Gas.txtCO = Reading(panel, "CO", "CO (ppm)", 1);
         gc.Gas.txtCO2 = Reading(panel, "CO2", "CO2 (ppm)", 2);
@@ -122,7 +123,7 @@ public static class MissionHud
 
     private static UiText Reading(SceneObject panel, string key, string caption, int row)
     {
-        float y = -76 - row * 52;
+        float y = -70 - row * 48;
         Ui.Text(panel, "txtNombre" + key, Place.At(Side.TopLeft, new Vector2(24, y), new Vector2(200, 44)), caption, Theme.Caption.Sized(28).Aligned(TextAlign.Left));
         return Ui.Text(panel, "txt" + key, Place.At(Side.TopRight, new Vector2(-24, y), new Vector2(150, 44)), "-", Theme.Body.Aligned(TextAlign.Right));
     }

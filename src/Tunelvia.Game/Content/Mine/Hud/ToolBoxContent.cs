@@ -84,27 +84,40 @@ public static class ToolBoxContent
         return image.Owner;
     }
 
-    /// <summary>The logo puzzle: a frame ("Contenedor/Fondo") and its four pieces ("Contenedor/img1" … "img4"), all hidden until found.</summary>
+    /// <summary>
+    /// The logo puzzle: a frame ("Contenedor/Fondo") with its caption and the outline of the whole
+    /// logo, and its four pieces ("Contenedor/img1" … "img4"), each a quarter of the picture in its
+    /// colour, all hidden until found. It sits in the HUD, under the windows and the final count.
+    /// </summary>
     public static SceneObject LogoPuzzle(SceneObject canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var logos = Ui.Element(canvas, "goLogos", Place.At(Side.TopLeft, new Vector2(24, -290), new Vector2(170, 170)));
+        var parent = canvas.FindChild("pnlHUD") ?? canvas;
+        var logos = Ui.Element(parent, "goLogos", Place.At(Side.TopLeft, new Vector2(24, -284), new Vector2(190, 226)));
         var box = Ui.Cover(logos, "Contenedor");
         var frame = Ui.Fill(box, "Fondo", Theme.HudCard);
         frame.GetComponent<UiPanel>()!.RaycastTarget = false;
+        var caption = Ui.Text(frame, "txtPiezas", Place.At(Side.Bottom, new Vector2(0, 8), new Vector2(186, 40)), "Piezas del logo", Theme.Caption.Sized(24).OneLine());
+        caption.RaycastTarget = false;
+        for (int i = 0; i < 4; i++)
+        {
+            // The pieces still to find, as a faint outline of the logo.
+            var ghost = Ui.Image(frame, "Hueco" + (i + 1).ToString(CultureInfo.InvariantCulture), Place.Centre(QuarterAt(i), new Vector2(80, 80)), HudIcons.LogoQuarter(i), Theme.Ink.WithAlpha(0.12f));
+            ghost.RaycastTarget = false;
+        }
         frame.SetActive(false);
         for (int i = 0; i < 4; i++)
         {
-            var at = new Vector2(i % 2 == 0 ? -38 : 38, i < 2 ? 38 : -38);
-            var piece = Ui.Panel(box, "img" + (i + 1).ToString(CultureInfo.InvariantCulture), Place.Centre(at, new Vector2(72, 72)), LogoColours[i]);
-            piece.GetComponent<UiPanel>()!.RaycastTarget = false;
-            var centre = Ui.Panel(piece, "Marca", Place.At(new Vector2(i % 2 == 0 ? 1 : 0, i < 2 ? 0 : 1), Side.Centre, Vector2.Zero, new Vector2(40, 40)), Color.White);
-            centre.GetComponent<UiPanel>()!.RaycastTarget = false;
-            piece.SetActive(false);
+            var piece = Ui.Image(box, "img" + (i + 1).ToString(CultureInfo.InvariantCulture), Place.Centre(QuarterAt(i), new Vector2(80, 80)), HudIcons.LogoQuarter(i), LogoColours[i]);
+            piece.RaycastTarget = false;
+            piece.Owner.SetActive(false);
         }
         logos.AddComponent<Animator>(a => a.Controller = Appear());
         return logos;
     }
+
+    /// <summary>Where a quarter of the logo sits in the puzzle's box (0 top left … 3 bottom right), above its caption.</summary>
+    private static Vector2 QuarterAt(int i) => new(i % 2 == 0 ? -40 : 40, (i < 2 ? 40 : -40) + 20);
 
     /// <summary>"bAparecer": the puzzle pops up to show the piece just found.</summary>
     private static AnimatorController Appear()

@@ -21,7 +21,7 @@ public static class MouthBuilder
         Embankments(sheets.Rock);
         Yard(sheets.Rock);
         YardProps(sheets, solids);
-        Portal(sheets, access);
+        Portal(sheets, access, solids);
         Office(sheets, solids);
         Barrels(sheets.Props, solids);
         sheets.Emit(root, "Exterior");
@@ -278,14 +278,19 @@ public static class MouthBuilder
     private static float TrackX(float z) => z < 13f ? 0f : (z - 13f) * 0.75f;
 
     /// <summary>A concrete collar round the mouth with the mine's name over it, and timber sets just inside.</summary>
-    private static void Portal(MineSheets sheets, TunnelPiece access)
+    private static void Portal(MineSheets sheets, TunnelPiece access, List<BoxSolid> solids)
     {
         float z = MineLayout.MouthZ + 0.35f;
         float y = MineLayout.YardFloor;
         float hw = access.Profile.HalfWidth;
         var col = MinePalette.Concrete;
-        sheets.Props.Box(new Vector3(-hw - 0.35f, y + 2.1f, z), new Vector3(0.7f, 4.4f, 0.8f), col);
-        sheets.Props.Box(new Vector3(hw + 0.35f, y + 2.1f, z), new Vector3(0.7f, 4.4f, 0.8f), col);
+        var pillar = new Vector3(0.7f, 4.4f, 0.8f);
+        foreach (float x in new[] { -hw - 0.35f, hw + 0.35f })
+        {
+            sheets.Props.Box(new Vector3(x, y + 2.1f, z), pillar, col);
+            // Solid as it looks: the follow camera pulls in before a pillar rather than look through it at the miner.
+            solids.Add(new BoxSolid(new Vector3(x, y + 2.1f, z), pillar, Quaternion.Identity));
+        }
         sheets.Props.Box(new Vector3(0, y + access.Profile.Height + 0.35f, z), new Vector3(access.Profile.Width + 1.6f, 0.9f, 0.8f), col);
         // Yellow and black hazard bands on the pillars.
         for (int k = 0; k < 4; k++)
