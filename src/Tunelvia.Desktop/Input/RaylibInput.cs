@@ -76,8 +76,10 @@ internal sealed class RaylibInput : IInputSource
 
         foreach (var key in AllKeys)
         {
-            // A key pressed and let go between two frames is down for the frame of its press.
-            _held[(int)key] = _presses[(int)key] > 0 || Raylib.IsKeyDown(KeyMap.ToRaylib(key));
+            // A key pressed and let go between two frames is down for the frame of its press; a
+            // modifier only while it is really down, or the Shift of a capital typed a moment
+            // before would turn the Tab that follows it into Shift+Tab.
+            _held[(int)key] = (_presses[(int)key] > 0 && !Modifier(key)) || Raylib.IsKeyDown(KeyMap.ToRaylib(key));
         }
 
         _typed.Clear();
@@ -122,6 +124,8 @@ internal sealed class RaylibInput : IInputSource
     private static readonly Key[] RepeatingKeys = [Key.Backspace, Key.Delete, Key.Left, Key.Right];
 
     private static bool Repeats(Key key) => Array.IndexOf(RepeatingKeys, key) >= 0;
+
+    private static bool Modifier(Key key) => key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl;
 
     private void Count(Key key)
     {
