@@ -60,7 +60,33 @@ public sealed class MisionesMensajes : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    /// <summary>Rebuilds the rows from the current flags.</summary>
+    /// <summary>
+    /// The rows of each level (index 0 is level 1): the row's title, its gallery, and per cell
+    /// (in the order of <see cref="Cells"/>) the flag that marks it done, or null where the task
+    /// does not apply to that gallery.
+    /// </summary>
+    public static readonly (string Title, char Gallery, GalleryField?[] Cells)[][] Rows =
+    [
+        [
+            ("Galerìa A", 'A', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, null, null, null, null]),
+            ("Galerìa C", 'C', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, null, null, GalleryField.Blocked, null]),
+            ("Galerìa F", 'F', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, null, null, GalleryField.Blocked, null]),
+        ],
+        [
+            ("Galerìa B", 'B', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, GalleryField.Watered, GalleryField.Scaled, null, null]),
+            ("Galerìa D", 'D', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, GalleryField.Watered, GalleryField.Scaled, null, null]),
+            ("Galerìa E", 'E', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, GalleryField.Watered, GalleryField.Scaled, null, null]),
+            ("Galerìa G", 'G', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, GalleryField.Watered, GalleryField.Scaled, null, null]),
+        ],
+        [
+            ("Galerìa H", 'H', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, GalleryField.Watered, GalleryField.Scaled, null, null]),
+            ("Galerìa I", 'I', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, GalleryField.Watered, GalleryField.Scaled, null, GalleryField.Shotcrete]),
+            ("Galerìa J", 'J', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, GalleryField.Watered, GalleryField.Scaled, null, GalleryField.Shotcrete]),
+            ("Galerìa K", 'K', [GalleryField.Ventilated, GalleryField.Lit, GalleryField.Checked, GalleryField.Watered, GalleryField.Scaled, null, null]),
+        ],
+    ];
+
+    /// <summary>Rebuilds the rows from the current flags; at a level outside 1 to 3 every row stays hidden.</summary>
     public void CreateLista()
     {
         posval = 0;
@@ -68,27 +94,22 @@ public sealed class MisionesMensajes : Behaviour
         var rows = new[] { goGaleria1, goGaleria2, goGaleria3, goGaleria4 };
         foreach (var r in rows) r?.Hide();
         var gc = GameController.Instance;
-        if (gc == null) return;
         int level = GlobalVars.iLevel;
-        string letters = level >= 1 && level <= MissionGalleries.LevelGalleries.Length ? MissionGalleries.LevelGalleries[level - 1] : "";
-        for (int i = 0; i < letters.Length; i++)
+        if (gc == null || level < 1 || level > Rows.Length) return;
+        var levelRows = Rows[level - 1];
+        for (int i = 0; i < levelRows.Length; i++)
         {
             var row = rows[i];
             if (row == null) continue;
-            char g = letters[i];
+            var (title, letter, cells) = levelRows[i];
             row.Show();
-            if (row.GetComponent<UiText>() is { } title) title.Text = "Galerìa " + g;
-            bool level1 = GlobalVars.iLevel == 1;
-            var gallery = gc.State[g];
-            Mark(row, "Manga", gallery.Ventilated);
-            Mark(row, "Luz", gallery.Lit);
-            Mark(row, "Sensor", gallery.Checked);
-            if (level1) NotApplicable(row, "Regado"); else Mark(row, "Regado", gallery.Watered);
-            if (level1) NotApplicable(row, "Desatado"); else Mark(row, "Desatado", gallery.Scaled);
-            if (g is 'C' or 'F') Mark(row, "Bloqueo", gallery.Blocked);
-            else NotApplicable(row, "Bloqueo");
-            if (g is 'I' or 'J') Mark(row, "ShotCrete", gallery.Shotcrete);
-            else NotApplicable(row, "ShotCrete");
+            if (row.GetComponent<UiText>() is { } text) text.Text = title;
+            var gallery = gc.State[letter];
+            for (int c = 0; c < Cells.Length; c++)
+            {
+                if (cells[c] is { } flag) Mark(row, Cells[c], gallery[flag]);
+                else NotApplicable(row, Cells[c]);
+            }
         }
     }
 

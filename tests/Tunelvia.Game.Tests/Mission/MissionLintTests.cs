@@ -15,7 +15,7 @@ namespace Tunelvia.Game.Tests.Mission;
 public sealed class MissionLintTests(ITestOutputHelper output)
 {
     /// <summary>The services not built in this version.</summary>
-    private static readonly string[] ExpectedPlaceholders = ["Quiz", "Checklist", "Routines", "Exercises", "Watering", "Scaling"];
+    private static readonly string[] ExpectedPlaceholders = ["Routines", "Exercises", "Watering", "Scaling"];
 
     /// <summary>References of the parts that the scene leaves empty, for the work of the tasks still to come.</summary>
     private static readonly string[] ExpectedUnwired =

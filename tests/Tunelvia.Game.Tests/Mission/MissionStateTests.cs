@@ -113,32 +113,33 @@ public sealed class PlaceholderTests
     {
         using var d = new Machines.DialogHost();
         var services = d.Controller.Services;
-        Assert.IsType<QuizPlaceholder>(services.Quiz);
-        d.Multiple.Ofrecer(ButtonMultiplePregunta.TipoBoton.CertificacionScaler);
+        Assert.IsType<RoutinesPlaceholder>(services.Routines);
+        d.Multiple.Ofrecer(ButtonMultiplePregunta.TipoBoton.DesatascarZonaE);
         d.Host.Step();
         Assert.True(d.Host.PressButton(DialogWindows.ContextButton));
         d.Host.Step();
 
-        var quiz = (PlaceholderService)services.Quiz;
+        var routines = (PlaceholderService)services.Routines;
         Assert.True(d.Response.IsOpen);
         Assert.Equal(PlaceholderService.Title, d.Response.texTitulo!.Text);
-        Assert.Equal("El examen de certificación de operador no está disponible en esta versión. Continúe con las demás tareas de su misión.", d.Response.texDescripcion!.Text);
-        Assert.Equal(quiz.Text, d.Response.texDescripcion.Text);
-        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + quiz.Task);
+        Assert.Equal("El trabajo con las máquinas no está disponible en esta versión. Continúe con las demás tareas de su misión.", d.Response.texDescripcion!.Text);
+        Assert.Equal(routines.Text, d.Response.texDescripcion.Text);
+        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + routines.Task);
         Assert.True(d.Host.PressButton(DialogWindows.OkButton));
         d.Host.Step();
 
         // Asked again: nothing more on screen or in the log, and the mission goes on.
-        services.Quiz.FirstQuestionShotcrete();
-        services.Routines.MoverZonaE();
+        services.Routines.MoverZonaG();
+        services.Routines.LlamarTecnico(Response.TipoMaquina.MaquinaScaler);
+        services.Exercises.Start(ExerciseKind.Scaler);
         d.Host.Step();
-        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + quiz.Task);
-        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + ((PlaceholderService)services.Routines).Task);
-        Assert.Equal("El trabajo con las máquinas no está disponible en esta versión. Continúe con las demás tareas de su misión.", d.Response.texDescripcion.Text);
+        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + routines.Task);
+        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + ((PlaceholderService)services.Exercises).Task);
+        Assert.Equal(((PlaceholderService)services.Exercises).Text, d.Response.texDescripcion.Text);
     }
 
     [Fact]
-    public void A_placeholder_keeps_what_it_is_given_and_level_three_starts_with_the_scaler_licence()
+    public void Level_three_starts_with_the_scaler_licence_and_its_checklist_passed_and_no_notice()
     {
         using var m = new MissionHost(level: 3);
         var services = m.Gc.Services;

@@ -37,13 +37,15 @@ public sealed class LevelPlayTests
     }
 
     [Fact]
-    public void At_level_two_the_exam_not_built_yet_is_told_once_and_the_mission_goes_on()
+    public void At_level_two_the_scaler_exam_is_passed_with_the_keys_and_gives_the_licence()
     {
         var (failure, host, data) = Play("nivel2-examen.play");
         using var _ = data;
         using var __ = host;
         Assert.Null(failure);
-        Assert.Single(host.LogLines, l => l.StartsWith(PlaceholderService.LogPrefix, StringComparison.Ordinal));
+        Assert.True(Questions.instance!.boTieneLicenciaScaler);
+        Assert.Equal(5, host.LogLines.Count(l => l == "correcto"));
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith(PlaceholderService.LogPrefix, StringComparison.Ordinal));
         Assert.True(GameController.Instance!.State.Running);
     }
 

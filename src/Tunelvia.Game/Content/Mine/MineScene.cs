@@ -80,7 +80,11 @@ public static class MineScene
         refs.Dialogs = Dialogs.DialogWindows.Build();
         // The tasks not built in this version say so in the message window.
         var window = refs.Dialogs.GetComponent<Machines.Response>();
-        refs.Services = MissionServices.AllPlaceholders((title, text) => window?.MostrarRespuestaMensaje(title, text, Machines.Response.TipoRespuesta.SinAccion));
+        refs.Services = MissionServices.AllPlaceholders((title, text) => window?.MostrarRespuestaMensaje(title, text, Machines.Response.TipoRespuesta.SinAccion)) with
+        {
+            Quiz = refs.Dialogs.GetComponent<Machines.Questions>()!,
+            Checklist = refs.Dialogs.GetComponent<Machines.CheckList>()!,
+        };
 
         var volumes = SceneKit.Group("Volumenes", world);
         foreach (var v in MineLayout.Volumes)

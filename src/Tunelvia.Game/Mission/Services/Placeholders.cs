@@ -82,6 +82,7 @@ public sealed class RoutinesPlaceholder(Action<string, string>? show)
     public void MoverZonaJ() => NotAvailable();
     public void MoverZonaI() => NotAvailable();
     public void CoroutineEstacionarCarro() => NotAvailable();
+    public void LlamarTecnico(Response.TipoMaquina tipo) => NotAvailable();
     public void DesactivarCarroScaler() => NotAvailable();
 }
 

@@ -7,7 +7,8 @@ namespace Tunelvia.Game.Content.Mine.Dialogs;
 
 /// <summary>
 /// The pictures of the dialogs, painted once and shared: the context button's four icons
-/// (question mark, check mark, steering wheel, electrical panel) and the certificates' portraits.
+/// (question mark, check mark, steering wheel, electrical panel), the checklist's cross and the
+/// certificates' portraits.
 /// </summary>
 public static class DialogIcons
 {
@@ -24,6 +25,11 @@ public static class DialogIcons
 
     private static readonly Lazy<Sprite> _check = new(() => Badge("spCheck", new Color(0.2f, 0.68f, 0.3f))
         .Shape(Polyline(0.1f, new Vector2(0.29f, 0.52f), new Vector2(0.44f, 0.67f), new Vector2(0.72f, 0.35f)), Paper)
+        .ToSprite());
+
+    private static readonly Lazy<Sprite> _cross = new(() => Badge("spError", new Color(0.82f, 0.2f, 0.18f))
+        .Shape(Segment(new Vector2(0.33f, 0.33f), new Vector2(0.67f, 0.67f), 0.1f), Paper)
+        .Shape(Segment(new Vector2(0.67f, 0.33f), new Vector2(0.33f, 0.67f), 0.1f), Paper)
         .ToSprite());
 
     private static readonly Lazy<Sprite> _timon = new(() => Badge("spTimon", new Color(0.16f, 0.4f, 0.75f))
@@ -46,6 +52,8 @@ public static class DialogIcons
 
     public static Sprite Pregunta => _pregunta.Value;
     public static Sprite Check => _check.Value;
+    /// <summary>The cross of a failed checklist item.</summary>
+    public static Sprite Cross => _cross.Value;
     public static Sprite Timon => _timon.Value;
     public static Sprite Tablero => _tablero.Value;
     public static Sprite PortraitMan => _hombre.Value;

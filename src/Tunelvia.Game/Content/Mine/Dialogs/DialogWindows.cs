@@ -7,8 +7,9 @@ namespace Tunelvia.Game.Content.Mine.Dialogs;
 
 /// <summary>
 /// The dialogs of the mine scene on their own canvas above the HUD ("CanvasDialogos"): the
-/// context action button, the message window, the operator certificate and the yes/no window,
-/// with the three behaviours that run them on the canvas object.
+/// context action button, the vehicle checklist, the operator quiz, the message window, the
+/// operator certificate and the yes/no window, with the behaviours that run them on the canvas
+/// object.
 /// </summary>
 public static class DialogWindows
 {
@@ -29,8 +30,13 @@ public static class DialogWindows
         var multiple = root.AddComponent<ButtonMultiplePregunta>();
         var response = root.AddComponent<Response>();
         var twoOption = root.AddComponent<MessageTwoOption>();
+        var checkList = root.AddComponent<CheckList>();
+        var questions = root.AddComponent<Questions>();
 
         BuildContextButton(root, multiple);
+        // Under the message window, which confirms the quiz's answers over the question.
+        MachineWindows.BuildCheckList(root, checkList, multiple);
+        MachineWindows.BuildQuiz(root, questions);
         BuildMessage(root, response);
         BuildCertificate(root, response);
         BuildTwoOption(root, twoOption);
