@@ -17,6 +17,7 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
     private Vector2? _pointer;
     private bool _downNext, _upNext, _down, _up, _heldPointer;
     private string _typedNext = "", _typed = "";
+    private float _wheelNext, _wheel;
 
     public IInputSource? Inner { get; } = inner;
 
@@ -31,6 +32,8 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
         _down = _downNext;
         _up = _upNext;
         _downNext = _upNext = false;
+        _wheel = _wheelNext;
+        _wheelNext = 0f;
         if (_down) _heldPointer = true;
         if (_up) _heldPointer = false;
     }
@@ -43,7 +46,7 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
     public bool KeyPressed(Key key) => _tapped.Contains(key) || (Inner?.KeyPressed(key) ?? false);
     public int KeyPressCount(Key key) => (_tapped.Contains(key) ? 1 : 0) + (Inner?.KeyPressCount(key) ?? 0);
     public string TypedText => _typed.Length > 0 ? _typed + (Inner?.TypedText ?? "") : Inner?.TypedText ?? "";
-    public float ScrollWheel => Inner?.ScrollWheel ?? 0f;
+    public float ScrollWheel => _wheel + (Inner?.ScrollWheel ?? 0f);
 
     public bool TryGetAxis(string name, out float value)
     {
@@ -67,6 +70,8 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
 
     /// <summary>Text typed at the next frame.</summary>
     public void Type(string text) => _typedNext += text;
+    /// <summary>The pointer over a screen point, and the wheel turned there at the next frame.</summary>
+    public void Wheel(Vector2 screen, float notches) { _pointer = screen; _wheelNext += notches; }
 
     /// <summary>The pointer comes up at the next frame.</summary>
     public void PointerUp() => _upNext = true;

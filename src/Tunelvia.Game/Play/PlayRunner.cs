@@ -180,6 +180,8 @@ public sealed class PlayRunner : IDisposable
                 return Face(s);
             case PlayStepKind.Click:
                 return Click(s);
+            case PlayStepKind.Scroll:
+                return Scroll(s);
             case PlayStepKind.WaitLog:
                 lock (_log)
                     for (int i = _prevLogFrom; i < _log.Count; i++)
@@ -348,6 +350,29 @@ public sealed class PlayRunner : IDisposable
     }
 
     private Vector2 _dragFrom, _dragTo;
+
+    /// <summary>Turns the wheel over a shown UI element, then gives the pointer back.</summary>
+    private bool Scroll(PlayStep s)
+    {
+        switch (_phase)
+        {
+            case 0:
+                var target = PlayPlaces.Find(_engine, s.Text);
+                if (target?.GetComponent<UiRect>() != null && _engine.GetSystem<UiSystem>().ScreenCenterOf(target) is { } at && OnScreen(at))
+                {
+                    Input.Wheel(at, s.Amount);
+                    _phase = 1;
+                    return false;
+                }
+                return TimedOut(s, "there is no shown \"" + s.Text + "\" to scroll");
+            case 1:
+                _phase = 2;
+                return false;
+            default:
+                Input.FreePointer();
+                return true;
+        }
+    }
 
     /// <summary>The middle of what is drawn of an object, else its place.</summary>
     private static Vector3 Centre(SceneObject o)

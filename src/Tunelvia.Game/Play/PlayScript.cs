@@ -121,8 +121,10 @@ public sealed class PlayScript
                 return step with { Kind = PlayStepKind.Type, Text = args[0] };
             case "drag" when args.Count is 2 or 3 && Limit(args, 2, DefaultWait, out var ds):
                 return step with { Kind = PlayStepKind.Drag, Text = args[0], Value = args[1], Seconds = ds };
+            case "scroll" when args.Count == 2 && Number(args[1], out var notches):
+                return step with { Kind = PlayStepKind.Scroll, Text = args[0], Amount = notches, Seconds = DefaultWait };
         }
-        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, drive, face, click, wait, waitlog, waitflag, expect, screenshot, type, drag)";
+        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, drive, face, click, wait, waitlog, waitflag, expect, screenshot, type, drag, scroll)";
         return null;
     }
 

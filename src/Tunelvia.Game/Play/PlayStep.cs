@@ -40,6 +40,8 @@ public enum PlayStepKind
     Type,
     /// <summary>Drags a shown UI element with the pointer onto another one and lets go there.</summary>
     Drag,
+    /// <summary>Turns the mouse wheel over a shown UI element by some notches (negative scrolls down).</summary>
+    Scroll,
 }
 
 /// <summary>One step of a play script, with the line it came from.</summary>
@@ -51,6 +53,8 @@ public sealed record PlayStep(int Line, PlayStepKind Kind)
     public float Seconds { get; init; }
     public Key Key { get; init; }
     public Vector2 Stick { get; init; }
+    /// <summary>The wheel's notches of a scroll step.</summary>
+    public float Amount { get; init; }
     /// <summary>The value a flag must have, the value a set step writes, or where a drag ends.</summary>
     public string Value { get; init; } = "";
     /// <summary>The line as written, for messages.</summary>

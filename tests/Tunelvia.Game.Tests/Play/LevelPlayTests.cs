@@ -37,7 +37,7 @@ public sealed class LevelPlayTests
     }
 
     [Fact]
-    public void At_level_two_the_scaler_exam_is_passed_with_the_keys_and_gives_the_licence()
+    public void At_level_two_the_scaler_exam_is_passed_with_the_keys_and_the_checklist_passes_after_the_technician()
     {
         var (failure, host, data) = Play("nivel2-examen.play");
         using var _ = data;
@@ -45,7 +45,9 @@ public sealed class LevelPlayTests
         Assert.Null(failure);
         Assert.True(Questions.instance!.boTieneLicenciaScaler);
         Assert.Equal(5, host.LogLines.Count(l => l == "correcto"));
-        Assert.DoesNotContain(host.LogLines, l => l.StartsWith(PlaceholderService.LogPrefix, StringComparison.Ordinal));
+        Assert.True(CheckList.instance!.boMaquinaScaleCheck);
+        // The technician is the one task of the play not built in this version.
+        Assert.Single(host.LogLines, l => l.StartsWith(PlaceholderService.LogPrefix, StringComparison.Ordinal));
         Assert.True(GameController.Instance!.State.Running);
     }
 

@@ -18,6 +18,9 @@ public static class MachineWindows
     public const string ScrollHint = "Desplace la lista con la rueda del ratón o arrastrándola · Enter pulsa el botón";
     public const string QuizHint = "Elija con un clic o con las teclas 1, 2 y 3";
 
+    /// <summary>The scrolled viewport of the checklist.</summary>
+    public const string ListName = "ListaCheck";
+
     private const float ListWidth = 1000f, ListHeight = 600f;
 
     public static void BuildCheckList(SceneObject root, CheckList checkList, ButtonMultiplePregunta multiple)
@@ -29,7 +32,7 @@ public static class MachineWindows
         var title = Ui.Text(card, "txtTitulo", Place.At(Side.Top, new Vector2(0, -36), new Vector2(1040, 80)), CheckList.TitleScaler, Theme.WindowTitle);
         Ui.Text(card, "txtAyuda", Place.At(Side.Top, new Vector2(0, -118), new Vector2(1040, 44)), ScrollHint, Theme.Hint.Sized(26).OneLine());
 
-        var viewport = Ui.Panel(card, "Lista", Place.At(Side.Top, new Vector2(0, -176), new Vector2(ListWidth, ListHeight)), Theme.Ground);
+        var viewport = Ui.Panel(card, ListName, Place.At(Side.Top, new Vector2(0, -176), new Vector2(ListWidth, ListHeight)), Theme.Ground);
         var scroll = viewport.AddComponent<UiScrollView>(s => s.WheelStep = CheckList.RowHeight);
         var content = Ui.Element(viewport, "Content", Place.At(Side.Top, Vector2.Zero, new Vector2(ListWidth, 0)));
         scroll.Content = content.GetComponent<UiRect>();
