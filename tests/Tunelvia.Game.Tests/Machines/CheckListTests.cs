@@ -103,7 +103,8 @@ public sealed class CheckListTests
         m.Host.Input.Scroll(-100);
         m.Host.Step();
         // The content's lower edge on the viewport's: the last row shows whole at the bottom.
-        Assert.Equal(top + 1500f - view.Owner.GetComponent<UiRect>()!.Size.Y, content.LocalPosition.Y, 2);
+        float bottom = top + 1500f - view.Owner.GetComponent<UiRect>()!.Size.Y;
+        Assert.Equal(bottom, content.LocalPosition.Y, 2);
         var last = List.ContenedorList!.GetChild(14);
         Assert.Equal("Escaleras y barandas", last.GetComponent<SubCheckList>()!.texDescripcion!.Text);
         var viewRect = ui.ScreenRectOf(view.Owner)!.Value;
@@ -111,7 +112,7 @@ public sealed class CheckListTests
         Assert.InRange(lastRect.Y, viewRect.Y, viewRect.Y + viewRect.Height - lastRect.Height + 0.5f);
 
         m.Host.Input.Drag(centre, centre + new Vector2(0, 300), frames: 6);
-        Assert.True(content.LocalPosition.Y < top + 1500f - 600f - 100f, "dragging down did not bring the list back");
+        Assert.True(content.LocalPosition.Y < bottom - 100f, "dragging down did not bring the list back");
         // Opened again, the list starts at its first row.
         List.ShowCheckListScaler();
         Assert.Equal(top, content.LocalPosition.Y, 2);

@@ -21,14 +21,15 @@ public static class MachineWindows
     /// <summary>The scrolled viewport of the checklist.</summary>
     public const string ListName = "ListaCheck";
 
-    private const float ListWidth = 1000f, ListHeight = 600f;
+    // Six rows and a half: the half row says there is more below.
+    private const float ListWidth = 1000f, ListHeight = 650f;
 
     public static void BuildCheckList(SceneObject root, CheckList checkList, ButtonMultiplePregunta multiple)
     {
         ArgumentNullException.ThrowIfNull(checkList);
         ArgumentNullException.ThrowIfNull(multiple);
         var window = Ui.Blocker(root, CheckListWindow);
-        var card = Ui.Card(window, "pnlMessage", Place.Centre(0, 0, 1120, 960));
+        var card = Ui.Card(window, "pnlMessage", Place.Centre(0, 0, 1120, 1010));
         var title = Ui.Text(card, "txtTitulo", Place.At(Side.Top, new Vector2(0, -36), new Vector2(1040, 80)), CheckList.TitleScaler, Theme.WindowTitle);
         Ui.Text(card, "txtAyuda", Place.At(Side.Top, new Vector2(0, -118), new Vector2(1040, 44)), ScrollHint, Theme.Hint.Sized(26).OneLine());
 
