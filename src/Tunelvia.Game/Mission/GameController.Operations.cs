@@ -8,10 +8,7 @@ public sealed partial class GameController
 {
     // ---- vitals and coins
     public void RefreshEnergyHud() => Vitals.RefreshEnergyHud();
-    public void RefreshLifeHud() => Vitals.RefreshLifeHud();
     public void AddBattery() => Vitals.AddBattery();
-    /// <summary>Not paused, not dead, not completed: the vitals drain.</summary>
-    public bool IsRunning => State.Running;
     public void AddCoins(int amount, string reason = "") => Coins.AddCoins(amount, reason);
     public void PayCoins(int price, string item = "") => Coins.PayCoins(price, item);
     public void Scored() => Coins.Scored();
