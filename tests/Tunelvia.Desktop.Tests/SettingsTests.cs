@@ -57,6 +57,8 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal((1280, 720, false, true), (s.WindowWidth, s.WindowHeight, s.Fullscreen, s.VSync));
         Assert.Equal("", s.Engine.BundleServerAddress + s.Game.Database.Host + s.Engine.ConnectivityProbeAddress + s.Scene + s.Screenshot);
         Assert.Equal(0, s.Frames);
+        Assert.Equal(-1, s.Game.DrivingLevel);
+        Assert.Equal(2, Load("--scene", "Escenario3", "--driving-level", "2").Game.DrivingLevel);
     }
 
     [Fact]
@@ -99,6 +101,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("Window:Width must be a whole number from 320 to 16384", "--Window:Width=65536")]
     [InlineData("Window:Height must be a whole number from 200 to 16384", "--Window:Height=99999")]
     [InlineData("Web:TimeoutSeconds must be a number of seconds above 0", "--Web:TimeoutSeconds=0")]
+    [InlineData("Run:DrivingLevel must be a whole number from 0 to 3, not \"4\"", "--driving-level", "4")]
     public void Mistaken_command_lines_are_refused_with_a_reason(string reason, params string[] args)
     {
         var (settings, error) = SettingsLoader.Load(args, _dir);

@@ -9,7 +9,7 @@ public sealed class OtroVehiculo : Behaviour
     public const float DistanciaMinima = 16f;
     public const string PlayerTag = "Player";
 
-    public CarFollowCamera? CamaraJugador;
+    public Presentation.ChaseCamera? CamaraJugador;
     public SceneObject? ObjJugador;
 
     public override void OnBegin()

@@ -20,6 +20,13 @@ public sealed class ChaseCamera : Behaviour
 
     private bool _placed;
 
+    /// <summary>Straight to its place behind the vehicle, without catching up (after the vehicle was moved by hand).</summary>
+    public void Snap()
+    {
+        _placed = false;
+        OnAfterFrame();
+    }
+
     public override void OnAfterFrame()
     {
         if (!target.IsSet()) return;

@@ -72,7 +72,6 @@ public sealed class DeveloperView : Behaviour
                 var n = Numbers(value, 5);
                 if (cc != null) cc.Enabled = false;
                 if (GetComponent<ChaseCamera>() is { } fixedChase) fixedChase.Enabled = false;
-                if (GetComponent<Driving.CarFollowCamera>() is { } follow) follow.Enabled = false;
                 foreach (var w in Engine.FindAll<MinerWalk>()) w.Enabled = false;
                 Object.Position = new Vector3(n[0], n[1], n[2]);
                 Object.Rotation = Space.Euler(n[3], n[4], 0);
@@ -142,7 +141,7 @@ public sealed class DeveloperView : Behaviour
             case "trace":
                 _traceEvery = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture));
                 break;
-            case "car" when GetComponent<Driving.CarFollowCamera>() is { target: { } car } follow:
+            case "car" when GetComponent<ChaseCamera>() is { target: { } car } follow:
             {
                 float at = float.Parse(value, CultureInfo.InvariantCulture);
                 car.Position = Content.Driving.CourseLayout.Lane(at) + new Vector3(0, 0.05f, 0);

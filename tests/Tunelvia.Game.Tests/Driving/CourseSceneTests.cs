@@ -18,4 +18,14 @@ public sealed class CourseSceneTests
             Assert.Equal(level, f.Level.LevelActual);
         }
     }
+
+    [Fact]
+    public void The_driving_level_setting_opens_the_course_at_that_level()
+    {
+        using var host = new HeadlessHost(new GameModule(new Tunelvia.Game.Settings.GameSettings { DrivingLevel = 3 }));
+        host.LoadScene(CourseScene.Name);
+        host.Step();
+        Assert.Equal(Level.Nivel3, SecondLevelControllerManager.singleton!.LevelActual);
+        Assert.Equal("Curso de manejo · Nivel 3", host.Find("txtCurso")!.GetComponent<UiText>()!.Text);
+    }
 }

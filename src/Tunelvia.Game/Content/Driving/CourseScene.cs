@@ -24,7 +24,7 @@ public static class CourseScene
         public SecondLevelControllerManager Level = null!;
         public MessageControl Messages = null!;
         public SceneObject Car = null!;
-        public CarFollowCamera Camera = null!;
+        public Presentation.ChaseCamera Camera = null!;
         public CourseHud.Refs Hud = null!;
         public CourseZones.Made Zones = null!;
         public CourseBuildings.Places Places = null!;
@@ -53,7 +53,8 @@ public static class CourseScene
         made.Car = car;
         var cameraObj = SceneKit.Group("Main Camera");
         cameraObj.AddComponent<Camera>(c => { c.IsMain = true; c.FieldOfView = 62f; c.Near = 0.2f; c.Far = 900f; c.ClearColor = Sky; });
-        var follow = cameraObj.AddComponent<CarFollowCamera>(f => f.target = car);
+        // Behind the cab and high enough to see the road over it, looking down the road ahead.
+        var follow = cameraObj.AddComponent<Presentation.ChaseCamera>(f => { f.target = car; f.distance = 8.5f; f.height = 3.4f; f.lookAhead = 7f; });
         made.Camera = follow;
         for (int i = 0; i < CourseLayout.Traffic.Length; i++)
             made.Traffic.Add(CourseVehicles.Traffic(world, i, CourseLayout.Traffic[i], truck: i % 2 == 0, follow));

@@ -171,7 +171,7 @@ public static class CourseVehicles
     /// kinematic body with a solid box, a thin volume around it that tells a touch, and
     /// <see cref="OtroVehiculo"/>.
     /// </summary>
-    public static SceneObject Traffic(SceneObject parent, int index, float s, bool truck, CarFollowCamera camera)
+    public static SceneObject Traffic(SceneObject parent, int index, float s, bool truck, Presentation.ChaseCamera camera)
     {
         var o = SceneKit.Group((truck ? "Camion" : "Camioneta") + (index + 1), parent);
         o.Layer = TrafficLayer;
