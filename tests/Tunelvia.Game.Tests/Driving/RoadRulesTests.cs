@@ -115,4 +115,18 @@ public sealed class RoadRulesTests
         Assert.Equal(0f, e.Z, 1);
         Assert.Equal(95f, e.Y, 1);
     }
+
+    [Fact]
+    public void The_edge_probes_measure_the_way_to_the_berms_on_both_sides()
+    {
+        using var f = new CourseFixture(Level.Nivel2);
+        f.PlaceCar(60f);
+        f.Host.StepFrames(2);
+        var probes = f.Car.GetComponent<RayCastCar>()!;
+        // The berms' inner faces lie 4.7 m either side of the centre line; the car is 2.25 m right of it.
+        float half = CourseVehicles.CarWidth * 0.5f + 0.1f;
+        Assert.Equal(4.7f - CourseLayout.LaneOffset - half, probes.ParedDerecha, 1);
+        Assert.Equal(4.7f + CourseLayout.LaneOffset - half, probes.ParedIzquierda, 1);
+        Assert.True(probes.ParedAdelante > 20f);
+    }
 }

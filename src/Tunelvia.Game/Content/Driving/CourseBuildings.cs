@@ -129,7 +129,13 @@ public static class CourseBuildings
         RoadSign(sheet, signs, "Velocidad30", CourseLayout.SpeedSign - 3f, 1.5f);
         RoadSign(sheet, signs, "Trabajadores", CourseLayout.SpeedSign - 1f, 2.6f, 3.9f);
         RoadSign(sheet, signs, "Lluvia", CourseLayout.RainFrom - 30f, 2.6f);
-        for (int c = 0; c < 4; c++) RoadSign(sheet, signs, "Curva", CourseLayout.PieceStarts[c * 2 + 1] - 25f, 2.6f);
+        for (int c = 0; c < 4; c++)
+        {
+            float at = CourseLayout.PieceStarts[c * 2 + 1] - 25f;
+            // Not in the mouth of the dump road.
+            if (at > CourseGround.DumpFrom - 3f && at < CourseGround.DumpTo + 3f) at = CourseGround.DumpTo + 4f;
+            RoadSign(sheet, signs, "Curva", at, 2.6f);
+        }
         // The name of the pit at the start, over the road.
         var (p, d) = CourseLayout.At(CourseLayout.Start + 30f);
         var r = CourseLayout.Right(d);

@@ -199,7 +199,22 @@ public static class CourseVehicles
             SceneKit.Moving(w, truck ? (_truckWheel ??= WheelMesh(0.95f, 0.9f, "RuedaCamion")) : (_wheel ??= WheelMesh(WheelRadius, 0.28f, "Rueda")), CoursePalette.Lit);
         }
         o.AddComponent<OtroVehiculo>(v => v.CamaraJugador = camera);
+        if (truck) Dust(o);
         return o;
+    }
+
+    /// <summary>The dust a haul truck raises behind it on the dry road; E turns the dust of every truck off and on.</summary>
+    private static void Dust(SceneObject truck)
+    {
+        var o = SceneKit.At("Polvo", truck, new Vector3(0, 0.6f, -4.8f), 180f);
+        o.AddComponent<ParticleSystem>(p =>
+        {
+            p.EmissionRate = 9f; p.MaxParticles = 48; p.Lifetime = 2.2f; p.Speed = 1.2f; p.Variation = 0.4f;
+            p.StartSize = 1.2f; p.EndSize = 4.5f; p.GravityScale = -0.03f; p.Drag = 0.6f;
+            p.StartColor = new Color(0.78f, 0.66f, 0.5f, 0.42f); p.EndColor = new Color(0.8f, 0.7f, 0.55f, 0f);
+            p.Shape = EmitterShape.Cone; p.ConeAngle = 35f; p.ShapeRadius = 1.4f;
+        });
+        o.AddComponent<ParticleHandler>();
     }
 
     /// <summary>The oncoming lane's middle, every 4 m clockwise, starting at a place.</summary>
