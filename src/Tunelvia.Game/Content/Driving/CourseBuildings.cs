@@ -129,6 +129,7 @@ public static class CourseBuildings
         RoadSign(sheet, signs, "Velocidad30", CourseLayout.SpeedSign - 3f, 1.5f);
         RoadSign(sheet, signs, "Trabajadores", CourseLayout.SpeedSign - 1f, 2.6f, 3.9f);
         RoadSign(sheet, signs, "Lluvia", CourseLayout.RainFrom - 30f, 2.6f);
+        foreach (var (from, _) in CourseLayout.SlowZones) RoadSign(sheet, signs, "Lento", from - 14f, 2.4f);
         for (int c = 0; c < 4; c++)
         {
             float at = CourseLayout.PieceStarts[c * 2 + 1] - 25f;

@@ -38,6 +38,7 @@ public static class CoursePicture
         ("Trabajadores", "ZONA DE", "TRABAJADORES", Yellow, Ink, 4),
         ("Lluvia", "PISTA", "RESBALOSA", Yellow, Ink, 4),
         ("Curva", "CURVA", "NO ADELANTAR", Yellow, Ink, 4),
+        ("Lento", "ZONA LENTA", "MÁXIMO 24 KM", Yellow, Ink, 4),
     ];
 
     /// <summary>The picture rectangle of a sign as texture coordinates (left, top, right, bottom), v up from the bottom row.</summary>
