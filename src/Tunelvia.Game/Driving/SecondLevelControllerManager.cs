@@ -133,6 +133,7 @@ public sealed class SecondLevelControllerManager : Behaviour
     {
         Mostrar(GafasdeSol, false);
         Mostrar(Botones, true);
+        if (CarUseControler != null) CarUseControler.Enabled = true;
         MensageControl?.ShowMessageButton(MessageControl.TipoMensajeBoton.InicioJuego);
     }
 
@@ -142,7 +143,12 @@ public sealed class SecondLevelControllerManager : Behaviour
         if (CarUseControler != null) CarUseControler.Desactivar = true;
     }
 
-    public void DesactivarBotonesInicio() => Mostrar(Botones, false);
+    /// <summary>The controls hidden until the sunglasses are on; the keys, which stand in for them on a desktop, wait too.</summary>
+    public void DesactivarBotonesInicio()
+    {
+        Mostrar(Botones, false);
+        if (CarUseControler != null) CarUseControler.Enabled = false;
+    }
 
     public void SetEstadoGasolina(bool estado)
     {

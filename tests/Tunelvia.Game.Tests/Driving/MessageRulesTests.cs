@@ -118,6 +118,11 @@ public sealed class MessageRulesTests
         Assert.True(f.Made.Hud.GafasdeSol.ActiveInHierarchy);
         Assert.False(f.Made.Hud.Botones.ActiveInHierarchy);
         Assert.Equal("PONERSE LENTES", f.NoticeTitle);
+        // Before the sunglasses the keys do not drive either.
+        f.Host.Input.HoldAxis(Tunelvia.Platform.Input.Vertical, 1f);
+        f.Host.RunSeconds(1f);
+        Assert.True(f.Level.GetVelocidad() < 0.1f);
+        f.Host.Input.ReleaseAxis(Tunelvia.Platform.Input.Vertical);
         Assert.True(f.Host.PressButton(CourseHud.SunglassesButton));
         Assert.Equal("COMO CONDUCIR", f.OkTitle);
         f.Messages.ShowMessageButton(Tipo.Velocidad);
