@@ -205,6 +205,9 @@ public sealed class BootTests
         Assert.True(s.RunToIntro());
         Assert.Equal(_00_Descarga.IncompleteText(22), s.Message);
         Assert.Equal(22, panel.iFallidas);
+        // The download given up stops on its worker and removes its temporary file as it does.
+        var gone = DateTime.UtcNow.AddSeconds(20);
+        while (CacheFiles().Count > 0 && DateTime.UtcNow < gone) { s.Host.Step(); Thread.Sleep(5); }
         Assert.Empty(CacheFiles());
         Assert.True(s.Host.LogContains(waitForBudget ? "budget" : "chose to go on"));
     }
