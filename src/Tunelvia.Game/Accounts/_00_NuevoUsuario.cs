@@ -336,6 +336,8 @@ public sealed partial class _00_NuevoUsuario : Behaviour
             if (f.IsAlive && f.Text == mark.Text) continue;
             Unmark(f, mark.Color);
             _marked.Remove(f);
+            // Every field that stopped the registration mended: its message goes with the last mark.
+            if (_marked.Count == 0) Mensaje("");
         }
     }
 

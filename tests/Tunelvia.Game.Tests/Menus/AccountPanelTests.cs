@@ -157,6 +157,7 @@ public sealed class AccountPanelTests
         expected[0]!.Text = "2";
         run.Host.Step();
         Assert.False(r.Marcado(expected[0]));
+        if (marked.Count == 1) Assert.Equal("", r.txtMessageError.Text);
         Assert.NotEqual(_00_NuevoUsuario.FieldError, expected[0]!.Owner.GetComponent<UiImage>()!.Color);
     }
 

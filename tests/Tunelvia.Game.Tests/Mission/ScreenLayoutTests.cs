@@ -61,6 +61,13 @@ public sealed class ScreenLayoutTests
         gc.Storage.bPlayer_OnStorage = true;
         m.Host.Step();
         Assert.True(gc.Storage.pnlToolBox.IsShown());
+        // The level's galleries all done: the celebration comes first, the count after it.
+        foreach (var l in "ACF") { gc.State[l].Enabled = true; }
+        gc.State['C'].Blocked = gc.State['F'].Blocked = true;
+        gc.Completion.CheckMissionIsDone();
+        m.Host.Step();
+        Assert.True(gc.Completion.Ending);
+        Assert.False(gc.Storage.pnlToolBox.IsShown());
         gc.State.Completed = true;
         m.Host.Step();
         Assert.False(gc.Storage.pnlToolBox.IsShown());

@@ -67,6 +67,9 @@ public sealed class MissionCompletion : MissionPart
     /// <summary>The count's total was not taken by the player table: it is kept, and the retry sends it again.</summary>
     public bool bUploadPending;
 
+    /// <summary>The level's galleries are done: from the celebration on (before the count marks the mission completed).</summary>
+    public bool Ending { get; private set; }
+
     private PendingScore.Entry? _upload;
 
     private RoutineHandle? _connectivity;
@@ -119,6 +122,7 @@ public sealed class MissionCompletion : MissionPart
         Mission.Coins.AddCoins(Rules.MissionCompleted, "Misión completada");
         foreach (var line in logLines) Log.Write(line);
         Journal(JournalKind.Completed, Mission.iLevel, "Misión completada");
+        Ending = true;
         bFinalCountPending = true;
         _connectivity = StartRoutine(ConnectivityCheck());
     }

@@ -76,8 +76,8 @@ public sealed class MissionStorage : MissionPart
     /// <summary>While the player is in the storage room the tool box stays up.</summary>
     public void Step()
     {
-        // Once the mission is done the box (and its notice, empty) stays out of the final count's way.
-        if (State.Completed)
+        // Once the mission is done the box (and its notice, empty) stays out of the celebration's and the count's way.
+        if (State.Completed || Mission.Completion.Ending)
         {
             if (pnlToolBox.IsShown()) pnlToolBox!.Hide();
             return;
@@ -124,7 +124,7 @@ public sealed class MissionStorage : MissionPart
     /// <summary>"btnToolBox": the tool box shown or hidden.</summary>
     public void ToggleToolBox()
     {
-        if (State.Completed) return;
+        if (State.Completed || Mission.Completion.Ending) return;
         if (pnlToolBox.IsShown()) pnlToolBox?.Hide();
         else pnlToolBox?.Show();
     }
