@@ -163,4 +163,5 @@ public sealed class SettingsTests : IDisposable
 }
 
 [CollectionDefinition(nameof(EnvironmentCollection), DisableParallelization = true)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "a test collection, named as the test framework names them")]
 public sealed class EnvironmentCollection { }

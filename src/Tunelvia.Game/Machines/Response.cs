@@ -111,6 +111,7 @@ public sealed class Response : Behaviour, IMissionServicesReceiver
     }
 
     /// <summary>Bound to the OK button of the message window.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Maintainability", "CA1502", Justification = "the response dispatcher on the pending answer, as the rules fix it")]
     public void onClickButton()
     {
         var gc = GameController.Instance;

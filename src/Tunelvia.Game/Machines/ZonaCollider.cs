@@ -76,6 +76,7 @@ public sealed class ZonaCollider : Behaviour, IMissionServicesReceiver
     }
 
     /// <summary>What the zone's kind needs, in order; the first thing missing is offered or told.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Maintainability", "CA1502", Justification = "the zone's case chosen by its own object name, as the rules fix it")]
     public void RevisarDatos()
     {
         var gc = GameController.Instance;

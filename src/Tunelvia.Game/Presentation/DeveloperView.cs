@@ -53,6 +53,7 @@ public sealed class DeveloperView : Behaviour
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Maintainability", "CA1502", Justification = "the table of the developer view's commands, one case each")]
     private void Apply(string key, string value)
     {
         var cc = GetComponent<CameraController>();

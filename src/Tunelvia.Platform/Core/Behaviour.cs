@@ -34,6 +34,7 @@ public abstract partial class Behaviour : Component
     /// <summary>Enabled, alive and on an object shown in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && OwnerOrNull is { Dead: false, ActiveInHierarchyCache: true };
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "a behaviour's object, the word every behaviour reads")]
     public SceneObject Object => Owner;
     public GameClock Time => Engine.Time;
     public Rng Random => Engine.Random;
@@ -63,11 +64,11 @@ public abstract partial class Behaviour : Component
     public virtual void OnTriggerExit(SceneObject other) { }
     public virtual void OnCollisionEnter(CollisionInfo collision) { }
     public virtual void OnParticleHit(SceneObject particles) { }
-    public virtual void OnPointerDown(PointerInfo pointer) { }
-    public virtual void OnPointerDrag(PointerInfo pointer) { }
-    public virtual void OnPointerUp(PointerInfo pointer) { }
-    public virtual void OnPointerEnter(PointerInfo pointer) { }
-    public virtual void OnPointerExit(PointerInfo pointer) { }
+    public virtual void OnPointerDown(PointerInfo info) { }
+    public virtual void OnPointerDrag(PointerInfo info) { }
+    public virtual void OnPointerUp(PointerInfo info) { }
+    public virtual void OnPointerEnter(PointerInfo info) { }
+    public virtual void OnPointerExit(PointerInfo info) { }
     /// <summary>An animator on this object left a state (full-path hash of the state left).</summary>
     public virtual void OnStateLeft(Component animator, int stateFullPathHash) { }
 

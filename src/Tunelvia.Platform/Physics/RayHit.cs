@@ -18,6 +18,7 @@ public struct RayHit
     public int TriangleIndex;
 
     /// <summary>The object carrying the collider hit.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "the object hit, named as on a behaviour")]
     public readonly SceneObject Object => Collider.Owner;
     /// <summary>The rigid body the collider moves with, or null.</summary>
     public readonly RigidBody? RigidBody => Collider.AttachedRigidBody;

@@ -104,6 +104,27 @@ internal sealed class TriggerPass
         // Bodies that kept their pose since the last pass, with colliders unchanged, keep their pairs
         // with other such colliders without a search: a sleeping rock inside a volume costs nothing.
         bool full = _staticChangedStamp >= _passIndex;
+        MarkStill(bodies);
+        if (!full) full = !KeepStillPairs(previous, current);
+        for (int bi = 0; bi < bodies.Count; bi++) FindPairs(tree, bodies[bi], table, full, current);
+        _candidates.Clear();
+        current.Sort(ByKey);
+
+        ComparePairs(previous, current);
+        GroupByObjects();
+        _previousPairs = current;
+        _currentPairs = previous;
+        _currentPairs.Clear();
+        // Changes made by the handlers below are for the next pass to see.
+        _passIndex++;
+
+        PairsDoneAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        TellObjects();
+    }
+
+    /// <summary>Notes which bodies kept their pose since the last pass.</summary>
+    private void MarkStill(List<BodyRecord> bodies)
+    {
         for (int bi = 0; bi < bodies.Count; bi++)
         {
             var rec = bodies[bi];
@@ -117,65 +138,66 @@ internal sealed class TriggerPass
             rec.PassPosition = p;
             rec.PassOrientation = q;
         }
-        if (!full)
+    }
+
+    /// <summary>Keeps the last pass's pairs of two still colliders; false (and none kept) when a layer changed, so every pair is looked at again.</summary>
+    private bool KeepStillPairs(List<TriggerPair> previous, List<TriggerPair> current)
+    {
+        for (int k = 0; k < previous.Count; k++)
         {
-            for (int k = 0; k < previous.Count; k++)
+            var pair = previous[k];
+            if (!IsStill(pair.A) || !IsStill(pair.B)) continue;
+            if (pair.A.Owner.Layer != pair.A.State.PassLayer || pair.B.Owner.Layer != pair.B.State.PassLayer)
             {
-                var pair = previous[k];
-                if (!IsStill(pair.A) || !IsStill(pair.B)) continue;
-                if (pair.A.Owner.Layer != pair.A.State.PassLayer || pair.B.Owner.Layer != pair.B.State.PassLayer)
+                current.Clear();
+                return false;
+            }
+            current.Add(pair);
+        }
+        return true;
+    }
+
+    /// <summary>Adds the pairs a body's colliders make with what their shapes overlap.</summary>
+    private void FindPairs(DynamicTree tree, BodyRecord rec, CollisionTable table, bool full, List<TriggerPair> current)
+    {
+        var cols = rec.Colliders;
+        for (int ci = 0; ci < cols.Count; ci++)
+        {
+            var c = cols[ci];
+            var shapes = c.State.Shapes;
+            if (shapes.Count == 0) continue;
+            if (!full && IsStill(c)) continue;
+            int layerC = c.Owner.Layer;
+            c.State.PassLayer = layerC;
+            for (int si = 0; si < shapes.Count; si++)
+            {
+                var s = shapes[si];
+                _candidates.Clear();
+                tree.Query(_candidates, s.WorldBoundingBox);
+                for (int k = 0; k < _candidates.Count; k++)
                 {
-                    // A layer changed: every pair is looked at again.
-                    full = true;
-                    current.Clear();
-                    break;
+                    if (_candidates[k] is not RigidBodyShape other || other is not IOwnedShape owned) continue;
+                    var d = owned.Collider;
+                    if (d == c || d.State.Body == rec) continue;
+                    if (!c.IsTrigger && !d.IsTrigger) continue;
+                    int layerD = d.Owner.Layer;
+                    if (!table.Collide(layerC, layerD)) continue;
+                    ulong key = PairKey(c, d);
+                    if (Contains(current, key)) continue;
+                    if (!Overlaps(s, other)) continue;
+                    d.State.PassLayer = layerD;
+                    bool cFirst = c.State.Id < d.State.Id;
+                    var ca = cFirst ? c : d;
+                    var cb = cFirst ? d : c;
+                    current.Add(new TriggerPair { Key = key, A = ca, B = cb, ObjectA = ca.OwnerOrNull, ObjectB = cb.OwnerOrNull });
                 }
-                current.Add(pair);
             }
         }
+    }
 
-        for (int bi = 0; bi < bodies.Count; bi++)
-        {
-            var rec = bodies[bi];
-            var cols = rec.Colliders;
-            for (int ci = 0; ci < cols.Count; ci++)
-            {
-                var c = cols[ci];
-                var shapes = c.State.Shapes;
-                if (shapes.Count == 0) continue;
-                if (!full && IsStill(c)) continue;
-                int layerC = c.Owner.Layer;
-                c.State.PassLayer = layerC;
-                for (int si = 0; si < shapes.Count; si++)
-                {
-                    var s = shapes[si];
-                    var box = s.WorldBoundingBox;
-                    _candidates.Clear();
-                    tree.Query(_candidates, box);
-                    for (int k = 0; k < _candidates.Count; k++)
-                    {
-                        if (_candidates[k] is not RigidBodyShape other || other is not IOwnedShape owned) continue;
-                        var d = owned.Collider;
-                        if (d == c || d.State.Body == rec) continue;
-                        if (!c.IsTrigger && !d.IsTrigger) continue;
-                        int layerD = d.Owner.Layer;
-                        if (!table.Collide(layerC, layerD)) continue;
-                        ulong key = PairKey(c, d);
-                        if (Contains(current, key)) continue;
-                        if (!Overlaps(s, other)) continue;
-                        d.State.PassLayer = layerD;
-                        bool cFirst = c.State.Id < d.State.Id;
-                        var ca = cFirst ? c : d;
-                        var cb = cFirst ? d : c;
-                        current.Add(new TriggerPair { Key = key, A = ca, B = cb, ObjectA = ca.OwnerOrNull, ObjectB = cb.OwnerOrNull });
-                    }
-                }
-            }
-        }
-        _candidates.Clear();
-        current.Sort(ByKey);
-
-        // Walk both sorted lists: gone pairs exit, new pairs enter, kept pairs stay.
+    /// <summary>Walks both sorted lists: gone pairs exit, new pairs enter, kept pairs stay.</summary>
+    private void ComparePairs(List<TriggerPair> previous, List<TriggerPair> current)
+    {
         _triggerEvents.Clear();
         int i = 0, j = 0;
         while (i < previous.Count || j < current.Count)
@@ -196,15 +218,11 @@ internal sealed class TriggerPass
                 i++; j++;
             }
         }
-        GroupByObjects();
-        _previousPairs = current;
-        _currentPairs = previous;
-        _currentPairs.Clear();
-        // Changes made by the handlers below are for the next pass to see.
-        _passIndex++;
+    }
 
-        PairsDoneAt = System.Diagnostics.Stopwatch.GetTimestamp();
-        // Exits first, so an object moved from one volume to the next leaves before it enters.
+    /// <summary>Tells both objects of each object pair; exits first, so an object moved from one volume to the next leaves before it enters.</summary>
+    private void TellObjects()
+    {
         for (int pass = 0; pass < 2; pass++)
         {
             for (int k = 0; k < _objectEvents.Count; k++)

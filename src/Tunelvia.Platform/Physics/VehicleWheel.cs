@@ -8,6 +8,7 @@ namespace Tunelvia.Platform;
 /// writes its state after every physics step.
 /// </summary>
 [CopiedWithOwner]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "a wheel's set-up and state, as public fields like a behaviour's")]
 public sealed class VehicleWheel
 {
     /// <summary>Top of the suspension in the vehicle's own space; the wheel hangs straight below it.</summary>

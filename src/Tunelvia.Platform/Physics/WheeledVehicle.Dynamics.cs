@@ -30,6 +30,7 @@ public sealed partial class WheeledVehicle
     /// <summary>The vehicle is in a skid: its steered wheels are turned far past where they can follow its travel.</summary>
     public bool Skidding { get; private set; }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Maintainability", "CA1502", Justification = "the wheel model's step, its forces in the order they are summed; still to be split into its stages")]
     internal void BeforeStep(PhysicsWorld world, float dt)
     {
         var rb = Body;

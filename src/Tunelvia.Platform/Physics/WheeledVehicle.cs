@@ -11,6 +11,7 @@ namespace Tunelvia.Platform;
 /// tuning (torques, springs, grip, speeds) is set by whoever builds the vehicle; the steer angle
 /// and the top speed may change at any time.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "tuning values the scenes set, as public fields like a behaviour's")]
 public sealed partial class WheeledVehicle : Component
 {
     /// <summary>Miles per hour in one metre per second.</summary>

@@ -23,7 +23,7 @@ public sealed class PressSequenceTests
         for (int f = 0; f < frames.Length; f++)
         {
             foreach (var c in frames[f]) if (c != '-') queue.Enqueue(c == 'd');
-            bool downNow = f < state.Length ? state[f] == 'd' : queue.Count == 0 ? seq.Down : false;
+            bool downNow = f < state.Length ? state[f] == 'd' : queue.Count == 0 && seq.Down;
             seq.Advance((out bool down) => queue.TryDequeue(out down), downNow);
             seen.Add(seq.Pressed ? "P" : seq.Released ? "R" : seq.Down ? "H" : ".");
         }

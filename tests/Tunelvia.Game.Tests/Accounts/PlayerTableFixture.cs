@@ -61,6 +61,7 @@ public sealed class PlayerTableFixture : IDisposable
 }
 
 [CollectionDefinition(nameof(PlayerTableCollection))]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "a test collection, named as the test framework names them")]
 public sealed class PlayerTableCollection : ICollectionFixture<PlayerTableFixture> { }
 
 /// <summary>A headless run with one gateway on the given settings.</summary>

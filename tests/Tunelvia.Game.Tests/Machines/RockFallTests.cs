@@ -95,7 +95,7 @@ public sealed class RockFallTests
         fall.fReset();
         Assert.Equal(0, fall.pos);
         m.Host.RunSeconds(0.5f);
-        Assert.True(fall.lgoRocas[0].IsKinematic == false, "the tap's rock was kept by the reset");
+        Assert.False(fall.lgoRocas[0].IsKinematic, "the tap's rock was kept by the reset");
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Tunelvia.Game.Tests.Mine;
 /// <summary>Counts the miner's body entering the volume it sits on.</summary>
 public sealed class EnterProbe : Behaviour
 {
-    public int Enters;
+    public int Enters { get; private set; }
     public override void OnTriggerEnter(SceneObject other) { if (other.Name == "Miner") Enters++; }
 }
 

@@ -216,12 +216,6 @@ public sealed class BundleTests
         return ms.ToArray();
     }
 
-    private static int IndexOf(byte[] data, params byte[][] parts)
-    {
-        var needle = parts.SelectMany(p => p).ToArray();
-        return data.AsSpan().IndexOf(needle);
-    }
-
     private static byte[] Flip(byte[] b, int at) { var c = b.ToArray(); c[at] ^= 0x5A; return c; }
 
     private static string WriteTemp(byte[] b, out string path)

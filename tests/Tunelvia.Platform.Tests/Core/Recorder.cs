@@ -6,8 +6,8 @@ namespace Tunelvia.Platform.Tests.Core;
 /// <summary>Writes every engine call it gets into a shared journal, as "name:call".</summary>
 public sealed class Recorder : Behaviour
 {
-    public List<string> Journal = new();
-    public string Label = "";
+    public List<string> Journal { get; set; } = new();
+    public string Label { get; set; } = "";
     private string Id => Label.Length > 0 ? Label : Name;
 
     public override void OnCreate() => Journal.Add(Id + ":create");
@@ -23,7 +23,7 @@ public sealed class Recorder : Behaviour
 /// <summary>A behaviour that runs a routine given to it.</summary>
 public sealed class RoutineRunnerBehaviour : Behaviour
 {
-    public List<string> Journal = new();
+    public List<string> Journal { get; set; } = new();
 
     public IEnumerator Counting(string tag, int steps)
     {

@@ -6,7 +6,7 @@ namespace Tunelvia.Platform.Tests.Physics;
 /// <summary>Writes every physics event it gets as "receiver:event:other".</summary>
 public sealed class EventLog : Behaviour
 {
-    public List<string> Journal = new();
+    public List<string> Journal { get; set; } = new();
 
     public override void OnTriggerEnter(SceneObject other) => Journal.Add(Name + ":enter:" + other.Name);
     public override void OnTriggerStay(SceneObject other) => Journal.Add(Name + ":stay:" + other.Name);

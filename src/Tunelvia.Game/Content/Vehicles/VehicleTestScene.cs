@@ -134,7 +134,7 @@ public static class VehicleTestScene
         {
             // From the west end (angle 180) over the north (90) to the east end (0).
             float a0 = MathF.PI * (1f - i / (float)parts), a1 = MathF.PI * (1f - (i + 1) / (float)parts);
-            Vector3 P(float r, float ang, float y) => CurveCentre + new Vector3(MathF.Cos(ang) * r, y, MathF.Sin(ang) * r);
+            static Vector3 P(float r, float ang, float y) => CurveCentre + new Vector3(MathF.Cos(ang) * r, y, MathF.Sin(ang) * r);
             foreach (var (r0, r1) in new[] { (inner - 0.08f, inner + 0.08f), (outer - 0.08f, outer + 0.08f) })
                 s.Quad(P(r0, a0, 0.012f), P(r0, a1, 0.012f), P(r1, a1, 0.012f), P(r1, a0, 0.012f), Paint, Vector3.UnitY);
             if (i % 4 == 0)

@@ -177,6 +177,7 @@ public sealed class MissionMessages : MissionPart
     public void onClickUIButton() => OnButton(Engine.GetSystem<UiSystem>().LastPressedName);
 
     /// <summary>The dispatch of <see cref="onClickUIButton"/> for a button of this name; any other name only closes the general message.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Maintainability", "CA1502", Justification = "the one dispatcher of the HUD on the pressed button's name, as the rules fix it")]
     public void OnButton(string name)
     {
         HideMessage();
