@@ -17,6 +17,8 @@ public sealed class MessageTwoOption : Behaviour, IMissionServicesReceiver
     public PreguntaDosBotones TipoPregunta = PreguntaDosBotones.Ninguna;
     public SceneObject? ObjetoMensaje;
     public UiText? TeTitulo, TeMensaje;
+    /// <summary>The heroic zone that asked the question on screen.</summary>
+    public ZonaCollider? ZonaPregunta;
 
     private MissionServices? _services;
 
@@ -69,6 +71,15 @@ public sealed class MessageTwoOption : Behaviour, IMissionServicesReceiver
                 Services?.Routines.CoroutineEstacionarCarro();
                 break;
             case PreguntaDosBotones.AccionHeroica:
+                // Each heroic zone gives its life once a mission: asking again and again earns no more.
+                var zone = ZonaPregunta;
+                ZonaPregunta = null;
+                if (zone is { VidaOtorgada: true })
+                {
+                    Log.Write("Acción heroica: la vida de esta zona ya fue otorgada");
+                    break;
+                }
+                if (zone != null) zone.VidaOtorgada = true;
                 GlobalVars.iLifeCounter += (GameController.Instance?.Rules ?? MissionRules.Standard).HeroicActionLives;
                 Log.Write("Acción heroica: vidas " + GlobalVars.iLifeCounter);
                 break;
@@ -79,6 +90,8 @@ public sealed class MessageTwoOption : Behaviour, IMissionServicesReceiver
     public void BotonNo()
     {
         if (!IsOpen) return;
+        ZonaPregunta = null;
+        if (TipoPregunta == PreguntaDosBotones.ZonaEstacionamiento && Response.instance is { } routines) routines.VehiculoPorEstacionar = null;
         Close();
     }
 

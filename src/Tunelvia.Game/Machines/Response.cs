@@ -9,7 +9,7 @@ namespace Tunelvia.Game.Machines;
 /// <see cref="TipoRespuesta"/> is pending, and OK performs it (the next quiz question, a machine
 /// exercise, the mission check). Also shows the operator certificate.
 /// </summary>
-public sealed class Response : Behaviour, IMissionServicesReceiver
+public sealed partial class Response : Behaviour, IMissionServicesReceiver
 {
     public enum TipoRespuesta
     {
@@ -70,10 +70,12 @@ public sealed class Response : Behaviour, IMissionServicesReceiver
         objMensaje?.SetActive(false);
         objMensajeCertificado?.SetActive(false);
         PrefabTecnico?.SetActive(false);
+        StartRoutine(CorutinaActivarObjetos());
     }
 
     public override void OnFrame()
     {
+        WatchRoutine();
         if (!IsOpen) return;
         var input = Engine.GetSystem<Input>();
         foreach (var k in OkKeys)

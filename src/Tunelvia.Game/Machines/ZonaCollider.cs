@@ -31,7 +31,18 @@ public sealed class ZonaCollider : Behaviour, IMissionServicesReceiver
     public bool ShowMessage = true;
     /// <summary>The rock set a danger zone drops.</summary>
     public IRockFall? RocaCae;
+    /// <summary>
+    /// The way into the parking (world direction); a machine is asked to park only when it comes
+    /// in that way, not while it drives out past the zone. Zero: every machine that enters is asked.
+    /// </summary>
+    public System.Numerics.Vector3 HaciaEstacionamiento;
 #pragma warning restore CA1051
+
+    /// <summary>A heroic zone has given its life in this mission: it still asks, but a yes earns no more.</summary>
+    public bool VidaOtorgada { get; set; }
+
+    /// <summary>What the shotcrete zone last did with the tool box (null: nothing yet since the miner came in).</summary>
+    private bool? _toolBoxOpen;
 
     private MissionServices? _services;
 
@@ -46,25 +57,39 @@ public sealed class ZonaCollider : Behaviour, IMissionServicesReceiver
 
     public override void OnTriggerEnter(SceneObject other)
     {
-        if (ZoneRules.IsPlayer(other)) RevisarDatos();
-        if (other.Tag == ZoneRules.VehicleTag && ZonaTipo == TipoZona.ZonaEstacionamiento)
-            MessageTwoOption.instance?.setmensaje(MessageTwoOption.PreguntaDosBotones.ZonaEstacionamiento);
+        if (ZoneRules.IsPlayer(other))
+        {
+            _toolBoxOpen = null;
+            RevisarDatos();
+        }
+        if (other.Tag == ZoneRules.VehicleTag && ZonaTipo == TipoZona.ZonaEstacionamiento) AskToPark(other);
+    }
+
+    /// <summary>The machine that came in is the one the question is about, and the one the yes parks.</summary>
+    private void AskToPark(SceneObject other)
+    {
+        var machine = other.GetComponentInParent<Maquina>();
+        if (machine is { Driven: false }) return;
+        if (machine?.rb is { } body && HaciaEstacionamiento != System.Numerics.Vector3.Zero
+            && System.Numerics.Vector3.Dot(body.Velocity, HaciaEstacionamiento) < -0.05f) return;
+        if (Response.instance is { } routines) routines.VehiculoPorEstacionar = machine;
+        MessageTwoOption.instance?.setmensaje(MessageTwoOption.PreguntaDosBotones.ZonaEstacionamiento);
     }
 
     public override void OnTriggerStay(SceneObject other)
     {
         if (!ZoneRules.IsPlayer(other) || ZonaTipo != TipoZona.ZonaMaquinaShotCrete || GameController.Instance is not { } gc) return;
         var machines = gc.Machines;
-        if (!machines.b_Extintor && Services?.Quiz is { boTieneLicenciaShotCrete: true })
+        bool open = !machines.b_Extintor && Services?.Quiz is { boTieneLicenciaShotCrete: true };
+        if (open)
         {
             Log.Write("Puede Comprar");
             machines.AtMachine(Object);
-            gc.Storage.EnableToolBoxItemButtons(true);
         }
-        else
-        {
-            gc.Storage.EnableToolBoxItemButtons(false);
-        }
+        // The tool box follows the condition when it changes, so the trainee may open it here himself.
+        if (_toolBoxOpen == open) return;
+        _toolBoxOpen = open;
+        gc.Storage.EnableToolBoxItemButtons(open);
     }
 
     public override void OnTriggerExit(SceneObject other)
@@ -120,6 +145,7 @@ public sealed class ZonaCollider : Behaviour, IMissionServicesReceiver
                 return;
             case TipoZona.ZonaHeroico1:
             case TipoZona.ZonaHeroico2:
+                if (MessageTwoOption.instance is { } question) question.ZonaPregunta = this;
                 MessageTwoOption.instance?.setmensaje(MessageTwoOption.PreguntaDosBotones.AccionHeroica);
                 return;
         }

@@ -104,11 +104,9 @@ public sealed partial class GameController
         mainCamera?.Hide();
         Vitals.Renew();
         State.UnsafeZone = ' ';
-        if (Machines.Isincar)
-        {
-            Machines.TakeScalerBack();
-            if (_follow != null) _follow.target = goPlayer;
-        }
+        bool driving = Machines.Isincar;
+        Machines.AfterDeath();
+        if (driving && _follow != null) _follow.target = goPlayer;
         PlacePlayerAtStart();
         mainCamera?.Show();
         State.Paused = false;

@@ -75,6 +75,14 @@ public sealed record MissionRules
     public float ProceedMessageDelay { get; init; } = 0.1f;
     /// <summary>The context button flashes this long after an action is offered on it.</summary>
     public float ContextButtonHighlightDelay { get; init; } = 0.5f;
+    /// <summary>Seconds after the scene starts when the machines of the level are shown or hidden.</summary>
+    public float MachinesShownAfter { get; init; } = 1.5f;
+    /// <summary>Each step of the cut to black that hands a machine to the player, and of parking it.</summary>
+    public float MachineMoveStep { get; init; } = 0.5f;
+    /// <summary>Each step of the cut that wraps up a machine's work at a gallery.</summary>
+    public float MachineDoneStep { get; init; } = 0.1f;
+    /// <summary>How long the technician takes to repair the scaler.</summary>
+    public float TechnicianSeconds { get; init; } = 16f;
     public float BriefingSensorDelay { get; init; } = 0.2f;
     public float BriefingSensorHighlightDelay { get; init; } = 0.5f;
     /// <summary>How long the connectivity probe may take before the device counts as offline.</summary>

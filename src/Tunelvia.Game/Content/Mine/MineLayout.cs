@@ -101,8 +101,12 @@ public static class MineLayout
         public const float DangerFrom = 14f;
         public const float RocksFrom = 14.6f, RocksTo = 20.4f;
         public const float Reflector1 = 4.2f, Reflector2 = 11.5f;
-        /// <summary>The shotcrete machine's work place: 20 m in front of it is where the drive starts.</summary>
-        public const float ShotcreteWork = 21f;
+        /// <summary>
+        /// The shotcrete machine's work place: 20 m in front of it is where the drive starts (its
+        /// back then in the tunnel the gallery opens on), and the machine put there after the work
+        /// stays clear of the gallery's end.
+        /// </summary>
+        public const float ShotcreteWork = 18f;
     }
 
     /// <summary>The galleries worked at each level; the others are closed by that level's barriers.</summary>

@@ -33,6 +33,8 @@ public sealed record MineRefs
     public Dictionary<char, SceneObject> ScalingRockSets { get; } = new();
     /// <summary>The hidden haul-truck template the traffic copies.</summary>
     public SceneObject TruckTemplate { get; set; } = null!;
+    /// <summary>The two work machines.</summary>
+    public Dictionary<Tunelvia.Game.Machines.Maquina.TipoVehiculo, Tunelvia.Game.Machines.Maquina> Machines { get; } = new();
     /// <summary>The state of this scene's mission.</summary>
     public MissionState State { get; set; } = new();
     /// <summary>The numbers the mission plays by.</summary>

@@ -96,6 +96,8 @@ public static class MineScene
         Mission(controller, hudCanvas);
         MissionZones.Wire(refs, controller.GetComponent<GameController>()!, hudCanvas, ctx.Engine);
         Hazards.HazardFixtures.Build(controller, galleries, refs);
+        var routines = Maquinas.MachineWiring.Wire(refs, controller.GetComponent<GameController>()!, GameSettings.For(ctx.Engine).DeveloperView);
+        refs.Services = refs.Services with { Routines = routines };
         HandOver(ctx.Scene, refs);
         return refs;
     }

@@ -22,6 +22,8 @@ public sealed class MissionMachines : MissionPart, IMineRefsReceiver
     /// <summary>The player is driving a machine.</summary>
     public bool Isincar;
     public SceneObject? MaquinaScaler;
+    /// <summary>The machine the player drives now, or null.</summary>
+    public Maquina? Conducida { get; private set; }
     /// <summary>Parking marker shown while driving.</summary>
     public SceneObject? ZonaEstacionamiento;
 
@@ -68,6 +70,24 @@ public sealed class MissionMachines : MissionPart, IMineRefsReceiver
         Mission.Storage.UsedUp(goItem);
     }
 
-    /// <summary>After a death while driving: the scaler back at its place and the camera on the miner.</summary>
-    public void TakeScalerBack() => Services.Routines.DesactivarCarroScaler();
+    /// <summary>The player took a machine: he drives it from now on.</summary>
+    public void TookMachine(Maquina machine)
+    {
+        Conducida = machine;
+        Isincar = true;
+    }
+
+    /// <summary>The player no longer drives this machine (it works, or was taken back).</summary>
+    public void LeftMachineDriven(Maquina machine)
+    {
+        if (Conducida != null && !ReferenceEquals(Conducida, machine)) return;
+        Conducida = null;
+        Isincar = false;
+    }
+
+    /// <summary>
+    /// After a death: a machine routine in progress ends where it is, and the machine the player
+    /// drove goes back to its place.
+    /// </summary>
+    public void AfterDeath() => Services.Routines.DesactivarCarroScaler();
 }
