@@ -61,11 +61,12 @@ public sealed class CheckListTests
         for (int i = 0; i < holder.ChildCount; i++)
             Assert.Equal(new Vector3(0, -50 - 100 * i, 0), holder.GetChild(i).LocalPosition);
 
-        // "Llamar Tecnico": the window closes and the technician is called, a routine not built in this version.
+        // "Llamar Tecnico": the window closes and the technician comes; after his 16 s the list is offered again.
         Assert.True(m.Host.PressButton(MachineWindows.CheckListButton));
         m.Host.Step();
         Assert.False(List.IsOpen);
-        Assert.Equal(((PlaceholderService)m.Gc.Services.Routines).Text, Window.texDescripcion!.Text);
+        m.Host.RunSeconds(16.2f);
+        Assert.Equal("CheckList Completo", Window.texTitulo!.Text);
         Assert.Equal(Tipo.CheckMaquinaScaler, Multiple.TipoBotonPregunta);
         Assert.True(Multiple.objBotonMultiple!.ActiveSelf);
         Assert.False(List.boMaquinaScaleCheck);

@@ -46,8 +46,9 @@ public sealed class LevelPlayTests
         Assert.True(Questions.instance!.boTieneLicenciaScaler);
         Assert.Equal(5, host.LogLines.Count(l => l == "correcto"));
         Assert.True(CheckList.instance!.boMaquinaScaleCheck);
-        // The technician is the one task of the play not built in this version.
-        Assert.Single(host.LogLines, l => l.StartsWith(PlaceholderService.LogPrefix, StringComparison.Ordinal));
+        // The technician came: no task of the play is missing from this version.
+        Assert.Contains("Tecnico: reparando", host.LogLines);
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith(PlaceholderService.LogPrefix, StringComparison.Ordinal));
         Assert.True(GameController.Instance!.State.Running);
     }
 
