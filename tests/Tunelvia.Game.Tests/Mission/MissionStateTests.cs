@@ -113,29 +113,27 @@ public sealed class PlaceholderTests
     {
         using var d = new Machines.DialogHost();
         var services = d.Controller.Services;
-        Assert.IsType<RoutinesPlaceholder>(services.Routines);
-        d.Multiple.Ofrecer(ButtonMultiplePregunta.TipoBoton.DesatascarZonaE);
+        var exercises = Assert.IsType<ExercisesPlaceholder>(services.Exercises);
+        // OK on a machine's work message starts its exercise, which this version does not have yet.
+        d.Response.MostrarRespuestaMensaje("Realizar Desatado", "Se va a realizar el desatado en la Zona E", Response.TipoRespuesta.ZonaE);
         d.Host.Step();
-        Assert.True(d.Host.PressButton(DialogWindows.ContextButton));
+        Assert.True(d.Host.PressButton(DialogWindows.OkButton));
         d.Host.Step();
 
-        var routines = (PlaceholderService)services.Routines;
         Assert.True(d.Response.IsOpen);
         Assert.Equal(PlaceholderService.Title, d.Response.texTitulo!.Text);
-        Assert.Equal("El trabajo con las máquinas no está disponible en esta versión. Continúe con las demás tareas de su misión.", d.Response.texDescripcion!.Text);
-        Assert.Equal(routines.Text, d.Response.texDescripcion.Text);
-        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + routines.Task);
+        Assert.Equal("Los ejercicios de trabajo no está disponible en esta versión. Continúe con las demás tareas de su misión.", d.Response.texDescripcion!.Text);
+        Assert.Equal(exercises.Text, d.Response.texDescripcion.Text);
+        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + exercises.Task);
         Assert.True(d.Host.PressButton(DialogWindows.OkButton));
         d.Host.Step();
 
         // Asked again: nothing more on screen or in the log, and the mission goes on.
-        services.Routines.MoverZonaG();
-        services.Routines.LlamarTecnico(Response.TipoMaquina.MaquinaScaler);
+        services.Exercises.Start(ExerciseKind.Shotcrete);
         services.Exercises.Start(ExerciseKind.Scaler);
         d.Host.Step();
-        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + routines.Task);
-        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + ((PlaceholderService)services.Exercises).Task);
-        Assert.Equal(((PlaceholderService)services.Exercises).Text, d.Response.texDescripcion.Text);
+        Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + exercises.Task);
+        Assert.False(d.Response.IsOpen);
     }
 
     [Fact]
