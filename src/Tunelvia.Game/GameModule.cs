@@ -26,6 +26,7 @@ public sealed class GameModule(GameSettings? settings = null) : IGameModule
         GalleryScenes.Register(scenes);
         Content.Vehicles.VehicleTestScene.Register(scenes);
         CourseScene.Register(scenes);
+        Content.Exercises.ExerciseScenes.Register(scenes);
         if (Settings.DrivingLevel is >= 0 and <= 3) Driving.DrivingCourse.NextLevel = (Driving.SecondLevelControllerManager.Level)Settings.DrivingLevel;
     }
 

@@ -17,6 +17,15 @@ public sealed class PaintCanvas
     /// <summary>A canvas of the given size filled with one colour.</summary>
     public PaintCanvas(string name, int width, int height, Color fill) : this(new Sprite(name, width, height)) => Sprite.Fill(fill);
 
+    /// <summary>A canvas of its own with this one's picture as it is now (each copy of an exercise paints its own).</summary>
+    public PaintCanvas Copy()
+    {
+        var sprite = new Sprite(Sprite.Name, Sprite.Width, Sprite.Height);
+        Sprite.Pixels.CopyTo(sprite.Pixels, 0);
+        sprite.MarkChanged();
+        return new PaintCanvas(sprite);
+    }
+
     /// <summary>The picture, to be used as a material's texture.</summary>
     public Sprite Sprite { get; }
 
