@@ -148,10 +148,8 @@ public sealed partial class Response : Behaviour, IMissionServicesReceiver
         if (zone == 0) return;
         activar_zonai = zone;
         if (line != null) Log.Write(line);
-        // The scene's own template of the exercise when it has one; otherwise the exercises service starts it.
-        var template = gc?.Machines.ExerciseTemplate(scaler);
-        if (template.IsSet()) Instantiate(template!).SetActive(true);
-        else Services?.Exercises.Start(scaler ? ExerciseKind.Scaler : ExerciseKind.Shotcrete);
+        // The exercises service copies the scene's template and hands it the mission's camera and the work to finish.
+        Services?.Exercises.Start(scaler ? ExerciseKind.Scaler : ExerciseKind.Shotcrete);
     }
 
     private void FollowUp(TipoRespuesta pending, GameController? gc)

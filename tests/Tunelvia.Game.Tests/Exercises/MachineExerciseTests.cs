@@ -229,3 +229,33 @@ public sealed class MachineExerciseTests
         Assert.Equal(cur.W / cur.Z, t.W / t.Z, 4);
     }
 }
+
+public sealed class MachineExerciseInMissionTests
+{
+    [Fact]
+    public void The_mission_starts_a_machine_exercise_for_a_gallery_and_its_exit_gives_the_camera_back()
+    {
+        using var m = new Tunelvia.Game.Tests.Mission.MissionHost(level: 3, closeBriefing: true);
+        var gc = m.Gc;
+        Assert.IsType<Tunelvia.Game.Mission.MachineExercises>(gc.Services.Exercises);
+        Tunelvia.Game.Machines.Response.instance!.activar_zonai = 1;
+
+        var copy = gc.Services.Exercises.Start(Tunelvia.Game.Mission.ExerciseKind.Shotcrete)!;
+        m.Host.StepFrames(2);
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.False(gc.mainCamera!.ActiveSelf);
+        Assert.Equal(copy.FindDescendant("CamaraOperador")!.GetComponent<Camera>(), Cameras.Main(m.Host.Engine));
+
+        var controller = copy.GetComponent<Change_T>()!;
+        controller.ciento6 = 596;
+        m.Host.StepFrames(1);
+        Assert.True(m.Host.PressButton("btnTerminarEjercicio"));
+        m.Host.StepFrames(2);
+        Assert.False(copy.IsSet());
+        Assert.True(gc.GO_shotcred.IsSet());
+        Assert.True(gc.mainCamera.ActiveSelf);
+        // The routines wrap gallery I up.
+        Assert.True(gc.State['I'].Shotcrete);
+        Assert.Null(gc.Services.Exercises.Start(Tunelvia.Game.Mission.ExerciseKind.Watering));
+    }
+}

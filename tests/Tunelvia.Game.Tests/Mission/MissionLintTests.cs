@@ -15,7 +15,7 @@ namespace Tunelvia.Game.Tests.Mission;
 public sealed class MissionLintTests(ITestOutputHelper output)
 {
     /// <summary>The services not built in this version.</summary>
-    private static readonly string[] ExpectedPlaceholders = ["Exercises", "Watering", "Scaling"];
+    private static readonly string[] ExpectedPlaceholders = ["Watering", "Scaling"];
 
     /// <summary>References of the parts that the scene leaves empty, for the work of the tasks still to come.</summary>
     private static readonly string[] ExpectedUnwired =
@@ -24,7 +24,7 @@ public sealed class MissionLintTests(ITestOutputHelper output)
         "MissionWatering.GO_Regado", "MissionWatering.goRegado",
         "MissionScaling.GO_desatado", "MissionScaling.pnlOpcionesDesatar", "MissionScaling.goAnimDesatado1",
         "MissionScaling.goAnimDesatado2", "MissionScaling.rockfalling",
-        "MissionMachines.GO_scater", "MissionMachines.GO_shotcred", "MissionMachines.ZonaCol",
+        "MissionMachines.ZonaCol",
     ];
 
     [Fact]

@@ -49,7 +49,8 @@ internal static class MachineExerciseKit
         var box = Ui.Card(fin, "pnlFin", Place.Centre(0, 0, 900, 380));
         Ui.Text(box, "txtFinTitulo", Place.At(Side.Top, new Vector2(0, -40), new Vector2(820, 70)), "¡Trabajo terminado!", Theme.Title);
         Ui.Text(box, "txtFin", Place.At(Side.Top, new Vector2(0, -130), new Vector2(820, 100)), done, Theme.Body);
-        Ui.Button(box, FinishButton, Place.At(Side.Bottom, new Vector2(0, 40), new Vector2(360, 90)), "Continuar", () => controller.SALIR_ESTE_ESENARIO(exit));
+        var button = Ui.Button(box, FinishButton, Place.At(Side.Bottom, new Vector2(0, 40), new Vector2(360, 90)), "Continuar", null);
+        button.Owner.AddComponent<ExerciseExitButton>(b => { b.controller = controller; b.exit = exit; });
         fin.Hide();
         controller.canbas_fin = fin;
         return canvas;

@@ -35,6 +35,9 @@ public sealed record MineRefs
     public SceneObject TruckTemplate { get; set; } = null!;
     /// <summary>The two work machines.</summary>
     public Dictionary<Tunelvia.Game.Machines.Maquina.TipoVehiculo, Tunelvia.Game.Machines.Maquina> Machines { get; } = new();
+    /// <summary>The hidden templates of the machine exercises, the scaler's and the shotcrete sprayer's.</summary>
+    public SceneObject? ScalerExercise { get; set; }
+    public SceneObject? ShotcreteExercise { get; set; }
     /// <summary>The state of this scene's mission.</summary>
     public MissionState State { get; set; } = new();
     /// <summary>The numbers the mission plays by.</summary>

@@ -94,12 +94,24 @@ public static class MineScene
             if (v.Kind == VolumeKind.Danger) refs.DangerZones.Add(o);
         }
         Mission(controller, hudCanvas);
+        MachineWork(refs, controller.GetComponent<GameController>()!);
         MissionZones.Wire(refs, controller.GetComponent<GameController>()!, hudCanvas, ctx.Engine);
         Hazards.HazardFixtures.Build(controller, galleries, refs);
         var routines = Maquinas.MachineWiring.Wire(refs, controller.GetComponent<GameController>()!, GameSettings.For(ctx.Engine).DeveloperView);
         refs.Services = refs.Services with { Routines = routines };
         HandOver(ctx.Scene, refs);
         return refs;
+    }
+
+    /// <summary>Where the machine exercises are played, out of sight below the mine.</summary>
+    public static readonly System.Numerics.Vector3 ExercisePlace = new(0f, -400f, 0f);
+
+    /// <summary>The machine exercises' templates, and the service that copies them for a machine's work.</summary>
+    private static void MachineWork(MineRefs refs, GameController mission)
+    {
+        refs.ScalerExercise = Exercises.ScalerExercise.Build(ExercisePlace);
+        refs.ShotcreteExercise = Exercises.ShotcreteExercise.Build(ExercisePlace);
+        refs.Services = refs.Services with { Exercises = new MachineExercises(mission) };
     }
 
     /// <summary>Gives the record to every behaviour of the scene that takes its references from it, and its services to those that use them.</summary>

@@ -27,11 +27,13 @@ public sealed class MissionMachines : MissionPart, IMineRefsReceiver
     /// <summary>Parking marker shown while driving.</summary>
     public SceneObject? ZonaEstacionamiento;
 
-    /// <summary>The parking marker, as the scene's builder made it.</summary>
+    /// <summary>The parking marker and the exercises' templates, as the scene's builder made them.</summary>
     public void Receive(MineRefs refs)
     {
         ArgumentNullException.ThrowIfNull(refs);
         ZonaEstacionamiento = refs.Volumes.GetValueOrDefault("ZonaEstacionamiento");
+        GO_scater = refs.ScalerExercise;
+        GO_shotcred = refs.ShotcreteExercise;
     }
 
     /// <summary>Set-up: no extinguisher placed, no machine zone; at level 3 the scaler licence and its checklist count as done.</summary>
