@@ -112,9 +112,15 @@ public sealed class PlaceholderTests
     public void A_task_not_built_says_so_once_in_the_log_and_in_the_message_window()
     {
         using var d = new Machines.DialogHost();
-        var services = d.Controller.Services;
+        // A scene whose exercises are not built: the mission's record with the exercises a placeholder.
+        var services = d.Controller.Services with
+        {
+            Exercises = new ExercisesPlaceholder((title, text) => d.Response.MostrarRespuestaMensaje(title, text, Response.TipoRespuesta.SinAccion)),
+        };
+        d.Controller.Receive(services);
+        d.Response.Receive(services);
         var exercises = Assert.IsType<ExercisesPlaceholder>(services.Exercises);
-        // OK on a machine's work message starts its exercise, which this version does not have yet.
+        // OK on a machine's work message starts its exercise, which this scene does not have.
         d.Response.MostrarRespuestaMensaje("Realizar Desatado", "Se va a realizar el desatado en la Zona E", Response.TipoRespuesta.ZonaE);
         d.Host.Step();
         Assert.True(d.Host.PressButton(DialogWindows.OkButton));
