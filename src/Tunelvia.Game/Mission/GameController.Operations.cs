@@ -79,3 +79,20 @@ public sealed partial class GameController
     public void CargarSiguienteNivel() => Completion.CargarSiguienteNivel();
     public void DeveloperFinishLevel() => Completion.DeveloperFinishLevel();
 }
+
+// The watering and the scaling by the names the rules give them.
+public sealed partial class GameController
+{
+    /// <summary>One position of the bar in the bar-scaling form.</summary>
+    public sealed record Options(int iCorrect, int iAnimationId, string sOption);
+
+    public void PlayWateringAnimation() => Watering.PlayWateringAnimation();
+    public void SelectBarretilla(SceneObject? goGallery) => Scaling.SelectBarretilla(goGallery);
+    public void SetRandomOptions() => Scaling.SetRandomOptions();
+    public void Desatar(SceneObject? goOption) => Scaling.Desatar(goOption);
+    public void DesatadoCorrecto(SceneObject? ObjetoCerrar) => Scaling.DesatadoCorrecto(ObjetoCerrar);
+    public void DesatadoIncorrecto(SceneObject? ObjetoCerrar) => Scaling.DesatadoIncorrecto(ObjetoCerrar);
+    public void SetPlayer_AnimationPosition_Desate(char cGallery) => Scaling.SetPlayer_AnimationPosition_Desate(cGallery);
+    public void SetCameraForAnimation(SceneObject? goAnimation) => Scaling.SetCameraForAnimation(goAnimation);
+    public void SetCameraForNoAnimation() => Scaling.SetCameraForNoAnimation();
+}

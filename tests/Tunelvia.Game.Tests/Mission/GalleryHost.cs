@@ -81,6 +81,7 @@ public sealed class GalleryHost : IDisposable
         {
             if (Response.instance is { IsOpen: true }) Assert.True(Host.PressButton(DialogWindows.OkButton), "the message window's OK cannot be pressed");
             else if (Gc.pnlMessages!.ActiveSelf) Assert.True(Host.PressButton("btnGotit"), "the message's button cannot be pressed");
+            else if (Gc.Messages._pnlMessage.IsShown()) Assert.True(Host.PressButton(UiNames.GotIt), "the one-button message's button cannot be pressed");
             else break;
             Host.StepFrames(2);
         }

@@ -15,15 +15,14 @@ namespace Tunelvia.Game.Tests.Mission;
 public sealed class MissionLintTests(ITestOutputHelper output)
 {
     /// <summary>The services not built in this version.</summary>
-    private static readonly string[] ExpectedPlaceholders = ["Watering", "Scaling"];
+    private static readonly string[] ExpectedPlaceholders = [];
 
     /// <summary>References of the parts that the scene leaves empty, for the work of the tasks still to come.</summary>
     private static readonly string[] ExpectedUnwired =
     [
         "MissionGas.btnTurnOn", "MissionGas.animBtnVentilar",
-        "MissionWatering.GO_Regado", "MissionWatering.goRegado",
-        "MissionScaling.GO_desatado", "MissionScaling.pnlOpcionesDesatar", "MissionScaling.goAnimDesatado1",
-        "MissionScaling.goAnimDesatado2", "MissionScaling.rockfalling",
+        // The copies of the hand exercise in play, none before a watering or a scaling.
+        "MissionWatering.goRegado", "MissionScaling.goDesatado",
         "MissionMachines.ZonaCol",
     ];
 

@@ -35,6 +35,17 @@ public static class MineLayout
     public static readonly Spot BarCameraB = new(-15.940001f, 1.27f, -49.1f, 6.415f, 268.676f);
     public static readonly Spot BarPlayerD = new(-55.09536f, -1.130453f, -74.10894f, 0, 90);
     public static readonly Spot BarCameraD = new(-52.7f, 0.47f, -73.7f, 6.415f, 268.676f);
+    /// <summary>The bar scaling's animations, under <see cref="ScalingAnimations"/>: the right one and the wrong one in D and in B.</summary>
+    public static readonly Spot RightScalingD = new(-34.723f, -0.164f, -24.263f);
+    public static readonly Spot WrongScalingD = new(-35.073f, -0.156f, -24.428f);
+    public static readonly Spot RightScalingB = new(2.1f, 0, 0);
+    public static readonly Spot WrongScalingB = new(2.1f, 0, 0);
+    /// <summary>Where the bar scaling's animations hang from: the animations' places above are measured from here.</summary>
+    public static readonly Vector3 ScalingAnimations = BarPlayerB.Position - RightScalingB.Position;
+    /// <summary>The galleries with a scaling spot: those levels 2 and 3 water and scale.</summary>
+    public const string ScaledGalleries = "BDEGHIJK";
+    /// <summary>Where the hand exercise's face stands, well under the mine, out of sight of every gallery.</summary>
+    public static readonly Vector3 HandExercise = new(-30f, -60f, -60f);
 
     /// <summary>The technician's visit: the miner's spot and the fixed camera, looking at the scaler's bay.</summary>
     public static readonly Vector3 TechnicianMiner = new(0.68f, -0.9463904f, -48.23f);
@@ -267,7 +278,9 @@ public static class MineLayout
             char l = g.Letter;
             list.Add(new("Entrance_" + l, VolumeKind.GalleryEntrance, l, [g.Span(Depth.EntranceFrom, Depth.EntranceTo)]));
             list.Add(new("UnsafeZone_" + l, VolumeKind.UnsafeZone, l, [g.Span(Depth.UnsafeFrom, g.Length - 0.2f)]));
-            list.Add(new(l + "_Desatar", VolumeKind.ScalingSpot, l, [g.Span(Depth.SpotCentre - Depth.SpotHalf, Depth.SpotCentre + Depth.SpotHalf)]));
+            // Scaling spots in the galleries that are watered and scaled (not A, C and F).
+            if (ScaledGalleries.Contains(l, StringComparison.Ordinal))
+                list.Add(new(l + "_Desatar", VolumeKind.ScalingSpot, l, [g.Span(Depth.SpotCentre - Depth.SpotHalf, Depth.SpotCentre + Depth.SpotHalf)]));
             list.Add(new("ZonaPeligro_" + l, VolumeKind.Danger, l, [g.Span(Depth.DangerFrom, g.Length - 0.2f)]));
             if (l is 'C' or 'F')
             {

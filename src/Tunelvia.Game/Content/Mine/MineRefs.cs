@@ -31,6 +31,13 @@ public sealed record MineRefs
     public SceneObject Dialogs { get; set; } = null!;
     /// <summary>The loose rock over the tap-scaling spots of B and D.</summary>
     public Dictionary<char, SceneObject> ScalingRockSets { get; } = new();
+    /// <summary>The hidden hand exercise the watering and the hand scaling copy.</summary>
+    public SceneObject? HandExercise { get; set; }
+    /// <summary>The bar-scaling form's options panel (its children the four option buttons).</summary>
+    public SceneObject? ScalingOptions { get; set; }
+    /// <summary>The bar scaling's right and wrong animations.</summary>
+    public SceneObject? RightScaling { get; set; }
+    public SceneObject? WrongScaling { get; set; }
     /// <summary>The hidden haul-truck template the traffic copies.</summary>
     public SceneObject TruckTemplate { get; set; } = null!;
     /// <summary>The two work machines.</summary>

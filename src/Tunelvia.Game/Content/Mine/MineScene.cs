@@ -94,8 +94,12 @@ public static class MineScene
             if (v.Kind == VolumeKind.Danger) refs.DangerZones.Add(o);
         }
         Mission(controller, hudCanvas);
-        MachineWork(refs, controller.GetComponent<GameController>()!);
-        MissionZones.Wire(refs, controller.GetComponent<GameController>()!, hudCanvas, ctx.Engine);
+        var gc = controller.GetComponent<GameController>()!;
+        MachineWork(refs, gc);
+        refs.HandExercise = Exercises.HandExerciseBuilder.Build();
+        ScalingForm.Build(hudCanvas, world, gc, refs);
+        refs.Services = refs.Services with { Watering = new HandWatering(gc), Scaling = new HandScaling(gc) };
+        MissionZones.Wire(refs, gc, hudCanvas, ctx.Engine);
         Hazards.HazardFixtures.Build(controller, galleries, refs);
         var routines = Maquinas.MachineWiring.Wire(refs, controller.GetComponent<GameController>()!, GameSettings.For(ctx.Engine).DeveloperView);
         refs.Services = refs.Services with { Routines = routines };

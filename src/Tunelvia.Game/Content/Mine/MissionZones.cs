@@ -30,6 +30,7 @@ public static class MissionZones
                 case VolumeKind.UnsafeZone: o.AddComponent<UnsafeZone>(); break;
                 case VolumeKind.Block: o.AddComponent<BlockGallery>(); break;
                 case VolumeKind.ToDo: o.AddComponent<ToDo>(); break;
+                case VolumeKind.ScalingSpot: o.AddComponent<Desatar>(); break;
                 case VolumeKind.StorageEntrance: o.AddComponent<StorageEntrance>(); break;
                 case VolumeKind.Boards: Zone(o, ZonaCollider.TipoZona.ZonaTableros); break;
                 case VolumeKind.Danger: Zone(o, ZonaCollider.TipoZona.ZonaPeligro); break;
@@ -59,6 +60,8 @@ public static class MissionZones
         if (shop != null)
             foreach (var item in shop.Children) item.AddComponent<ShopItem>();
 
+        foreach (char letter in Hazards.HazardFixtures.TapScaled)
+            refs.Markers.GetValueOrDefault("goColliderBar" + letter)?.AddComponent<BarretillaSuelta>();
         gc.Gas.MarcadorZona = refs.World.FindDescendant("MarcadorZona");
         foreach (var o in refs.World.SelfAndDescendants())
             if (o.Name == "Aspas" && o.Parent?.Name.StartsWith("Ventilador", StringComparison.Ordinal) == true) o.AddComponent<FanBlades>();
