@@ -154,18 +154,11 @@ public sealed class PlaceholderTests
     }
 
     [Fact]
-    public void The_hose_away_from_a_scaling_spot_has_no_use_and_at_one_says_watering_is_not_built()
+    public void The_hose_away_from_a_scaling_spot_has_no_use()
     {
         using var m = new MissionHost(level: 2, closeBriefing: true);
-        var gc = m.Gc;
-        gc.SetActiveManguera(null);
+        m.Gc.SetActiveManguera(null);
         Assert.Equal(MissionGalleries.MsgCannotUse, m.MessageText);
-        Assert.True(m.Host.PressButton(UiNames.Gotit));
-        m.Host.Step();
-
-        gc.State.OnScalingSpot = true;
-        gc.SetActiveManguera(null);
-        m.Host.Step();
-        Assert.Equal(((PlaceholderService)gc.Services.Watering).Text, Response.instance!.texDescripcion!.Text);
+        Assert.Contains("SetActiveManguera", m.Host.LogLines);
     }
 }

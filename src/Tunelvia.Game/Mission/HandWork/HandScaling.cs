@@ -54,6 +54,10 @@ public sealed class HandScaling(GameController mission) : IScaling
         if (State.Gallery(x) is not { Scaled: false }) return;
         if (Part.goDesatado.IsSet() && Part.goDesatado!.ActiveSelf) return;
         Part.goDesatado = HandExercise.Start(mission, Part.GO_desatado, HandExercise.Scaling);
+        if (Part.goDesatado == null) return;
+        // The exercise shows the miner at work; the controls come back at its exit.
+        mission.goPlayer?.Hide();
+        Part.SetCameraForAnimation(Part.goDesatado);
     }
 
     public void DesatandoStep()
