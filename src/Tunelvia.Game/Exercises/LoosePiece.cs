@@ -51,7 +51,12 @@ public abstract class LoosePiece : Behaviour
         rb ??= GetComponent<RigidBody>();
     }
 
-    public override void OnFrame() => SetUpBody();
+    public override void OnFrame()
+    {
+        SetUpBody();
+        // A piece let go falls until it lands: the physics may not put it to sleep in mid-air.
+        if (Loose && rb.IsSet() && !rb!.IsKinematic && rb.IsSleeping) rb.WakeUp();
+    }
 
     private void SetUpBody()
     {

@@ -79,6 +79,9 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
     /// <summary>Gives the pointer back to the inner source.</summary>
     public void FreePointer() => _pointer = null;
 
+    /// <summary>The pointer held at a point, nothing pressed.</summary>
+    public void PointAt(Vector2 screen) => _pointer = screen;
+
     /// <summary>Lets go of everything the script holds.</summary>
     public void ReleaseAll()
     {

@@ -180,6 +180,10 @@ public sealed class PlayRunner : IDisposable
                 return Face(s);
             case PlayStepKind.Click:
                 return Click(s);
+            case PlayStepKind.Point:
+                return Point(s);
+            case PlayStepKind.Knock:
+                return Knock(s);
             case PlayStepKind.Scroll:
                 return Scroll(s);
             case PlayStepKind.WaitLog:
@@ -373,6 +377,57 @@ public sealed class PlayRunner : IDisposable
                 return true;
         }
     }
+
+    /// <summary>Where the main camera sees a shown thing, on the screen and under no UI element; else null.</summary>
+    private Vector2? InView(string name)
+    {
+        var target = PlayPlaces.Find(_engine, name);
+        if (target == null || Cameras.Main(_engine) is not { } camera) return null;
+        var p = CameraMath.WorldToScreen(camera, Centre(target), _engine.ScreenSize);
+        var at = new Vector2(p.X, p.Y);
+        return p.Z > 0 && OnScreen(at) && _engine.GetSystem<UiSystem>().HitTest(at) == null ? at : null;
+    }
+
+    /// <summary>Aims: the pointer on the thing for the step's seconds, following it if it moves.</summary>
+    private bool Point(PlayStep s)
+    {
+        if (Elapsed >= s.Seconds)
+        {
+            Input.FreePointer();
+            return true;
+        }
+        if (InView(s.Text) is { } at) Input.PointAt(at);
+        return false;
+    }
+
+    /// <summary>Knocks a thing until it is gone: a click, a pause for the blow, again.</summary>
+    private bool Knock(PlayStep s)
+    {
+        switch (_phase)
+        {
+            case 0:
+                if (PlayPlaces.Find(_engine, s.Text) == null) { Input.FreePointer(); return true; }
+                if (InView(s.Text) is { } at)
+                {
+                    Input.PointerDown(at);
+                    _phase = 1;
+                    return false;
+                }
+                return TimedOut(s, "\"" + s.Text + "\" is not in view to knock");
+            case 1:
+                Input.PointerUp();
+                _phase = 2;
+                _knockFrames = 0;
+                return false;
+            default:
+                if (++_knockFrames >= KnockPauseFrames) _phase = 0;
+                return TimedOut(s, "\"" + s.Text + "\" is still there");
+        }
+    }
+
+    /// <summary>Frames between two blows: the tool's flight there and back.</summary>
+    private const int KnockPauseFrames = 24;
+    private int _knockFrames;
 
     /// <summary>The middle of what is drawn of an object, else its place.</summary>
     private static Vector3 Centre(SceneObject o)

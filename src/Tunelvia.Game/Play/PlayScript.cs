@@ -19,6 +19,8 @@ namespace Tunelvia.Game.Play;
 /// drive OficinaCollider [90] [pass] drive the course's car along its lane to a place and stop there (or pass through it)
 /// face Articulos/1                 turn the miner toward a place
 /// click Articulos/1 [5]            click a shown thing where the camera sees it (or a UI element)
+/// point Objetivo13 6               hold the pointer on a thing for seconds, pressing nothing
+/// knock Losa1 [20]                 click a thing again and again until it is gone
 /// wait 2                           let seconds pass
 /// waitlog "RevisarMision" [10]     until a log line contains the text
 /// waitflag bA_enable [=true] [10]  until a flag has a value (true when none is given)
@@ -107,6 +109,8 @@ public sealed class PlayScript
                 return step with { Kind = PlayStepKind.Face, Text = args[0], Seconds = fs };
             case "click" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var cs):
                 return step with { Kind = PlayStepKind.Click, Text = args[0], Seconds = cs };
+            case "point" or "knock":
+                return Aim(step, verb == "point", args, out error);
             case "wait" when args.Count == 1 && Seconds(args[0], out var w):
                 return step with { Kind = PlayStepKind.Wait, Seconds = w };
             case "waitlog" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var ls):
@@ -124,7 +128,19 @@ public sealed class PlayScript
             case "scroll" when args.Count == 2 && Number(args[1], out var notches):
                 return step with { Kind = PlayStepKind.Scroll, Text = args[0], Amount = notches, Seconds = DefaultWait };
         }
-        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, drive, face, click, wait, waitlog, waitflag, expect, screenshot, type, drag, scroll)";
+        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, drive, face, click, point, knock, wait, waitlog, waitflag, expect, screenshot, type, drag, scroll)";
+        return null;
+    }
+
+    /// <summary>"point THING SECONDS" holds the pointer on a thing; "knock THING [SECONDS]" clicks it until it is gone.</summary>
+    private static PlayStep? Aim(PlayStep step, bool point, List<string> args, out string error)
+    {
+        error = "";
+        if (point && args.Count == 2 && Seconds(args[1], out var ps))
+            return step with { Kind = PlayStepKind.Point, Text = args[0], Seconds = ps };
+        if (!point && args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var ks))
+            return step with { Kind = PlayStepKind.Knock, Text = args[0], Seconds = ks };
+        error = "cannot read \"" + step.Source + "\" (point THING SECONDS, knock THING [SECONDS])";
         return null;
     }
 

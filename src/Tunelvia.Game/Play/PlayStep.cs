@@ -26,6 +26,10 @@ public enum PlayStepKind
     Face,
     /// <summary>Clicks a shown object: a UI element at its centre, a thing of the mine where the camera sees it.</summary>
     Click,
+    /// <summary>Holds the pointer where the camera sees a thing for some seconds, pressing nothing (aiming).</summary>
+    Point,
+    /// <summary>Clicks a thing where the camera sees it again and again until it is gone (knocking a piece down).</summary>
+    Knock,
     /// <summary>Lets some seconds pass.</summary>
     Wait,
     /// <summary>Waits until a log line contains a text.</summary>

@@ -52,6 +52,21 @@ public sealed class LevelPlayTests
         Assert.True(GameController.Instance!.State.Running);
     }
 
+    [Fact]
+    public void Level_two_by_hand_waters_and_scales_b_and_d_and_waters_e_and_g()
+    {
+        var (failure, host, data) = Play("nivel2-a-mano.play");
+        using var _ = data;
+        using var __ = host;
+        Assert.True(failure == null, failure);
+        var gc = GameController.Instance!;
+        Assert.True(gc.bB_watered && gc.bD_watered && gc.bE_watered && gc.bG_watered);
+        Assert.True(gc.bB_Desatada && gc.bD_Desatada);
+        Assert.False(gc.bE_Desatada || gc.bG_Desatada);
+        Assert.True(gc.goPlayer!.ActiveSelf && gc.goJoystick!.ActiveSelf && gc.mainCamera!.ActiveSelf);
+        Assert.Equal(0, GlobalVars.iVidasPerdidas);
+    }
+
     [Theory]
     [InlineData("nivel1-camion.play", 3)]
     [InlineData("nivel1-zona-peligro.play", 0)]

@@ -162,7 +162,8 @@ public static class HandExerciseBuilder
             for (int c = 0; c < TargetColumns; c++)
             {
                 float x = -2.76f + c * 0.24f + (r % 2) * 0.06f;
-                float y = 2.62f + r * 0.15f;
+                // Close under the roof, a little overlapped: the water's push is slow.
+                float y = 2.74f + r * 0.1f;
                 Target(group, "Objetivo" + (++n), new Vector3(x, y, FaceZ - 0.08f), 0f, mesh, controller);
             }
         for (int k = 0; k < LowTargets; k++)
@@ -280,9 +281,9 @@ public static class HandExerciseBuilder
         var jet = SceneKit.At("Chorro", nozzle, new Vector3(0, 0, 0.3f));
         jet.AddComponent<ParticleSystem>(p =>
         {
-            p.Shape = EmitterShape.Cone; p.ConeAngle = 2.5f; p.ShapeRadius = 0.02f; p.Speed = 9f; p.Variation = 0.1f;
-            p.EmissionRate = 180f; p.Lifetime = 0.6f; p.GravityScale = 0.1f; p.StartSize = 0.05f; p.EndSize = 0.14f;
-            p.StartColor = Water; p.EndColor = Water.WithAlpha(0.25f); p.MaxParticles = 128;
+            p.Shape = EmitterShape.Cone; p.ConeAngle = 4f; p.ShapeRadius = 0.02f; p.Speed = 9f; p.Variation = 0.1f;
+            p.EmissionRate = 240f; p.Lifetime = 0.55f; p.GravityScale = 0.03f; p.StartSize = 0.05f; p.EndSize = 0.14f;
+            p.StartColor = Water; p.EndColor = Water.WithAlpha(0.25f); p.MaxParticles = 160;
             p.Collides = true;
         });
         return set;

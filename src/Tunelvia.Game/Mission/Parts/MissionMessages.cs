@@ -114,7 +114,7 @@ public sealed class MissionMessages : MissionPart
         if (_pnlMessage != null)
         {
             if (iAutoShow_Hide == 2) StartRoutine(DelayedHide(_pnlMessage, fAfterSomeSeconds));
-            else if (iAutoShow_Hide == 1) StartRoutine(DelayedShow(_pnlMessage, fAfterSomeSeconds));
+            else if (iAutoShow_Hide == 1) _delayedShow = StartRoutine(DelayedShow(_pnlMessage, fAfterSomeSeconds));
         }
         if (txtMessage != null) txtMessage.Text = sMessage;
         _pnlMessage?.Show();
@@ -232,10 +232,16 @@ public sealed class MissionMessages : MissionPart
         Mission.ResetGame();
     }
 
+    /// <summary>The one-button message's show still to come, if it waits.</summary>
+    private RoutineHandle? _delayedShow;
+
     /// <summary>"btnGotIt": the one-button message closes; the hand scaling may follow.</summary>
     private void AcknowledgedButtonsMessage()
     {
         Log.Write("22");
+        // Answered already: a show still waiting would bring it back over what follows.
+        StopRoutine(_delayedShow);
+        _delayedShow = null;
         _pnlMessage?.Hide();
         State.Paused = false;
         Mission.Scaling.AfterProceedMessage();
