@@ -46,6 +46,32 @@ internal static class MineBench
             host.StepFrames(600);
             Measure(host, "all eleven galleries lit and ventilated (" + host.Engine.FindAll<ParticleSystem>().Sum(p => p.ParticleCount) + " air particles)");
         }
+        HandExercise();
+    }
+
+    /// <summary>The watering of gallery B at level 2: the hand exercise in play, the hose's jet aimed at the muck under the roof.</summary>
+    private static void HandExercise()
+    {
+        Tunelvia.Game.Flow.GlobalVars.iLevel = 2;
+        using var host = new HeadlessHost(new GameModule());
+        host.LoadScene(MineScene.Name);
+        host.StepFrames(60);
+        if (GameController.Instance is not { } gc) return;
+        var state = gc.State;
+        state['B'].Enabled = true;
+        state.AtUnsafeZone = true;
+        state.UnsafeZone = 'B';
+        state.Position = GameController.TiposPosiciones.ZonaB;
+        gc.Watering.PlayWateringAnimation();
+        var copy = gc.Watering.goRegado!;
+        var camera = copy.FindDescendant("CamaraEjercicio")!.GetComponent<Camera>()!;
+        var aim = copy.FindDescendant("Objetivo36")!;
+        var p = CameraMath.WorldToScreen(camera, aim.Position, host.Engine.ScreenSize);
+        host.Input.MovePointer(new System.Numerics.Vector2(p.X, p.Y));
+        host.StepFrames(300);
+        var jet = copy.FindDescendant("Chorro")!.GetComponent<ParticleSystem>()!;
+        Measure(host, "the hand exercise, the hose's jet on the muck (" + jet.ParticleCount + " water particles in flight)");
+        Console.WriteLine("mine: muck washed to the roof meanwhile: " + copy.GetComponent<Tunelvia.Game.Exercises.Cambio_tarea>()!.Washed);
     }
 
     /// <summary>

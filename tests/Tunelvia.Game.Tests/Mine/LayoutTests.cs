@@ -39,7 +39,7 @@ public sealed class LayoutTests
             wanted.Add("ZonaPeligro_" + c);
         }
         Assert.All(wanted, w => Assert.Contains(w, names));
-        Assert.Equal(11, MineLayout.Volumes.Count(v => v.Kind == VolumeKind.ScalingSpot));
+        Assert.Equal(MineLayout.ScaledGalleries, string.Concat(MineLayout.Volumes.Where(v => v.Kind == VolumeKind.ScalingSpot).Select(v => v.Gallery)));
         Assert.All(MineLayout.Volumes.Where(v => v.Kind == VolumeKind.ScalingSpot), v => Assert.Equal(v.Gallery, v.Name[0]));
         Assert.Equal("ABCDEFGHIJK", string.Concat(MineLayout.DangerZoneNames.Select(n => n[^1])));
     }
