@@ -112,7 +112,7 @@ public sealed class HandWorkTests
         var gc = m.Gc;
         gc.State[letter].Watered = watered;
         gc.State[letter].Scaled = done;
-        var machine = new SceneObject("Maquina").AddComponent<Maquina>(x => x.Vehiculo = kind);
+        var machine = new SceneObject("Maquina").AddComponent<Maquina>(x => { x.Vehiculo = kind; x.CanMove = true; });
         Desatar.MachineArrived(gc, letter, machine);
         var window = Response.instance!;
         Assert.Equal(title != null, window.IsOpen);
