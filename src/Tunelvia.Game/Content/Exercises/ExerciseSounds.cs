@@ -6,6 +6,7 @@ namespace Tunelvia.Game.Content.Exercises;
 public sealed class ExerciseSounds
 {
     private const int Rate = ClipSynth.DefaultSampleRate;
+    [BuiltOnce]
     private static ExerciseSounds? _shared;
 
     public static ExerciseSounds Shared => _shared ??= new ExerciseSounds();
