@@ -124,6 +124,12 @@ public sealed class QuizTests
         Assert.Equal(2, Quiz.inPosQuestion);
         Assert.False(m.Gc.bGame_Paused);
 
+        // Escape leaves the pause menu shut under the quiz, as the covered pause button does.
+        m.Host.Input.PressKey(Key.Escape);
+        m.Host.Step();
+        Assert.False(m.Gc.pnlPauseMenu!.ActiveSelf);
+        Assert.False(m.Gc.bGame_Paused);
+
         // Question 2 left unanswered: no licence, and the room offers the quiz again.
         Quiz.ObjShowMessage!.Hide();
         Assert.False(Quiz.boTieneLicenciaScaler);

@@ -352,8 +352,10 @@ public sealed class MissionMessages : MissionPart
             OnButton(UiNames.NoGetItem);
             return;
         }
-        // A message, a question or a dialog on screen keeps the pause menu shut, as its button does.
+        // A message, a question or a dialog on screen keeps the pause menu shut, as its button does;
+        // so do the quiz and the checklist, whose windows cover the pause button while the mission runs.
         if (!State.Running) return;
+        if (Questions.instance is { IsOpen: true } || CheckList.instance is { IsOpen: true }) return;
         if (btnShowPauseMenu?.GetComponent<UiButton>() is { Interactable: false }) return;
         if (btnShowPauseMenu != null && !btnShowPauseMenu.ActiveInHierarchy) return;
         OnButton(UiNames.ShowPauseMenu);
