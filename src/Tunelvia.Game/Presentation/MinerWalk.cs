@@ -41,7 +41,8 @@ public sealed class MinerWalk : Behaviour
         // A window on screen (or a death, or the briefing not yet started) holds the miner where he
         // stands, as its blocker holds the stick; he still turns with the camera, which the keys
         // turn behind any window.
-        bool held = Mission.GameController.Instance?.State is { } mission && (mission.WorldHeld || mission.Dead);
+        bool held = Mission.GameController.Instance?.State is { } mission && (mission.WorldHeld || mission.Dead)
+            || MachineWindowOpen;
         float ahead = held ? 0f : StickVertical();
         float yaw = Heading();
         float speed = MathF.Abs(ahead) < deadZone ? 0f : ahead > 0 ? ahead * walkSpeed : ahead * backSpeed;
@@ -64,6 +65,9 @@ public sealed class MinerWalk : Behaviour
         }
         if (walking) Steps();
     }
+
+    /// <summary>The quiz or the checklist on screen: they leave the mission running, but the miner waits at his place.</summary>
+    private static bool MachineWindowOpen => Machines.Questions.instance is { IsOpen: true } || Machines.CheckList.instance is { IsOpen: true };
 
     private void Steps()
     {

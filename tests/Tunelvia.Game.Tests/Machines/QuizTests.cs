@@ -130,6 +130,13 @@ public sealed class QuizTests
         Assert.False(m.Gc.pnlPauseMenu!.ActiveSelf);
         Assert.False(m.Gc.bGame_Paused);
 
+        // The mission runs under questions 2 to 5, but the miner does not walk off behind the window.
+        var at = m.Gc.goPlayer!.Position;
+        m.Host.Input.HoldKey(Key.W);
+        m.Host.RunSeconds(1f);
+        m.Host.Input.ReleaseKey(Key.W);
+        Assert.True(System.Numerics.Vector3.Distance(at, m.Gc.goPlayer.Position) < 0.05f, "the miner walked behind the quiz");
+
         // Question 2 left unanswered: no licence, and the room offers the quiz again.
         Quiz.ObjShowMessage!.Hide();
         Assert.False(Quiz.boTieneLicenciaScaler);
