@@ -29,6 +29,7 @@ internal static class MineBench
             host.StepFrames(600);
             Measure(host, "standing at the mouth, workers walking");
             MissionFrame(host);
+            MachineWindowFrames(host);
             host.Input.HoldKey(Key.W);
             host.StepFrames(60);
             Measure(host, "walking down the access behind the camera", frames: 900);
@@ -106,6 +107,32 @@ internal static class MineBench
         Array.Sort(times);
         Console.WriteLine($"mine: the mission controller's own frame in bad air, coin counter moving: median {times[Frames / 2] * 1000:0.0} us, "
             + $"p99 {times[Frames * 99 / 100] * 1000:0.0} us, {allocated / (double)Frames:0} bytes allocated per frame");
+    }
+
+    /// <summary>
+    /// The scaler's checklist opened over and over (its fifteen rows made afresh each time), then
+    /// a frame with the checklist on screen and one with a question of the quiz.
+    /// </summary>
+    private static void MachineWindowFrames(HeadlessHost host)
+    {
+        if (Game.Machines.CheckList.instance is not { } list || Game.Machines.Questions.instance is not { } quiz) return;
+        const int openings = 300;
+        list.ShowCheckListScaler();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < openings; i++) list.ShowCheckListScaler();
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"mine: the scaler's checklist opened ({list.ContenedorList!.ChildCount} rows made): {sw.Elapsed.TotalMilliseconds * 1000 / openings:0} us, "
+            + $"{allocated / (double)openings / 1024:0.0} KiB allocated an opening");
+        host.StepFrames(60);
+        Measure(host, "the scaler's checklist on screen", frames: 900);
+        list.ObjShowMessage!.Hide();
+        quiz.FirstQuestionScaler();
+        host.StepFrames(60);
+        Measure(host, "a question of the quiz on screen", frames: 900);
+        quiz.ObjShowMessage!.Hide();
+        host.StepFrames(60);
     }
 
     private static int Count<T>(HeadlessHost host) =>
