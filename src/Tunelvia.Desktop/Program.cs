@@ -30,6 +30,16 @@ public static class Program
         Log.OpenFile(Path.Combine(Files.DataFolder, "tunelvia.log"));
         Log.Write("Tunelvia starting: " + settings);
 
+        // The instructor's export needs no window.
+        if (settings.ExportAttempts.Length > 0)
+        {
+            int code = Tunelvia.Game.Accounts.AttemptExportCommand.Run(settings.ExportAttempts, settings.Since, settings.Game, out var said);
+            Log.Write("Export: " + said);
+            if (code != 0) Console.Error.WriteLine("Tunelvia: " + said);
+            Log.CloseFile();
+            return code == 0 ? 0 : DesktopApp.ExitFailed;
+        }
+
         var problem = DisplayCheck.Problem();
         if (problem != null)
         {

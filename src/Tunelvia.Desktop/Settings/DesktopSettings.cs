@@ -44,6 +44,10 @@ public sealed record DesktopSettings
     public int Seed { get; init; } = 12345;
     /// <summary>The mission level (1 to 3) the mine starts at; 0 leaves the global record's own.</summary>
     public int Level { get; init; }
+    /// <summary>Writes the instructor's export of the attempts to this file (.csv or .html) instead of opening the window.</summary>
+    public string ExportAttempts { get; init; } = "";
+    /// <summary>The export's first day (a date); empty for every attempt.</summary>
+    public string Since { get; init; } = "";
 
     /// <summary>One line for the log; the password only as set or not.</summary>
     public override string ToString() =>

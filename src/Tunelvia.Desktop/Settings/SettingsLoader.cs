@@ -26,6 +26,8 @@ public static class SettingsLoader
         ["--seed"] = "Run:Seed",
         ["--driving-level"] = "Run:DrivingLevel",
         ["--level"] = "Run:Level",
+        ["--export-attempts"] = "Run:ExportAttempts",
+        ["--since"] = "Run:Since",
         ["--fullscreen"] = "Window:Fullscreen",
         ["--developer-overlay"] = "Developer:Overlay",
     };
@@ -38,6 +40,7 @@ public static class SettingsLoader
 
     public const string Usage =
         "Options: --scene NAME, --frames N, --screenshot FILE.png, --play FILE, --data-dir DIR, --fullscreen, --seed N, --driving-level 0-3,"
+        + " --export-attempts FILE.csv|FILE.html [--since DATE],"
         + " --developer-overlay, or any setting as --Section:Key=value (e.g. --Database:Host=db.local).";
 
     /// <summary>The settings, or a one-line reason they could not be read.</summary>
@@ -128,7 +131,10 @@ public static class SettingsLoader
                 // TUNELVIA_VIEW, the developer's short name, is read as well as TUNELVIA_DEVELOPER__VIEW.
                 DeveloperView = TextOr(c, "Developer:View", "VIEW"),
                 DrivingLevel = Int(c, "Run:DrivingLevel", -1, min: 0, max: 3),
+                PseudonymKey = Secret(c, "Export:PseudonymKey", "Export:PseudonymKeyFile"),
             },
+            ExportAttempts = FullPath(Text(c, "Run:ExportAttempts")),
+            Since = Text(c, "Run:Since"),
             Scene = Text(c, "Run:Scene"),
             Frames = Int(c, "Run:Frames", 0, min: 0),
             Screenshot = FullPath(Text(c, "Run:Screenshot")),
@@ -141,6 +147,20 @@ public static class SettingsLoader
     }
 
     private static string Text(IConfiguration c, string key) => (c[key] ?? "").Trim();
+
+    /// <summary>A secret given as it is, or else the first line of the file another setting names.</summary>
+    private static string Secret(IConfiguration c, string key, string fileKey)
+    {
+        var v = c[key] ?? "";
+        if (v.Length > 0) return v;
+        var file = Text(c, fileKey);
+        if (file.Length == 0) return "";
+        try { return (File.ReadLines(file).FirstOrDefault() ?? "").Trim(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new FormatException("Setting " + fileKey + ": the file could not be read (" + e.GetType().Name + ").");
+        }
+    }
 
     /// <summary>A setting, or when it is not set, the one under a second key.</summary>
     private static string TextOr(IConfiguration c, string key, string otherKey)

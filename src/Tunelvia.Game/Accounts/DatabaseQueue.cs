@@ -59,6 +59,9 @@ public sealed class DatabaseQueue : EngineSystem, IBackgroundWork
     /// <summary>A kept score is being sent (one send at a time, whichever gateway started it).</summary>
     internal bool SendingKeptScore { get; set; }
 
+    /// <summary>Kept attempts are being sent (one send at a time).</summary>
+    internal bool SendingKeptAttempts { get; set; }
+
     /// <summary>Whether a call the player waits on is under way (the sign's "Cancelar" then applies).</summary>
     public bool IsWaitingOnCall => _inFlight.Any(j => j.HoldsInput);
 

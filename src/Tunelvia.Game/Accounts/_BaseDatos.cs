@@ -15,7 +15,7 @@ namespace Tunelvia.Game.Accounts;
 /// result, as each operation says.
 /// </summary>
 #pragma warning disable CA1707, IDE1006 // the game's own names
-public sealed class _BaseDatos : Behaviour
+public sealed partial class _BaseDatos : Behaviour
 {
     /// <summary>One row of the top list.</summary>
     public sealed class DatosUsuario
@@ -71,6 +71,7 @@ public sealed class _BaseDatos : Behaviour
             }, idempotent: true),
             (s, error) => Log.Write(error == null ? "Connection State: " + s[0] : "ERROR 1" + error));
         SendKeptScore();
+        SendKeptAttempts();
     }
 
     /// <summary>

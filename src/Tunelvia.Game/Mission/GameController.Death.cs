@@ -52,7 +52,7 @@ public sealed partial class GameController
         bool known = (uint)reason < (uint)DeathMessages.Length;
         if (!known) Log.Write("Die: no message for reason " + reason);
         string message = known ? DeathMessages[reason] : UnknownDeathMessage;
-        if (!already) Journal(JournalKind.Death, reason, message);
+        if (!already) Journal(JournalKind.Death, reason, message, Debrief.AttemptPlaces.Describe(State.Position, goPlayer?.Position));
         Messages.ShowMessage(message, false);
     }
 
@@ -63,6 +63,7 @@ public sealed partial class GameController
     /// </summary>
     public void ResetGame()
     {
+        bool reloadAfterDebrief = false;
         Messages.SetGotitLabel(MissionMessages.LabelEntendido);
         if (State.Dead)
         {
@@ -99,7 +100,10 @@ public sealed partial class GameController
             GlobalVars.iEnergyCounter = Rules.BatteriesAtStart;
             GlobalVars.iCoinCounter = 0;
             Journal(JournalKind.Reload, 0, "Sin vidas: el nivel empieza de nuevo");
-            Scenes.Load(Scenes.ActiveName);
+            // The debrief of the attempt comes first; the level starts over when it is closed.
+            var record = EndAttempt(Debrief.AttemptResult.OutOfLives);
+            if (record != null && DebriefCard != null) reloadAfterDebrief = true;
+            ShowDebrief(record, () => Scenes.Load(Scenes.ActiveName));
         }
         mainCamera?.Hide();
         Vitals.Renew();
@@ -113,6 +117,8 @@ public sealed partial class GameController
         goPlayer?.Show();
         if (_follow != null) _follow.orbit.yRotation = 0f;
         Galleries.Renew();
+        // The world holds while the debrief is read, until the level starts over.
+        if (reloadAfterDebrief) State.Paused = true;
     }
 
     // ---------------------------------------------------------------- the haul trucks

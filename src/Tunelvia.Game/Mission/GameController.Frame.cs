@@ -23,6 +23,7 @@ public sealed partial class GameController
         Gas.StepUnsafeZone();
         Vitals.StepLife(dt, InShotcreteView);
         Messages.StepKeys();
+        StepAttemptWatch();
     }
 
     /// <summary>The follow camera looks through the shotcrete machine's view.</summary>

@@ -65,6 +65,7 @@ public sealed partial class GameController
 
         MissionJournal.Of(Engine).Begin(iLevel, Flow.Game.current.Nombre);
         Journal(JournalKind.SetUp, iLevel, "Nivel " + iLevel);
+        BeginAttemptWatch();
     }
 
     private void PlacePlayerAtStart()
@@ -78,5 +79,5 @@ public sealed partial class GameController
     private static void ResetDangerZoneRocks(SceneObject dangerZone) => dangerZone.GetComponent<ZonaCollider>()?.RocaCae?.fReset();
 
     /// <summary>A line in the mission's journal, at the mission's time.</summary>
-    internal void Journal(JournalKind kind, int amount, string text) => MissionJournal.Of(Engine).Write(MissionTime, kind, amount, text);
+    internal void Journal(JournalKind kind, int amount, string text, string place = "") => MissionJournal.Of(Engine).Write(MissionTime, kind, amount, text, place);
 }

@@ -66,6 +66,8 @@ public sealed partial class GameController : Behaviour, IMineRefsReceiver, IMiss
 
     public override void OnDestroy()
     {
+        // An attempt the scene's end cut short (the window closed) is kept, to be sent at the next connection.
+        EndAttempt(Debrief.AttemptResult.Left, send: false);
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

@@ -19,8 +19,8 @@ public enum JournalKind
     Task,
 }
 
-/// <summary>One event of a mission attempt: when (seconds since the set-up), what, an amount and a text.</summary>
-public readonly record struct JournalEntry(float MissionTime, JournalKind Kind, int Amount, string Text);
+/// <summary>One event of a mission attempt: when (seconds since the set-up), what, an amount, a text and, for a death, where.</summary>
+public readonly record struct JournalEntry(float MissionTime, JournalKind Kind, int Amount, string Text, string Place = "");
 
 /// <summary>One attempt at a mission: from a set-up to the next set-up of the mine scene.</summary>
 public sealed class MissionAttempt
@@ -38,6 +38,12 @@ public sealed class MissionAttempt
     public string Nick { get; }
     public List<JournalEntry> Entries { get; } = new();
     public int Deaths => Entries.Count(e => e.Kind == JournalKind.Death);
+
+    /// <summary>When the attempt was set up, on the wall clock (UTC).</summary>
+    public DateTime StartedUtc { get; } = DateTime.UtcNow;
+
+    /// <summary>The attempt's record was written (it ends once, however it ends).</summary>
+    public bool Recorded { get; internal set; }
 }
 
 /// <summary>
@@ -76,11 +82,11 @@ public sealed class MissionJournal : EngineSystem
         return attempt;
     }
 
-    internal void Write(float missionTime, JournalKind kind, int amount, string text)
+    internal void Write(float missionTime, JournalKind kind, int amount, string text, string place = "")
     {
         var attempt = Current;
         if (attempt == null) return;
         if (attempt.Entries.Count >= MaxEntries && kind == JournalKind.CoinAward) return;
-        attempt.Entries.Add(new JournalEntry(missionTime, kind, amount, text));
+        attempt.Entries.Add(new JournalEntry(missionTime, kind, amount, text, place));
     }
 }

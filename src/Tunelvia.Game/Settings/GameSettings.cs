@@ -16,6 +16,9 @@ public sealed record GameSettings
     /// <summary>The driving course's level to open at (0 training, 1 to 3 the levels); -1 when none was asked for.</summary>
     public int DrivingLevel { get; init; } = -1;
 
+    /// <summary>The key of the players' pseudonyms in the instructor's export; never logged.</summary>
+    public string PseudonymKey { get; init; } = "";
+
     /// <summary>The settings of the game running in this engine (the defaults when none were given).</summary>
     public static GameSettings For(Engine engine)
     {

@@ -53,6 +53,15 @@ public sealed class CompletionRun : IDisposable
     public HeadlessHost Host { get; }
     public string DataFolder => _dir;
 
+    /// <summary>The debrief after the count, read and closed with its button.</summary>
+    public void CloseDebrief()
+    {
+        Until(() => Gc.DebriefCard is { IsOpen: true }, "the debrief");
+        Assert.True(Host.PressButton(DebriefCard.CloseButton));
+        Host.Step();
+        Assert.False(Gc.DebriefCard!.IsOpen);
+    }
+
     /// <summary>The embedded player table out of reach (its file's place taken by a folder), or back.</summary>
     public void TableReachable(bool reachable)
     {

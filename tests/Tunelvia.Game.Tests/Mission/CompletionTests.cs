@@ -59,7 +59,8 @@ public sealed class CompletionTests
         Assert.Equal(level > 2 ? "Terminar" : "Siguiente nivel",
             gc.BotonFinalJuego!.FindChild(UiNames.NextLevel + "/Text")!.GetComponent<Platform.UiText>()!.Text);
 
-        // Closing the ranking after the count leaves the count and its way on, not the pause menu.
+        // The debrief over it closed, closing the ranking after the count leaves the count and its way on, not the pause menu.
+        run.CloseDebrief();
         Assert.True(run.Host.PressButton("btnCerrarRanking"));
         run.Host.RunSeconds(1.5f);
         Assert.False(run.Ranking.ObjShowMessage.IsShown());
@@ -159,6 +160,7 @@ public sealed class CompletionTests
         Assert.Equal(new PendingScore.Entry(CompletionRun.Nick, total, 2), PendingScore.Read());
 
         // Still out of reach: the retry tells again and keeps the score.
+        run.CloseDebrief();
         run.Ranking.ObjShowMessage?.Hide();
         Assert.True(run.Host.PressButton(UiNames.RetryMission));
         run.Until(() => run.Host.LogLines.Count(l => l.StartsWith("Score kept", StringComparison.Ordinal)) == 2 && gc.pnlMessageError.IsShown(), "the second failure");
@@ -184,6 +186,7 @@ public sealed class CompletionTests
             run.Gc.CheckMissionIsDone();
             run.Until(() => run.Gc.pnlMessageError.IsShown(), "the error panel");
             total = GlobalVars.iGlobalScore;
+            run.CloseDebrief();
             run.Ranking.ObjShowMessage?.Hide();
             Assert.True(run.Host.PressButton(UiNames.GoOnWithoutUpload));
             run.Host.StepFrames(2);

@@ -79,6 +79,9 @@ public sealed class DeathTests
             Assert.True(m.Host.PressButton("btnGotit"), "no restart button with " + life + " lives");
             m.Host.Step();
         }
+        // The debrief of the attempt first; the level starts over when it is closed.
+        Assert.Same(first, GameController.Instance);
+        Assert.True(m.Host.PressButton(Game.Content.Mine.Completion.DebriefCard.CloseButton));
         m.Host.StepFrames(2);
         Assert.NotSame(first, GameController.Instance);
         Assert.Equal(2, m.Gc.iLevel);

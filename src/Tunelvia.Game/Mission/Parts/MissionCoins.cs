@@ -59,7 +59,11 @@ public sealed class MissionCoins : MissionPart
     }
 
     /// <summary>A machine task finished.</summary>
-    public void AddCoinDestado() => AddCoins(Rules.MachineTaskDone, "Tarea de máquina");
+    public void AddCoinDestado()
+    {
+        AddCoins(Rules.MachineTaskDone, "Tarea de máquina");
+        Journal(JournalKind.Task, 0, Debrief.DebriefTexts.TaskMachineWork);
+    }
 
     /// <summary>Coin target moved by the amount set in the scene.</summary>
     public void onAddCoins() => AddCoins(iAddCoins, "onAddCoins");

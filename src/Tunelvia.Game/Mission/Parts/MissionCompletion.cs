@@ -359,6 +359,7 @@ public sealed class MissionCompletion : MissionPart
             SaveLoad.Save();
         }
         Journal(JournalKind.Score, GlobalVars.iScore, "Puntaje final");
+        gc.ShowDebrief(gc.EndAttempt(Debrief.AttemptResult.Completed));
         StartRoutine(Upload(new PendingScore.Entry(Flow.Game.current.Nombre, GlobalVars.iGlobalScore, level == 1 ? 2 : 3)));
         // After the last level the way on is the way back to the menus.
         var next = BotonFinalJuego?.FindChild(UiNames.NextLevel + "/Text")?.GetComponent<UiText>();

@@ -44,6 +44,8 @@ public sealed class MissionMessages : MissionPart
     public GameController.EstadoBoton EsBoton = GameController.EstadoBoton.Ninguno;
     public UiText? txtMission;
     public UiText? MessageLevel;
+    /// <summary>The pause menu's "¿Qué sigue?": the next task still open.</summary>
+    public UiText? txtQueSigue;
     /// <summary>The briefing has not been closed yet.</summary>
     public bool bFirstTime = true;
 
@@ -253,10 +255,17 @@ public sealed class MissionMessages : MissionPart
         var readings = Mission.Gas.pnlValues;
         if (readings.IsShown()) readings?.Hide();
         EsBoton = GameController.EstadoBoton.Ninguno;
+        ShowNextTask();
         pnlPauseMenu?.Show();
         Mission.EstadoRecorridoCamion(false);
         State.Paused = true;
         Journal(JournalKind.Pause, 0, "Menú de pausa");
+    }
+
+    /// <summary>The pause menu's next task, from the state the completion reads.</summary>
+    public void ShowNextTask()
+    {
+        if (txtQueSigue != null) txtQueSigue.Text = Debrief.NextTask.Text(Mission.iLevel, State, Mission.Services.Quiz, Mission.Services.Checklist);
     }
 
     private void Resume(string journal)
@@ -280,12 +289,14 @@ public sealed class MissionMessages : MissionPart
         if (EsBoton == GameController.EstadoBoton.Salir)
         {
             Journal(JournalKind.Reload, 0, "Salir al menú");
+            Mission.EndAttempt(Debrief.AttemptResult.Left);
             Mission.Completion.SalirMenuPrincipal();
         }
         else if (EsBoton == GameController.EstadoBoton.Reiniciar)
         {
             State.Paused = true;
             Journal(JournalKind.Reload, 0, "Reiniciar la actividad");
+            Mission.EndAttempt(Debrief.AttemptResult.Left);
             Scenes.Load(Scenes.ActiveName);
         }
     }
@@ -325,6 +336,8 @@ public sealed class MissionMessages : MissionPart
     {
         _input ??= Engine.FindSystem<Input>();
         if (_input == null) return;
+        // The debrief card answers its own key.
+        if (Mission.DebriefCard is { IsOpen: true }) return;
         if (_input.KeyPressed(Key.Escape) || _input.KeyPressed(Key.P)) PauseKey();
         else if (_input.KeyPressed(Key.Enter)) EnterKey();
     }

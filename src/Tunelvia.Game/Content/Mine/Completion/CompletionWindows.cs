@@ -24,6 +24,7 @@ public static class CompletionWindows
         FinalCountPanel.Build(canvas, gc);
         OfflinePanel(canvas, gc);
         RankingWindow.Build(canvas);
+        DebriefCard.Build(canvas, gc);
     }
 
     private static void OfflinePanel(SceneObject canvas, GameController gc)

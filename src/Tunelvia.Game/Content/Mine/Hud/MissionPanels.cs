@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tunelvia.Game.Mission;
+using Tunelvia.Game.Mission.Debrief;
 using Tunelvia.Platform;
 using Tunelvia.Game.Content.Shared;
 
@@ -45,8 +46,11 @@ public static class MissionPanels
     private static void PauseMenu(SceneObject canvas, GameController gc)
     {
         var menu = Ui.Blocker(canvas, UiNames.PauseMenu);
-        var card = Ui.Card(menu, "pnlPausa", Place.Centre(0, 0, 620, 640));
+        var card = Ui.Card(menu, "pnlPausa", Place.Centre(0, 0, 620, 820));
         Ui.Text(card, "txtPausa", Place.At(Side.Top, new Vector2(0, -40), new Vector2(560, 70)), "Pausa", Theme.WindowTitle);
+        Ui.Text(card, "txtQueSigueTitulo", Place.At(Side.Top, new Vector2(0, -580), new Vector2(560, 44)), DebriefTexts.NextHeading, Theme.Heading);
+        gc.Messages.txtQueSigue = Ui.Text(card, "txtQueSigue", Place.At(Side.Top, new Vector2(0, -626), new Vector2(560, 130)), "",
+            Theme.Body.Sized(32).Aligned(TextAlign.Top));
         string[] names = { UiNames.Continue, UiNames.ShowMission, UiNames.Restart, UiNames.Exit };
         string[] labels = { "Continuar", "Ver misión", "Reiniciar", "Salir" };
         for (int i = 0; i < names.Length; i++)

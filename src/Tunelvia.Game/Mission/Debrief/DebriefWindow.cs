@@ -1,0 +1,123 @@
+using System.Globalization;
+using Tunelvia.Platform;
+
+namespace Tunelvia.Game.Mission.Debrief;
+
+/// <summary>
+/// The debrief card: after the final count (over the ranking, which it leaves on screen when it
+/// closes) and after the last life is lost (the level starts over when it closes). Its button or
+/// Enter closes it; a play script reads its texts.
+/// </summary>
+public sealed class DebriefWindow : Behaviour
+{
+    /// <summary>Task lines the card has room for; the rest are counted on one line.</summary>
+    public const int TaskRows = 11;
+    /// <summary>Deaths the card tells in full; the rest are counted.</summary>
+    public const int DeathRows = 3;
+
+    public SceneObject? Panel;
+    public UiText? txtTitulo;
+    public UiText? txtTareas;
+    public UiText? txtMuertes;
+    public UiImage? imgLineaTiempo;
+    public UiText? txtTiempoInicio, txtTiempoMedio, txtTiempoFin;
+    public UiText? txtComparacion;
+    /// <summary>The comparison's cells: a row per figure, then now, before and the verdict.</summary>
+    public UiText?[] Cells = [];
+    /// <summary>The comparison's column headings, shown only when there is an attempt to compare with.</summary>
+    public SceneObject[] ColumnHeads = [];
+
+    private Sprite? _timeline;
+    private Action? _then;
+    private int _openedFrame;
+    private Input? _input;
+
+    /// <summary>What the card shows now (null while closed).</summary>
+    public DebriefSummary? Summary { get; private set; }
+
+    public bool IsOpen => Panel is { ActiveSelf: true };
+
+    public override void OnBegin()
+    {
+        if (!IsOpen) Panel?.Hide();
+    }
+
+    public void Show(AttemptRecord record, AttemptRecord? previous, Action? then)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var s = Summary = new DebriefSummary(record, previous);
+        _then = then;
+        _openedFrame = Time.FrameCount;
+        if (txtTitulo != null) txtTitulo.Text = s.Title;
+        if (txtTareas != null) txtTareas.Text = TaskText(s);
+        if (txtMuertes != null) txtMuertes.Text = DeathText(s);
+        _timeline ??= new Sprite("LineaDeTiempo", TimelinePicture.Width, TimelinePicture.Height);
+        TimelinePicture.Paint(_timeline, record);
+        if (imgLineaTiempo != null) imgLineaTiempo.Sprite = _timeline;
+        float span = TimelinePicture.Span(record);
+        SetText(txtTiempoInicio, AttemptRecord.Clock(0));
+        SetText(txtTiempoMedio, AttemptRecord.Clock(span / 2));
+        SetText(txtTiempoFin, AttemptRecord.Clock(span));
+        ShowComparison(s);
+        Panel?.Show();
+        Log.Write("Debrief shown: " + s.Tasks.Count + " task(s), " + s.Deaths.Count + " death(s)");
+    }
+
+    /// <summary>The button "btnCerrarBalance", or Enter.</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
+        Panel?.Hide();
+        Summary = null;
+        var then = _then;
+        _then = null;
+        then?.Invoke();
+    }
+
+    public override void OnFrame()
+    {
+        if (!IsOpen) return;
+        _input ??= Engine.FindSystem<Input>();
+        // The Enter that closed the message before the card does not close the card too.
+        if (Time.FrameCount > _openedFrame && _input != null && _input.KeyPressed(Key.Enter)) Close();
+    }
+
+    private static string TaskText(DebriefSummary s)
+    {
+        if (s.Tasks.Count == 0) return DebriefTexts.NothingDone;
+        var shown = s.Tasks.Take(s.Tasks.Count > TaskRows ? TaskRows - 1 : TaskRows).ToList();
+        if (shown.Count < s.Tasks.Count) shown.Add(DebriefTexts.Format(DebriefTexts.MoreTasks, s.Tasks.Count - shown.Count));
+        return string.Join("\n", shown);
+    }
+
+    private static string DeathText(DebriefSummary s)
+    {
+        if (s.Deaths.Count == 0) return DebriefTexts.NoDeaths;
+        var parts = s.Deaths.Take(DeathRows).Select(d => d.When + "\n" + d.Rule + "\n" + d.NextTime).ToList();
+        if (s.Deaths.Count > DeathRows)
+            parts.Add("… " + (s.Deaths.Count - DeathRows).ToString(CultureInfo.InvariantCulture) + " " + DebriefTexts.TimelineDeaths);
+        return string.Join("\n\n", parts);
+    }
+
+    private void ShowComparison(DebriefSummary s)
+    {
+        SetText(txtComparacion, s.Comparison.Count == 0 ? DebriefTexts.NoPrevious : DebriefTexts.Comparison);
+        foreach (var head in ColumnHeads) head.ShowIf(s.Comparison.Count > 0);
+        for (int i = 0; i < Cells.Length; i++)
+        {
+            int row = i / 4, col = i % 4;
+            string text = "";
+            if (row < s.Comparison.Count)
+            {
+                var c = s.Comparison[row];
+                text = col switch { 0 => c.Name, 1 => c.Now, 2 => c.Before, _ => c.Verdict };
+            }
+            SetText(Cells[i], text);
+        }
+    }
+
+    private static void SetText(UiText? t, string text)
+    {
+        if (t != null) t.Text = text;
+    }
+}
