@@ -34,8 +34,13 @@ public static class Program
         if (settings.ExportAttempts.Length > 0)
         {
             int code = Tunelvia.Game.Accounts.AttemptExportCommand.Run(settings.ExportAttempts, settings.Since, settings.Game, out var said);
+            if (code != 0)
+            {
+                // Said once, on the error stream; the log file keeps it too.
+                Log.ToConsole = false;
+                Console.Error.WriteLine("Tunelvia: " + said);
+            }
             Log.Write("Export: " + said);
-            if (code != 0) Console.Error.WriteLine("Tunelvia: " + said);
             Log.CloseFile();
             return code == 0 ? 0 : DesktopApp.ExitFailed;
         }
