@@ -110,7 +110,7 @@ CREATE TABLE IF NOT EXISTS tb_intentos (
     nivel           integer     NOT NULL CHECK (nivel BETWEEN 0 AND 3),
     inicio          timestamptz NOT NULL,
     duracion        real        NOT NULL CHECK (duracion >= 0 AND duracion < 604800),
-    resultado       text        NOT NULL CHECK (resultado IN ('completada', 'sin_vidas', 'abandonada')),
+    resultado       text        NOT NULL CHECK (resultado IN ('completada', 'sin_vidas', 'abandonada', 'fallida')),
     muertes         integer     NOT NULL CHECK (muertes BETWEEN 0 AND 10000),
     detalle_muertes jsonb       NOT NULL CHECK (jsonb_typeof(detalle_muertes) = 'array' AND octet_length(detalle_muertes::text) <= 262144),
     tareas          jsonb       NOT NULL CHECK (jsonb_typeof(tareas) = 'array' AND octet_length(tareas::text) <= 262144),

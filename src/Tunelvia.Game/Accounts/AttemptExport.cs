@@ -106,10 +106,14 @@ public static class AttemptExport
 
     // ---------------------------------------------------------------- CSV
 
+    /// <summary>The reasons with a column of their own: the mine's deaths, then the driving course's failures.</summary>
+    public static readonly int[] ReasonCodes =
+        [.. Enumerable.Range(0, DebriefTexts.ReasonNames.Length), .. Enumerable.Range(DebriefTexts.FirstDrivingReason, DebriefTexts.DrivingReasonNames.Length)];
+
     public static readonly string[] CsvHeader =
     [
         "jugador", "curso", "nivel", "fecha", "duracion_s", "resultado", "muertes",
-        .. DebriefTexts.ReasonNames.Select(n => "muertes_" + n.Replace(' ', '_')), "muertes_otra",
+        .. ReasonCodes.Select(c => "muertes_" + DebriefTexts.ReasonName(c).Replace(' ', '_')), "muertes_otra",
         "tareas", "tareas_hechas", "monedas", "puntaje",
     ];
 
@@ -135,11 +139,15 @@ public static class AttemptExport
         return sb.ToString();
     }
 
-    /// <summary>Deaths per reason 0 … 5, then any other reason.</summary>
+    /// <summary>Deaths per reason, in the order of <see cref="ReasonCodes"/>, then any other reason.</summary>
     public static int[] DeathsByReason(AttemptRecord r)
     {
-        var n = new int[DebriefTexts.ReasonNames.Length + 1];
-        foreach (var d in r.Deaths) n[(uint)d.Reason < (uint)DebriefTexts.ReasonNames.Length ? d.Reason : n.Length - 1]++;
+        var n = new int[ReasonCodes.Length + 1];
+        foreach (var d in r.Deaths)
+        {
+            int i = Array.IndexOf(ReasonCodes, d.Reason);
+            n[i >= 0 ? i : n.Length - 1]++;
+        }
         return n;
     }
 
@@ -190,7 +198,7 @@ public static class AttemptExport
     private static void LevelCard(StringBuilder sb, string course, int level, List<AttemptRecord> rs)
     {
         int done = rs.Count(r => r.Result == AttemptResult.Completed);
-        var deaths = new int[DebriefTexts.ReasonNames.Length + 1];
+        var deaths = new int[ReasonCodes.Length + 1];
         foreach (var r in rs)
         {
             var n = DeathsByReason(r);
@@ -203,21 +211,26 @@ public static class AttemptExport
         // The completion rate as a bar, then the deaths by reason as bars scaled to the largest.
         const int width = 380;
         int barDone = (int)MathF.Round(width * (float)done / rs.Count);
-        var names = DebriefTexts.ReasonNames.Append("otra").ToArray();
+        // The reasons of the card's course, then any other.
+        bool mine = course == AttemptRecord.MineCourse;
+        var shown = Enumerable.Range(0, ReasonCodes.Length).Where(i => (ReasonCodes[i] < DebriefTexts.FirstDrivingReason) == mine).Append(ReasonCodes.Length).ToArray();
+        var names = shown.Select(i => i < ReasonCodes.Length ? DebriefTexts.ReasonName(ReasonCodes[i]) : "otra").ToArray();
         int rows = names.Length, top = 34, rowH = 22;
-        int max = Math.Max(1, deaths.Max());
+        int max = Math.Max(1, shown.Max(i => deaths[i]));
         sb.Append("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"").Append(width + 20).Append("\" height=\"").Append(top + rows * rowH + 30)
           .Append("\" role=\"img\" aria-label=\"").Append(Enc(title)).Append("\">");
         sb.Append("<rect x=\"0\" y=\"6\" width=\"").Append(width).Append("\" height=\"14\" fill=\"#2a2e38\"/>")
           .Append("<rect x=\"0\" y=\"6\" width=\"").Append(barDone).Append("\" height=\"14\" fill=\"#60c86e\"/>");
-        sb.Append("<text x=\"0\" y=\"").Append(top + 4).Append("\" fill=\"#b8bac2\" font-size=\"12\">Vidas perdidas por causa</text>");
+        sb.Append("<text x=\"0\" y=\"").Append(top + 4).Append("\" fill=\"#b8bac2\" font-size=\"12\">")
+          .Append(mine ? "Vidas perdidas por causa" : "Actividades fallidas por causa").Append("</text>");
         for (int i = 0; i < rows; i++)
         {
             int y = top + 12 + i * rowH;
-            int w = (int)MathF.Round(220f * deaths[i] / max);
+            int count = deaths[shown[i]];
+            int w = (int)MathF.Round(220f * count / max);
             sb.Append("<text x=\"0\" y=\"").Append(y + 12).Append("\" fill=\"#f3f3ee\" font-size=\"12\">").Append(Enc(names[i])).Append("</text>")
-              .Append("<rect x=\"140\" y=\"").Append(y + 2).Append("\" width=\"").Append(w).Append("\" height=\"14\" fill=\"").Append(ReasonColours[i]).Append("\"/>")
-              .Append("<text x=\"").Append(146 + w).Append("\" y=\"").Append(y + 13).Append("\" fill=\"#f3f3ee\" font-size=\"12\">").Append(deaths[i]).Append("</text>");
+              .Append("<rect x=\"140\" y=\"").Append(y + 2).Append("\" width=\"").Append(w).Append("\" height=\"14\" fill=\"").Append(ReasonColours[shown[i] % ReasonColours.Length]).Append("\"/>")
+              .Append("<text x=\"").Append(146 + w).Append("\" y=\"").Append(y + 13).Append("\" fill=\"#f3f3ee\" font-size=\"12\">").Append(count).Append("</text>");
         }
         sb.Append("</svg></div>\n");
     }

@@ -61,6 +61,57 @@ public sealed class MessageControl : Behaviour
     {
         Mostrar(ObjMensajeTiempo, false);
         Mostrar(ObjMensajeBoton, false);
+        _attemptStart = Time.Now;
+        _attemptStartUtc = DateTime.UtcNow;
+    }
+
+    public override void OnDestroy()
+    {
+        // An activity the scene's end cut short (the window closed, back to the menus) is kept, to be sent at the next connection.
+        if (_attemptStarted) EndAttempt(Mission.Debrief.AttemptResult.Left, null, send: false);
+    }
+
+    // ---------------------------------------------------------------- the activity's record
+
+    private double _attemptStart;
+    private DateTime _attemptStartUtc;
+    private bool _attemptStarted, _attemptRecorded;
+
+    /// <summary>The record of the activity, once it ended (completed, failed, or left).</summary>
+    public Mission.Debrief.AttemptRecord? AttemptRecorded { get; private set; }
+
+    /// <summary>The failures the record tells apart, by the message that tells them.</summary>
+    private static int? ReasonOf(TipoMensajeBoton tipo) => tipo switch
+    {
+        TipoMensajeBoton.Choco => Mission.Debrief.DebriefTexts.FirstDrivingReason,
+        TipoMensajeBoton.Curva => Mission.Debrief.DebriefTexts.FirstDrivingReason + 1,
+        TipoMensajeBoton.SeñalPare => Mission.Debrief.DebriefTexts.FirstDrivingReason + 2,
+        TipoMensajeBoton.Perdido => Mission.Debrief.DebriefTexts.FirstDrivingReason + 3,
+        _ => null,
+    };
+
+    /// <summary>The activity ends: recorded once, from its first instructions read to now.</summary>
+    private void EndAttempt(Mission.Debrief.AttemptResult result, int? reason, bool send)
+    {
+        // A failure or the completion ends an activity however it began; leaving ends only one begun.
+        if (result != Mission.Debrief.AttemptResult.Left) _attemptStarted = true;
+        if (_attemptRecorded || !_attemptStarted) return;
+        _attemptRecorded = true;
+        float duration = (float)(Time.Now - _attemptStart);
+        var car = SecondLevelControllerManager.singleton?.Carro;
+        string place = car.IsSet() ? "(" + car!.Position.X.ToString("0", CultureInfo.InvariantCulture) + "; " + car.Position.Z.ToString("0", CultureInfo.InvariantCulture) + ")" : "";
+        var record = new Mission.Debrief.AttemptRecord
+        {
+            Nick = Flow.Game.current.Nombre,
+            Course = Mission.Debrief.AttemptRecord.DrivingCourse,
+            Level = (int)(SecondLevelControllerManager.singleton?.LevelActual ?? DrivingCourse.NextLevel),
+            StartedUtc = _attemptStartUtc,
+            DurationSeconds = duration,
+            Result = result,
+            Deaths = reason is { } r ? [new Mission.Debrief.AttemptDeath(duration, r, place)] : [],
+        };
+        Mission.Debrief.AttemptKeeper.Keep(Engine, record, send);
+        AttemptRecorded = record;
     }
 
     public void ShowMessageButton(TipoMensajeBoton TipoTemp)
@@ -114,6 +165,7 @@ public sealed class MessageControl : Behaviour
         }
         if (Completo)
         {
+            EndAttempt(Mission.Debrief.AttemptResult.Completed, null, send: true);
             if (_tipoPanel is not (TipoMensajeBoton.CompletoJuego or TipoMensajeBoton.CompletoTutorial))
                 AbrirPanel(TipoTemp is TipoMensajeBoton.CompletoTutorial or TipoMensajeBoton.CompletoJuego ? TipoTemp : TipoMensajeBoton.CompletoJuego);
             Mostrar(ObjMensajeTiempo, false);
@@ -124,6 +176,7 @@ public sealed class MessageControl : Behaviour
 
     private void Fallo(TipoMensajeBoton tipo, string titulo, string contenido)
     {
+        if (!Perdiste) EndAttempt(Mission.Debrief.AttemptResult.Failed, ReasonOf(tipo), send: true);
         AbrirPanel(tipo);
         if (!Perdiste) SecondLevelControllerManager.singleton?.SonidoControl?.ReproducirSonido(SoundController.TipodeSonido.ChoqueCarro, 1f);
         Perdiste = true;
@@ -145,6 +198,8 @@ public sealed class MessageControl : Behaviour
         Mostrar(ObjMensajeBoton, false);
         Escribir(TextTituloBoton, "");
         Escribir(TextContenidoBoton, "");
+        // The instructions read: the activity starts (its time counts from the scene's start).
+        if (tipo is TipoMensajeBoton.InicioTutorial or TipoMensajeBoton.InicioJuego) _attemptStarted = true;
         if (tipo == TipoMensajeBoton.InicioTutorial)
             StartRoutineShowMessage("CONDUZCA CORRECTAMENTE",
                 "Vaya al punto verde, no exceda de los 50 KM, no adelante a otros carros en curva y no se acerque a otros carros", SegundosAviso);

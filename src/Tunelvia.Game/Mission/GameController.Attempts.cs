@@ -1,4 +1,3 @@
-using Tunelvia.Game.Accounts;
 using Tunelvia.Game.Flow;
 using Tunelvia.Game.Mission.Debrief;
 using Tunelvia.Platform;
@@ -16,9 +15,6 @@ public sealed partial class GameController
     public AttemptRecord? LastRecord { get; private set; }
     public AttemptRecord? PreviousRecord { get; private set; }
 
-    /// <summary>Where this device keeps its attempts: the gateway's store, or the data folder's.</summary>
-    private static AttemptStore Store => _BaseDatos.Singleton?.Attempts ?? AttemptStore.InDataFolder();
-
     private void BeginAttemptWatch() => _taskWatch.Begin(State, Services);
 
     private void StepAttemptWatch() => _taskWatch.Step(State, Services, text => Journal(JournalKind.Task, 0, text));
@@ -34,14 +30,11 @@ public sealed partial class GameController
         var attempt = MissionJournal.Of(Engine).Current;
         if (attempt == null || attempt.Recorded) return null;
         attempt.Recorded = true;
+        // An attempt left before its briefing was closed was never played.
+        if (result == AttemptResult.Left && !State.Started) return null;
         StepAttemptWatch();
         var record = AttemptRecord.From(attempt, result, MissionTime, State.Coins.Owned, result == AttemptResult.Completed ? GlobalVars.iScore : 0);
-        var db = _BaseDatos.Singleton;
-        var store = Store;
-        if (!store.Save(record, sent: db is not { SendsAttempts: true })) PlayerNotice.Show(Engine, SaveLoad.NotSavedMessage);
-        Log.Write("Attempt recorded: level " + record.Level + ", " + AttemptRecord.ResultCode(result) + ", " + record.Deaths.Count + " death(s), "
-            + record.Tasks.Count + " task(s)");
-        if (send) db?.SendKeptAttempts();
+        var store = AttemptKeeper.Keep(Engine, record, send);
         LastRecord = record;
         PreviousRecord = store.Previous(record.Nick, record.Course, record.Level, record.Uid);
         return record;

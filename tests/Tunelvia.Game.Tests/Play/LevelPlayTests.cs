@@ -84,6 +84,19 @@ public sealed class LevelPlayTests
     }
 
     [Fact]
+    public void The_last_life_lost_ends_on_the_debrief_of_the_attempt_and_the_level_starts_over_after_it()
+    {
+        var (failure, host, data) = Play("nivel1-sin-vidas.play");
+        using var _ = data;
+        using var __ = host;
+        Assert.True(failure == null, failure);
+        var record = Assert.Single(Game.Accounts.AttemptStore.InDataFolder().All(null));
+        Assert.Equal(Game.Mission.Debrief.AttemptResult.OutOfLives, record.Result);
+        Assert.Equal([3, 2], record.Deaths.Select(d => d.Reason));
+        Assert.Contains(host.LogLines, l => l.StartsWith("Debrief shown", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Nothing_moves_before_Comenzar_and_a_truck_holds_behind_a_window_the_trainee_reads()
     {
         var (failure, host, data) = Play("ventana-camion.play");

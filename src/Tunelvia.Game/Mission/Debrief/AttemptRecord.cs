@@ -12,6 +12,8 @@ public enum AttemptResult
     OutOfLives,
     /// <summary>Left through the pause menu (exit or restart) or with the window closed.</summary>
     Left,
+    /// <summary>The driving course's activity failed (a crash, a rule broken): it starts over.</summary>
+    Failed,
 }
 
 /// <summary>A death of an attempt: when (seconds since the set-up), why (the death reason) and where.</summary>
@@ -50,6 +52,7 @@ public sealed record AttemptRecord
     {
         AttemptResult.Completed => "completada",
         AttemptResult.OutOfLives => "sin_vidas",
+        AttemptResult.Failed => "fallida",
         _ => "abandonada",
     };
 
@@ -57,6 +60,7 @@ public sealed record AttemptRecord
     {
         "completada" => AttemptResult.Completed,
         "sin_vidas" => AttemptResult.OutOfLives,
+        "fallida" => AttemptResult.Failed,
         _ => AttemptResult.Left,
     };
 
@@ -64,6 +68,7 @@ public sealed record AttemptRecord
     {
         AttemptResult.Completed => DebriefTexts.ResultCompleted,
         AttemptResult.OutOfLives => DebriefTexts.ResultOutOfLives,
+        AttemptResult.Failed => DebriefTexts.ResultFailed,
         _ => DebriefTexts.ResultLeft,
     };
 

@@ -29,6 +29,8 @@ public static class DebriefTexts
     public const string Close = "Continuar";
     public const string CloseHint = "Enter: continuar";
     public const string MoreTasks = "… y {0} tareas más";
+    public const string MoreDeaths = "… y {0} vidas perdidas por otras causas";
+    public const string Times = "{0} veces";
 
     public const string ColumnTime = "Tiempo";
     public const string ColumnDeaths = "Vidas perdidas";
@@ -44,6 +46,7 @@ public static class DebriefTexts
     public const string ResultCompleted = "Misión completada";
     public const string ResultOutOfLives = "Sin vidas";
     public const string ResultLeft = "Abandonada";
+    public const string ResultFailed = "Fallida";
 
     // ---------------------------------------------------------------- the death reasons
 
@@ -72,7 +75,15 @@ public static class DebriefTexts
     /// <summary>A short name of each death reason, for the instructor's export (same order as the reasons).</summary>
     public static readonly string[] ReasonNames = ["zona sin desatar", "batería", "oxígeno", "camión", "desatado incorrecto", "minero sin rescatar"];
 
-    public static string ReasonName(int reason) => (uint)reason < (uint)ReasonNames.Length ? ReasonNames[reason] : "otra";
+    /// <summary>The driving course's failures, recorded as the reasons from <see cref="FirstDrivingReason"/> on, in this order.</summary>
+    public static readonly string[] DrivingReasonNames = ["choque", "adelanto en curva", "señal de pare", "reglas de tránsito"];
+
+    public const int FirstDrivingReason = 10;
+
+    public static string ReasonName(int reason) =>
+        (uint)reason < (uint)ReasonNames.Length ? ReasonNames[reason]
+        : (uint)(reason - FirstDrivingReason) < (uint)DrivingReasonNames.Length ? DrivingReasonNames[reason - FirstDrivingReason]
+        : "otra";
 
     // ---------------------------------------------------------------- places
 

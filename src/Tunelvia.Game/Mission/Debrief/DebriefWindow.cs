@@ -12,8 +12,8 @@ public sealed class DebriefWindow : Behaviour
 {
     /// <summary>Task lines the card has room for; the rest are counted on one line.</summary>
     public const int TaskRows = 11;
-    /// <summary>Deaths the card tells in full; the rest are counted.</summary>
-    public const int DeathRows = 3;
+    /// <summary>Death reasons the card tells in full; the deaths of the others are counted.</summary>
+    public const int DeathRows = 2;
 
     public SceneObject? Panel;
     public UiText? txtTitulo;
@@ -90,14 +90,26 @@ public sealed class DebriefWindow : Behaviour
         return string.Join("\n", shown);
     }
 
+    /// <summary>The deaths by reason, most frequent first: the times and places, the rule once, what to do next time.</summary>
     private static string DeathText(DebriefSummary s)
     {
         if (s.Deaths.Count == 0) return DebriefTexts.NoDeaths;
-        var parts = s.Deaths.Take(DeathRows).Select(d => d.When + "\n" + d.Rule + "\n" + d.NextTime).ToList();
-        if (s.Deaths.Count > DeathRows)
-            parts.Add("… " + (s.Deaths.Count - DeathRows).ToString(CultureInfo.InvariantCulture) + " " + DebriefTexts.TimelineDeaths);
+        var groups = s.Record.Deaths.Select((d, i) => (d, line: s.Deaths[i])).GroupBy(x => x.d.Reason)
+            .OrderByDescending(g => g.Count()).ThenBy(g => g.First().d.Time).ToList();
+        var parts = groups.Take(DeathRows).Select(g =>
+        {
+            var first = g.First().line;
+            var when = g.Count() == 1 ? first.When
+                : DebriefTexts.Format(DebriefTexts.Times, g.Count()) + " · " + string.Join(", ", g.Select(x => AttemptRecord.Clock(x.d.Time)))
+                  + " · " + Capital(DebriefTexts.ReasonName(g.Key));
+            return when + "\n" + first.Rule + "\n" + first.NextTime;
+        }).ToList();
+        int rest = groups.Skip(DeathRows).Sum(g => g.Count());
+        if (rest > 0) parts.Add(DebriefTexts.Format(DebriefTexts.MoreDeaths, rest));
         return string.Join("\n\n", parts);
     }
+
+    private static string Capital(string s) => s.Length == 0 ? s : char.ToUpper(s[0], CultureInfo.InvariantCulture) + s[1..];
 
     private void ShowComparison(DebriefSummary s)
     {
