@@ -84,15 +84,17 @@ public sealed class DebriefTests
         Assert.True(m.Host.PressButton("btnGotit"));
         m.Host.StepFrames(3);
         var card = m.Gc.DebriefCard!;
-        Assert.True(card.IsOpen);
-        Assert.True(m.Gc.State.Paused);
+        Assert.True(card.IsOpen, string.Join("\n", m.Host.LogLines.TakeLast(12)));
+        Assert.True(m.Gc.State.Paused, "the world runs behind the debrief");
         Assert.Equal(AttemptResult.OutOfLives, card.Summary!.Record.Result);
         Assert.Contains(Shown(m.Host), t => t.Contains(DebriefTexts.DeathLessons[2].Rule, StringComparison.Ordinal));
         var before = GameController.Instance;
-        Assert.True(m.Host.PressButton(Content.Mine.Completion.DebriefCard.CloseButton));
+        Assert.True(m.Host.PressButton(Content.Mine.Completion.DebriefCard.CloseButton), "the debrief's button cannot be pressed");
         m.Host.StepFrames(5);
         Assert.NotSame(before, GameController.Instance);
-        Assert.Equal(AttemptResult.OutOfLives, Assert.Single(AttemptStore.InDataFolder().All(null)).Result);
+        var stored = AttemptStore.InDataFolder().All(null);
+        Assert.True(stored.Count == 1, string.Join("; ", stored.Select(r => r.Result + " " + r.DurationSeconds)) + "\n" + string.Join("\n", m.Host.LogLines.TakeLast(12)));
+        Assert.Equal(AttemptResult.OutOfLives, stored[0].Result);
     }
 
     /// <summary>The level-1 play's steps, in the order it takes them: each leaves the state as the play's action does.</summary>
