@@ -35,7 +35,7 @@ public sealed class DebriefTests
     [Fact]
     public void An_attempt_with_two_deaths_and_three_tasks_is_stored_with_their_reasons_places_and_times_once()
     {
-        using var m = new MissionHost(level: 1, start: true);
+        using var m = new MissionHost(level: 1, closeBriefing: true);
         var ended = TwoDeathsThreeTasks(m);
         Assert.Null(m.Gc.EndAttempt(AttemptResult.Left));
 
@@ -78,7 +78,7 @@ public sealed class DebriefTests
     [Fact]
     public void The_last_life_lost_shows_the_debrief_and_the_level_starts_over_only_when_it_is_closed()
     {
-        using var m = new MissionHost(level: 1, start: true);
+        using var m = new MissionHost(level: 1, closeBriefing: true);
         GlobalVars.iLifeCounter = 1;
         m.Gc.Die(DeathReason.NoOxygen);
         Assert.True(m.Host.PressButton("btnGotit"));
@@ -143,7 +143,7 @@ public sealed class DebriefTests
     [Fact]
     public void The_pause_menu_says_what_comes_next()
     {
-        using var m = new MissionHost(level: 1, start: true);
+        using var m = new MissionHost(level: 1, closeBriefing: true);
         m.Gc.State.MainGalleryVentilated = true;
         m.Gc.Messages.OnButton(UiNames.ShowPauseMenu);
         m.Host.StepFrames(1);
