@@ -122,6 +122,24 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_export_options_and_the_pseudonym_key_are_read_and_the_key_is_never_shown()
+    {
+        Env("TUNELVIA_EXPORT__PSEUDONYMKEY", "clave-secreta-de-la-mina");
+        var s = Load("--export-attempts", "grupo.html", "--since", "2026-03-01");
+        Assert.Equal(Path.GetFullPath("grupo.html"), s.ExportAttempts);
+        Assert.Equal("2026-03-01", s.Since);
+        Assert.Equal("clave-secreta-de-la-mina", s.Game.PseudonymKey);
+        Assert.DoesNotContain("clave-secreta", s.ToString());
+        var keyFile = Path.Combine(_dir, "clave.txt");
+        System.IO.File.WriteAllText(keyFile, "clave-del-archivo-de-la-mina\n");
+        Environment.SetEnvironmentVariable("TUNELVIA_EXPORT__PSEUDONYMKEY", null);
+        Assert.Equal("clave-del-archivo-de-la-mina", Load("--Export:PseudonymKeyFile=" + keyFile).Game.PseudonymKey);
+        var (none, error) = SettingsLoader.Load(["--Export:PseudonymKeyFile=" + Path.Combine(_dir, "no-existe.txt")], _dir);
+        Assert.Null(none);
+        Assert.Contains("Export:PseudonymKeyFile", error);
+    }
+
+    [Fact]
     public void No_secret_written_into_an_address_setting_reaches_the_start_up_line()
     {
         Env("TUNELVIA_DATABASE__PASSWORD", "Secreto4");
