@@ -82,9 +82,9 @@ public sealed class Maquina : Behaviour
         MainCameraObj?.SetActive(false);
         if (CameraObj != null)
         {
-            // The machine's camera starts behind it, looking the way it faces.
-            if (CameraObj.GetComponent<CameraController>() is { } follow) follow.orbit.yRotation = Space.ToEuler(Object.Rotation).Y - 180f;
             CameraObj.SetActive(true);
+            // The machine's camera starts behind it, looking the way it faces.
+            CameraObj.GetComponent<ChaseCamera>()?.Snap();
         }
         if (UserController != null) UserController.Enabled = true;
         faceposition = direccion;

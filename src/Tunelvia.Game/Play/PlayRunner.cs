@@ -176,6 +176,8 @@ public sealed class PlayRunner : IDisposable
                 return Walk(s);
             case PlayStepKind.Drive:
                 return Drive(s);
+            case PlayStepKind.FinishWork:
+                return FinishWork(s);
             case PlayStepKind.Face:
                 return Face(s);
             case PlayStepKind.Click:
@@ -475,6 +477,7 @@ public sealed class PlayRunner : IDisposable
     /// <summary>Drives the course's car to a place: found when the step starts, then reached (stopped in it) or passed (it hid itself).</summary>
     private bool Drive(PlayStep s)
     {
+        if (GameController.Instance?.Machines.Conducida is { } machine) return DriveMachine(s, machine);
         var car = SecondLevelControllerManager.singleton?.Carro;
         if (car == null || !car.ActiveInHierarchy) { Fail(s, "there is no car to drive"); return false; }
         if (_stepFrames == 0)
@@ -490,6 +493,54 @@ public sealed class PlayRunner : IDisposable
         return TimedOut(s, "the car did not reach " + s.Text + " (at " + _driver.Along.ToString("0", CultureInfo.InvariantCulture) + " m along the road, "
             + (SecondLevelControllerManager.singleton?.GetVelocidad() ?? 0f).ToString("0.0", CultureInfo.InvariantCulture) + " mph)");
     }
+
+    /// <summary>
+    /// The machine exercise under way is over: its exit's completion for the gallery the mission
+    /// recorded (while the exercise is not in this version, the play does what its exit would).
+    /// </summary>
+    private bool FinishWork(PlayStep s)
+    {
+        if (Machines.Response.instance is not { } r) { Fail(s, "there is no message window"); return false; }
+        Action? done = r.activar_zonai switch
+        {
+            1 => r.ShotcretearZonaI, 2 => r.ShotcretearZonaJ, 3 => r.DesatascarZonaE,
+            4 => r.DesatascarZonaG, 5 => r.DesatascarZonaH, 6 => r.DesatascarZonaK, _ => null,
+        };
+        if (done == null) { Fail(s, "no machine exercise was started"); return false; }
+        Log.Write("Play: the machine exercise of " + r.activar_zonai + " finished");
+        done();
+        return true;
+    }
+
+    private MachineDriver? _operator;
+
+    /// <summary>
+    /// Drives the mine machine the trainee has taken along the galleries to a place; done when it
+    /// is there, or when a window stops it (the work place's message).
+    /// </summary>
+    private bool DriveMachine(PlayStep s, Machines.Maquina machine)
+    {
+        if (!PlayPlaces.Resolve(_engine, s.Text, out var goal, out _)) { Fail(s, "there is no place \"" + s.Text + "\""); return false; }
+        var at = machine.Object.Position;
+        _operator ??= new MachineDriver(Input);
+        if (_stepFrames == 0 || _route == null)
+        {
+            _route = MineRoutes.Mine.Route(at, goal, (a, b) => PlayPlaces.Clear(_engine, a, b));
+            _routeAt = 0;
+        }
+        if (GameController.Instance is { State.Paused: true } && _stepFrames > 0)
+        {
+            _operator.Stop();
+            Log.Write("Play: the drive to " + s.Text + " stopped at a window, at " + PlayPlaces.Format(at));
+            return true;
+        }
+        if (!machine.CanMove && _stepFrames > 0) return _operator.Stop();
+        if (_operator.Drive(machine, _route, ref _routeAt, MachineReach)) return true;
+        return TimedOut(s, "the machine did not reach " + s.Text + " (stopped at " + PlayPlaces.Format(at) + ")");
+    }
+
+    /// <summary>How near a place a machine's middle must come (metres).</summary>
+    public const float MachineReach = 2.5f;
 
     private bool Walk(PlayStep s)
     {

@@ -105,6 +105,8 @@ public sealed class PlayScript
                 return step with { Kind = PlayStepKind.Walk, Text = args[0], Seconds = ws };
             case "drive" when args.Count is >= 1 and <= 3:
                 return Drive(step, args, out error);
+            case "finishwork" when args.Count == 0:
+                return step with { Kind = PlayStepKind.FinishWork };
             case "face" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var fs):
                 return step with { Kind = PlayStepKind.Face, Text = args[0], Seconds = fs };
             case "click" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var cs):

@@ -20,8 +20,10 @@ public enum PlayStepKind
     Press,
     /// <summary>Walks the miner to a named place or a point, along the mine's galleries.</summary>
     Walk,
-    /// <summary>Drives the course's car along its lane to a named place, stopping there or passing through it.</summary>
+    /// <summary>Drives the course's car along its lane to a named place, stopping there or passing through it; in the mine, the machine the trainee drives, along the galleries.</summary>
     Drive,
+    /// <summary>The machine exercise under way is over: the completion its exit calls.</summary>
+    FinishWork,
     /// <summary>Turns the miner (and the camera behind him) toward a named place or a point.</summary>
     Face,
     /// <summary>Clicks a shown object: a UI element at its centre, a thing of the mine where the camera sees it.</summary>

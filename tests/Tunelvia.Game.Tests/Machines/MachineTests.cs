@@ -69,7 +69,7 @@ public sealed class MachineTests
         Assert.True(m.Gc.Isincar);
         Assert.False(m.Gc.mainCamera!.ActiveSelf);
         Assert.True(scaler.CameraObj!.ActiveSelf);
-        Assert.Same(scaler.CamaraMaquina, scaler.CameraObj.GetComponent<CameraController>()!.target);
+        Assert.Same(scaler.Object, scaler.CameraObj.GetComponent<ChaseCamera>()!.target);
         m.Host.Input.HoldKey(Key.W);
         m.Host.RunSeconds(4f);
         var moved = scaler.Object.Position - start;

@@ -37,6 +37,20 @@ public sealed class LevelPlayTests
     }
 
     [Fact]
+    public void The_scaler_is_driven_with_the_stick_into_a_gallery_and_back_to_its_bay_where_it_parks()
+    {
+        var (failure, host, data) = Play("maquina-scaler.play");
+        using var _ = data;
+        using var __ = host;
+        Assert.Null(failure);
+        var scaler = GameController.Instance!.Machines.MaquinaScaler!.GetComponent<Maquina>()!;
+        Assert.False(scaler.Driven);
+        Assert.True(System.Numerics.Vector3.Distance(scaler.StartPosition, scaler.Object.Position) < 0.05f);
+        Assert.True(GameController.Instance.goPlayer!.ActiveSelf);
+        Assert.Contains(host.LogLines, l => l.StartsWith("Play: line 21", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void At_level_two_the_scaler_exam_is_passed_with_the_keys_and_the_checklist_passes_after_the_technician()
     {
         var (failure, host, data) = Play("nivel2-examen.play");

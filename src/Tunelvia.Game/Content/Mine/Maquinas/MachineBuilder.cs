@@ -27,6 +27,8 @@ public static class MachineBuilder
     public const string Jacks = "Gatas";
     /// <summary>The moving part of the animated model: the boom, turning about its foot.</summary>
     public const string Boom = "Pluma";
+    /// <summary>The layer of the machines' bodies.</summary>
+    public const int MachineLayer = 10;
 
     private static readonly Color ScalerPaint = new(0.93f, 0.62f, 0.1f);
     private static readonly Color ShotcretePaint = new(0.2f, 0.45f, 0.7f);
@@ -40,7 +42,10 @@ public static class MachineBuilder
         var vehicle = VehicleKit.Build(parent, name, t, at.Position + new Vector3(0, VehicleKit.GroundClearance(t), 0), at.Euler.Y, scaler ? ScalerPaint : ShotcretePaint);
         var o = vehicle.Owner;
         o.Tag = Mission.Zones.ZoneRules.VehicleTag;
-        o.FindChild(VehicleKit.BodyName)!.Tag = Mission.Zones.ZoneRules.VehicleTag;
+        var shell = o.FindChild(VehicleKit.BodyName)!;
+        shell.Tag = Mission.Zones.ZoneRules.VehicleTag;
+        // Off the follow cameras' occlusion layer: a camera behind the machine is not pulled onto its roof.
+        shell.Layer = MachineLayer;
         var body = o.GetComponent<RigidBody>()!;
         body.IsKinematic = true;
 
@@ -65,7 +70,7 @@ public static class MachineBuilder
         var controls = o.AddComponent<CarUserControllerMina>(c => { c.goController = stick; c.m_Car = vehicle; });
         controls.Enabled = false;
 
-        var camera = OwnCamera(name, view, stick, mainCamera, developerMeasure);
+        var camera = OwnCamera(name, view, mainCamera, developerMeasure);
         return o.AddComponent<Maquina>(m =>
         {
             m.Vehiculo = kind;
@@ -83,10 +88,10 @@ public static class MachineBuilder
     }
 
     /// <summary>
-    /// The machine's own camera: a follow camera behind and above the machine, farther out than the
-    /// miner's for its length, turned by the stick like the miner's. Hidden until the machine is driven.
+    /// The machine's own camera: behind and above the machine, turning with it as it is steered, so
+    /// the operator sees the way ahead past the boom. Hidden until the machine is driven.
     /// </summary>
-    private static SceneObject OwnCamera(string name, SceneObject view, SceneObject stick, SceneObject mainCamera, string developerMeasure)
+    private static SceneObject OwnCamera(string name, SceneObject view, SceneObject mainCamera, string developerMeasure)
     {
         var o = SceneKit.Group("Camara" + name);
         var main = mainCamera.GetComponent<Camera>();
@@ -95,14 +100,14 @@ public static class MachineBuilder
             c.IsMain = true; c.FieldOfView = 60f; c.Near = 0.1f; c.Far = main?.Far ?? 60f;
             c.ClearColor = main?.ClearColor ?? new Color(0.02f, 0.02f, 0.025f);
         });
-        o.AddComponent<CameraController>(c =>
+        o.AddComponent<ChaseCamera>(c =>
         {
-            c.target = view;
-            c.goController = stick;
-            c.collision.collisionLayer = Layers.Mask(Layers.Default);
-            c.position.distanceFromTarget = -7f;
-            c.position.targetPosOffset = new Vector3(0, 0.6f, 0);
-            c.orbit.xRotation = -18f;
+            c.target = view.Parent;
+            // Close enough to stay inside a 3.5 m high gallery behind the machine.
+            c.distance = 6.5f;
+            c.height = 2.5f;
+            c.lookAhead = 3f;
+            c.follow = 3f;
         });
         if (developerMeasure.Length > 0) DeveloperView.AddTo(o, developerMeasure);
         o.SetActive(false);
