@@ -65,19 +65,32 @@ public sealed class ZonaCollider : Behaviour, IMissionServicesReceiver
         if (other.Tag == ZoneRules.VehicleTag && ZonaTipo == TipoZona.ZonaEstacionamiento) AskToPark(other);
     }
 
-    /// <summary>The machine that came in is the one the question is about, and the one the yes parks.</summary>
+    /// <summary>
+    /// The machine that came in is the one the question is about, and the one the yes parks. A
+    /// machine driving out past the zone is not asked; one that turns back in while still in it
+    /// is, once until it leaves.
+    /// </summary>
     private void AskToPark(SceneObject other)
     {
+        if (_askedToPark) return;
         var machine = other.GetComponentInParent<Maquina>();
         if (machine is { Driven: false }) return;
         if (machine?.rb is { } body && HaciaEstacionamiento != System.Numerics.Vector3.Zero
-            && System.Numerics.Vector3.Dot(body.Velocity, HaciaEstacionamiento) < -0.05f) return;
+            && System.Numerics.Vector3.Dot(body.Velocity, HaciaEstacionamiento) < 0.2f) return;
+        _askedToPark = true;
         if (Response.instance is { } routines) routines.VehiculoPorEstacionar = machine;
         MessageTwoOption.instance?.setmensaje(MessageTwoOption.PreguntaDosBotones.ZonaEstacionamiento);
     }
 
+    private bool _askedToPark;
+
     public override void OnTriggerStay(SceneObject other)
     {
+        if (ZonaTipo == TipoZona.ZonaEstacionamiento && other.Tag == ZoneRules.VehicleTag && HaciaEstacionamiento != System.Numerics.Vector3.Zero)
+        {
+            AskToPark(other);
+            return;
+        }
         if (!ZoneRules.IsPlayer(other) || ZonaTipo != TipoZona.ZonaMaquinaShotCrete || GameController.Instance is not { } gc) return;
         var machines = gc.Machines;
         bool open = !machines.b_Extintor && Services?.Quiz is { boTieneLicenciaShotCrete: true };
@@ -94,6 +107,7 @@ public sealed class ZonaCollider : Behaviour, IMissionServicesReceiver
 
     public override void OnTriggerExit(SceneObject other)
     {
+        if (other.Tag == ZoneRules.VehicleTag) _askedToPark = false;
         if (!ZoneRules.IsPlayer(other) || GameController.Instance is not { } gc) return;
         ButtonMultiplePregunta.instance?.objBotonMultiple?.SetActive(false);
         gc.Machines.LeftMachine();

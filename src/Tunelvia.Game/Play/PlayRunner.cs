@@ -500,6 +500,14 @@ public sealed class PlayRunner : IDisposable
     /// </summary>
     private bool FinishWork(PlayStep s)
     {
+        // The exercise in play leaves through its own exit, as its finish button does.
+        var exercise = _engine.FindAll<Exercises.Change_T>().FirstOrDefault(c => c.Object.ActiveInHierarchy);
+        if (exercise != null)
+        {
+            Log.Write("Play: the machine exercise finished");
+            exercise.SALIR_ESTE_ESENARIO(0);
+            return true;
+        }
         if (Machines.Response.instance is not { } r) { Fail(s, "there is no message window"); return false; }
         Action? done = r.activar_zonai switch
         {

@@ -43,11 +43,14 @@ public sealed class LevelPlayTests
         using var _ = data;
         using var __ = host;
         Assert.Null(failure);
-        var scaler = GameController.Instance!.Machines.MaquinaScaler!.GetComponent<Maquina>()!;
+        var gc = GameController.Instance!;
+        var scaler = gc.Machines.MaquinaScaler!.GetComponent<Maquina>()!;
         Assert.False(scaler.Driven);
-        Assert.True(System.Numerics.Vector3.Distance(scaler.StartPosition, scaler.Object.Position) < 0.05f);
-        Assert.True(GameController.Instance.goPlayer!.ActiveSelf);
-        Assert.Contains(host.LogLines, l => l.StartsWith("Play: line 21", StringComparison.Ordinal));
+        Assert.True(gc.goPlayer!.ActiveSelf);
+        Assert.True(gc.State['H'].Scaled);
+        // Parked once at its bay, then left at the gallery it worked in.
+        Assert.Contains("Conduciendo Scaler", host.LogLines);
+        Assert.True(System.Numerics.Vector3.Distance(scaler.Object.Position, gc.Engine.Find("PosScalerZonaH")!.Position) < 0.05f);
     }
 
     [Fact]
