@@ -265,15 +265,34 @@ public sealed class ParticleSystem : RegisteredComponent
         if (_hitThisFrame is { Count: > 0 }) TellHits();
     }
 
+    // Scratch of the hit objects and of their behaviours, kept between frames so a steady jet allocates nothing.
+    private List<SceneObject>? _hitScratch;
+    private List<Behaviour>? _behaviourScratch;
+
     private void TellHits()
     {
         var self = Owner;
-        foreach (var obj in _hitThisFrame!.ToArray())
+        var hits = _hitScratch ??= new List<SceneObject>();
+        var behaviours = _behaviourScratch ??= new List<Behaviour>();
+        hits.Clear();
+        foreach (var o in _hitThisFrame!) hits.Add(o);
+        _hitThisFrame.Clear();
+        foreach (var obj in hits)
         {
             if (!obj.IsSet() || !obj.ActiveInHierarchy) continue;
-            foreach (var b in obj.GetComponents<Behaviour>())
-                if (b.IsActiveAndEnabled) Engine.Safely(b, nameof(Behaviour.OnParticleHit), x => x.OnParticleHit(self));
+            // A handler may add or remove components: tell the behaviours present at the hit.
+            behaviours.Clear();
+            var comps = obj.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b) behaviours.Add(b);
+            foreach (var b in behaviours)
+            {
+                if (!b.IsActiveAndEnabled) continue;
+                try { b.OnParticleHit(self); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Engine.ReportFailure(b, nameof(Behaviour.OnParticleHit), e); }
+            }
         }
-        _hitThisFrame!.Clear();
+        hits.Clear();
+        behaviours.Clear();
     }
 }
