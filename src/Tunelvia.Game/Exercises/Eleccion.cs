@@ -12,6 +12,8 @@ public sealed class Eleccion : Behaviour
     public mover_barreta? script_barreta;
     public UiButton? btnManguera;
     public UiButton? btnBarreta;
+    /// <summary>The hose's aim marker, shown only with the hose in hand.</summary>
+    public SceneObject? goMira;
     /// <summary>The hint for the tool in hand, and its two texts.</summary>
     public UiText? txtAyuda;
     public string sAyudaManguera = "";
@@ -34,6 +36,7 @@ public sealed class Eleccion : Behaviour
     {
         go_barreta?.Hide();
         go_manguera?.Show();
+        goMira?.Show();
         if (script_barreta != null) script_barreta.Enabled = false;
         Mark(btnManguera, btnBarreta);
         if (txtAyuda != null) txtAyuda.Text = sAyudaManguera;
@@ -43,6 +46,7 @@ public sealed class Eleccion : Behaviour
     {
         if (script_barreta != null) script_barreta.Enabled = true;
         go_manguera?.Hide();
+        goMira?.Hide();
         go_barreta?.Show();
         Mark(btnBarreta, btnManguera);
         if (txtAyuda != null) txtAyuda.Text = sAyudaBarreta;

@@ -297,4 +297,29 @@ public sealed class HandWorkTests
         Assert.True(gc.bDesatando);
         Assert.Single(g.Host.LogLines, l => l == HandScaling.NoTapCounter);
     }
+
+    [Fact]
+    public void A_one_button_message_answered_before_its_delayed_show_stays_closed()
+    {
+        using var m = new MissionHost(level: 2, closeBriefing: true);
+        var gc = m.Gc;
+        gc.ShowMessage_Improved("Proceda a realizar el desatado.", 1, 0.5f, 1, "Entendido", "", UiNames.GotIt, "");
+        m.Host.Step();
+        Assert.True(m.Host.PressButton(UiNames.GotIt));
+        m.Host.RunSeconds(1f);
+        Assert.False(gc.Messages._pnlMessage!.ActiveSelf);
+        Assert.False(gc.bGame_Paused);
+    }
+
+    [Fact]
+    public void At_the_spot_of_a_watered_b_the_bar_lies_ready_and_the_height_button_shows()
+    {
+        using var g = new GalleryHost(level: 2, cache: false);
+        var gc = g.Gc;
+        gc.State['B'].Watered = true;
+        g.InGallery('B', MineLayout.Depth.SpotCentre);
+        Assert.True(gc.goColliderBarB!.ActiveSelf);
+        Assert.True(gc.btnShowGalleryHigh!.ActiveSelf);
+        Assert.False(GameController.bPlayer_OnDesatadoZone);
+    }
 }

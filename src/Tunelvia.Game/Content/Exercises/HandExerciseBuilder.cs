@@ -32,7 +32,7 @@ public static class HandExerciseBuilder
 
     private static readonly Color MuckColor = new(0.36f, 0.27f, 0.18f);
     private static readonly Color RockGrey = new(0.42f, 0.4f, 0.38f);
-    private static readonly Color LooseRock = new(0.55f, 0.47f, 0.38f);
+    private static readonly Color LooseRock = new(0.95f, 0.55f, 0.22f);
     private static readonly Color Water = new(0.62f, 0.8f, 1f, 0.85f);
 
     public static SceneObject Build(SceneObject? parent = null)
@@ -71,6 +71,7 @@ public static class HandExerciseBuilder
         tools.go_manguera = hose;
         tools.go_barreta = bar;
         tools.script_barreta = mover;
+        tools.goMira = root.FindChild("Mira");
 
         Screen(root, controller, tools);
         root.SetActive(false);
@@ -213,6 +214,7 @@ public static class HandExerciseBuilder
             var m = new MeshSheet();
             var size = slab ? new Vector3(0.3f, 0.24f, 0.14f) : new Vector3(0.16f, 0.13f, 0.1f);
             m.Stone(Vector3.Zero, size, 200 + k, LooseRock * (slab ? 0.95f : 1.05f));
+            // Ochre, so the loose pieces stand out from the grey rock and the brown muck.
             SceneKit.Moving(o, m.ToMesh("Suelta" + k), MinePalette.Lit);
             o.AddComponent<BoxCollider>(c => { c.Size = size * 1.4f; c.IsTrigger = true; });
             LoosePiece piece = slab ? o.AddComponent<Escombros>() : o.AddComponent<Particulas>();
@@ -250,7 +252,7 @@ public static class HandExerciseBuilder
     {
         foreach (var (name, look) in new[] { (HandExerciseNames.Man, FigureLook.Man), (HandExerciseNames.Woman, FigureLook.Woman) })
         {
-            var place = SceneKit.At(name, root, new Vector3(-1.05f, 0, 1.4f), 12f);
+            var place = SceneKit.At(name, root, new Vector3(-2.05f, 0, 2.5f), 20f);
             Figure.Build("Figura", place, look);
         }
     }
@@ -260,12 +262,13 @@ public static class HandExerciseBuilder
     /// <summary>The hose: a hose line from below the view to a brass nozzle that follows the aim, its jet, the aim marker and the water's sound.</summary>
     private static SceneObject Hose(SceneObject root, Camera cam, ExerciseSounds sounds)
     {
-        var set = SceneKit.At("Manguera", root, new Vector3(0.45f, 1.15f, 0.55f));
+        var set = SceneKit.At("Manguera", root, new Vector3(0.62f, 1.33f, 0.9f));
         var line = new MeshSheet();
         line.Rod(new Vector3(0.25f, -1.2f, -0.5f), new Vector3(0.1f, -0.45f, -0.2f), 0.04f, 8, new Color(0.85f, 0.35f, 0.08f));
         line.Rod(new Vector3(0.1f, -0.45f, -0.2f), new Vector3(0, 0, 0), 0.04f, 8, new Color(0.85f, 0.35f, 0.08f));
         SceneKit.Moving(SceneKit.At("Linea", set, Vector3.Zero), line.ToMesh("LineaManguera"), MinePalette.Lit);
         set.AddComponent<AudioSource>(a => { a.Loop = true; a.Volume = 0.45f; });
+        // The aim marker: shown with the hose, hidden with the bar (the tool choice does it).
         var marker = SceneKit.At("Mira", root, new Vector3(0, 2.6f, FaceZ - 0.1f));
         var ring = new MeshSheet();
         ring.Box(new Vector3(0, 0, 0), new Vector3(0.12f, 0.02f, 0.01f), new Color(0.5f, 0.85f, 1f));
@@ -294,12 +297,12 @@ public static class HandExerciseBuilder
     {
         var set = SceneKit.At("Barreta", root, Vector3.Zero);
         mover = set.AddComponent<mover_barreta>();
-        var tip = SceneKit.At("Punta", set, new Vector3(0.55f, 1.05f, 0.9f));
+        var tip = SceneKit.At("Punta", set, new Vector3(0.55f, 1.32f, 1.05f));
         tip.Tag = ExerciseTags.Player;
         var m = new MeshSheet();
-        m.Rod(new Vector3(0, 0, -1.3f), new Vector3(0, 0, 0.05f), 0.022f, 8, MinePalette.Steel);
+        m.Rod(new Vector3(0, 0, -0.85f), new Vector3(0, 0, 0.05f), 0.022f, 8, MinePalette.Steel);
         m.Box(new Vector3(0, 0, 0.1f), new Vector3(0.06f, 0.02f, 0.1f), MinePalette.SteelDark);
-        m.Box(new Vector3(0, 0, -1.0f), new Vector3(0.07f, 0.07f, 0.18f), MinePalette.Rubber);
+        m.Box(new Vector3(0, 0, -0.7f), new Vector3(0.07f, 0.07f, 0.18f), MinePalette.Rubber);
         SceneKit.Moving(tip, m.ToMesh("Barretilla"), MinePalette.Lit);
         tip.AddComponent<SphereCollider>(c => { c.Radius = 0.09f; c.Center = new Vector3(0, 0, 0.1f); c.IsTrigger = true; });
         tip.AddComponent<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
@@ -315,20 +318,20 @@ public static class HandExerciseBuilder
         var canvas = SceneKit.Group("PantallaEjercicio", root);
         canvas.AddComponent<Canvas>(c => c.SortOrder = 20);
 
-        // How far along each task is, top left.
-        var progress = Ui.Card(canvas, "Avance", Place.At(Side.TopLeft, new Vector2(40, -40), new Vector2(620, 250)), Theme.HudCard);
+        // How far along each task is, in the lower left corner, off the face.
+        var progress = Ui.Card(canvas, "Avance", Place.At(Side.BottomLeft, new Vector2(24, 24), new Vector2(560, 236)));
         Ui.Text(progress, "Titulo", Place.At(Side.TopLeft, new Vector2(28, -22), new Vector2(560, 44)), "Regado y desatado", new TextStyle(34, Theme.Amber, TextAlign.Left));
-        Ui.Text(progress, "EtiquetaAgua", Place.At(Side.TopLeft, new Vector2(28, -80), new Vector2(400, 36)), "Barro lavado", new TextStyle(28, Theme.Ink, TextAlign.Left));
-        controller.txtAvanceAgua = Ui.Text(progress, "CifraAgua", Place.At(Side.TopRight, new Vector2(-28, -80), new Vector2(160, 36)), "0 / 61", new TextStyle(28, Theme.Ink, TextAlign.Right));
-        controller.imgAvanceAgua = Ui.Bar(progress, "BarraAgua", "RellenoAgua", Place.At(Side.TopLeft, new Vector2(28, -120), new Vector2(564, 22)), Theme.Oxygen);
-        Ui.Text(progress, "EtiquetaPiedras", Place.At(Side.TopLeft, new Vector2(28, -156), new Vector2(400, 36)), "Rocas desatadas", new TextStyle(28, Theme.Ink, TextAlign.Left));
-        controller.txtAvancePiedras = Ui.Text(progress, "CifraPiedras", Place.At(Side.TopRight, new Vector2(-28, -156), new Vector2(160, 36)), "0 / 12", new TextStyle(28, Theme.Ink, TextAlign.Right));
-        controller.imgAvancePiedras = Ui.Bar(progress, "BarraPiedras", "RellenoPiedras", Place.At(Side.TopLeft, new Vector2(28, -196), new Vector2(564, 22)), Theme.Amber);
+        Ui.Text(progress, "EtiquetaAgua", Place.At(Side.TopLeft, new Vector2(28, -76), new Vector2(360, 36)), "Barro lavado", new TextStyle(28, Theme.Ink, TextAlign.Left));
+        controller.txtAvanceAgua = Ui.Text(progress, "CifraAgua", Place.At(Side.TopRight, new Vector2(-28, -76), new Vector2(160, 36)), "0 / 61", new TextStyle(28, Theme.Ink, TextAlign.Right));
+        controller.imgAvanceAgua = Ui.Bar(progress, "BarraAgua", "RellenoAgua", Place.At(Side.TopLeft, new Vector2(28, -114), new Vector2(504, 22)), Theme.Oxygen);
+        Ui.Text(progress, "EtiquetaPiedras", Place.At(Side.TopLeft, new Vector2(28, -148), new Vector2(360, 36)), "Rocas desatadas", new TextStyle(28, Theme.Ink, TextAlign.Left));
+        controller.txtAvancePiedras = Ui.Text(progress, "CifraPiedras", Place.At(Side.TopRight, new Vector2(-28, -148), new Vector2(160, 36)), "0 / 12", new TextStyle(28, Theme.Ink, TextAlign.Right));
+        controller.imgAvancePiedras = Ui.Bar(progress, "BarraPiedras", "RellenoPiedras", Place.At(Side.TopLeft, new Vector2(28, -186), new Vector2(504, 22)), Theme.Amber);
         controller.imgAvanceAgua.FillAmount = 0;
         controller.imgAvancePiedras.FillAmount = 0;
 
-        // The hint for the tool in hand, along the top beside the progress.
-        var hint = Ui.Card(canvas, "Ayuda", Place.At(Side.TopRight, new Vector2(-40, -40), new Vector2(1160, 110)), Theme.HudCard, rule: false);
+        // The hint for the tool in hand, across the top under the mission's figures.
+        var hint = Ui.Card(canvas, "Ayuda", Place.At(Side.Top, new Vector2(220, -150), new Vector2(1040, 96)), rule: false);
         tools.txtAyuda = Ui.Label(hint, "Texto", HintHose, new TextStyle(30, Theme.Ink), 24f);
         tools.sAyudaManguera = HintHose;
         tools.sAyudaBarreta = HintBar;

@@ -38,6 +38,8 @@ public sealed class HandScaling(GameController mission) : IScaling
         {
             State.OnScalingSpot = false;
             if (WithHeightButton.Contains(cGallery, StringComparison.Ordinal) && !g.Scaled) mission.Galleries.btnShowGalleryHigh?.Show();
+            // The bar lies by the spot of a watered gallery scaled with it, for the bar-scaling form.
+            if (!g.Scaled) mission.Galleries.BarOnFloor(cGallery)?.Show();
         }
         else
         {

@@ -68,6 +68,9 @@ public sealed class MissionGalleries : MissionPart, IMineRefsReceiver
     public SceneObject? UnlitObject(char letter) => Unlit.GetValueOrDefault(letter);
     public SceneObject? DuctObject(char letter) => Ducts.GetValueOrDefault(letter);
 
+    /// <summary>The scaling bar lying by the spot of B or D (null for any other letter).</summary>
+    public SceneObject? BarOnFloor(char letter) => letter switch { 'B' => goColliderBarB, 'D' => goColliderBarD, _ => null };
+
     /// <summary>The block of gallery C or F (null for any other letter).</summary>
     public SceneObject? BlockObject(char letter) => letter switch { 'C' => goBloqueoC, 'F' => goBloqueoF, _ => null };
 
