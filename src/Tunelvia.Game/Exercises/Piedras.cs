@@ -15,6 +15,8 @@ public sealed class Piedras : Behaviour
     public const int AddBody = 0, RemoveBody = 1, BodyDone = 2;
     /// <summary>Seconds a dust burst lasts.</summary>
     public const float DustLife = 2f;
+    /// <summary>The log line of a rock that came loose.</summary>
+    public const string LooseLine = "roca desprendida";
 
     public int random;
     public int contador_toques;
@@ -115,6 +117,7 @@ public sealed class Piedras : Behaviour
     private void Fall()
     {
         Loose = true;
+        Log.Write(LooseLine);
         CAgregarQuitarC?.QuitarContorno(Object);
         if (!rb.IsSet()) rb = GetComponent<RigidBody>() ?? Object.AddComponent<RigidBody>();
         rb!.IsKinematic = false;

@@ -82,6 +82,9 @@ public sealed class PlayInput(IInputSource? inner) : IInputSource, IAxisOverride
     /// <summary>The pointer held at a point, nothing pressed.</summary>
     public void PointAt(Vector2 screen) => _pointer = screen;
 
+    /// <summary>Where the script holds the pointer, or null when the real pointer counts.</summary>
+    public Vector2? ScriptedPointer => _pointer;
+
     /// <summary>Lets go of everything the script holds.</summary>
     public void ReleaseAll()
     {

@@ -95,8 +95,14 @@ public sealed class PlayRunner : IDisposable
 
     private void Next()
     {
+        var resting = Input.ScriptedPointer;
         Input.ReleaseAll();
         _step++;
+        // A pointer rested on a thing stays there, as a mouse left alone does, until a step moves it.
+        if (_step < Script.Steps.Count && Script.Steps[_step].Kind is PlayStepKind.Click or PlayStepKind.ClickUntil
+                or PlayStepKind.Sweep or PlayStepKind.Drag or PlayStepKind.Scroll or PlayStepKind.Press or PlayStepKind.Knock or PlayStepKind.Point)
+            _pointRest = false;
+        if (_pointRest && resting is { } at) Input.MovePointer(at);
         if (_step >= Script.Steps.Count)
         {
             Finish(null);
@@ -188,6 +194,10 @@ public sealed class PlayRunner : IDisposable
                 return Knock(s);
             case PlayStepKind.Scroll:
                 return Scroll(s);
+            case PlayStepKind.ClickUntil:
+                return ClickUntil(s);
+            case PlayStepKind.Sweep:
+                return Sweep(s);
             case PlayStepKind.WaitLog:
                 lock (_log)
                     for (int i = _prevLogFrom; i < _log.Count; i++)
@@ -277,20 +287,7 @@ public sealed class PlayRunner : IDisposable
         {
             case 0:
             {
-                var target = PlayPlaces.Find(_engine, s.Text);
-                var ui = _engine.GetSystem<UiSystem>();
-                Vector2? at = null;
-                if (target != null && target.GetComponent<UiRect>() != null) at = ui.ScreenCenterOf(target);
-                else if (target != null && Cameras.Main(_engine) is { } camera)
-                {
-                    var p = CameraMath.WorldToScreen(camera, Centre(target), _engine.ScreenSize);
-                    if (p.Z > 0 && ui.PickWorld(new Vector2(p.X, p.Y)) is { } pick
-                        && (pick.Object == target || pick.Object.IsDescendantOf(target) || target.IsDescendantOf(pick.Object)))
-                        at = new Vector2(p.X, p.Y);
-                }
-                bool isUi = target?.GetComponent<UiRect>() != null;
-                if (at is { } point && OnScreen(point)
-                    && (isUi ? ui.HitTest(point) is { } top && (top == target || top.IsDescendantOf(target!)) : ui.HitTest(point) == null))
+                if (ClickPoint(s.Text, out var target) is { } point)
                 {
                     Input.PointerDown(point);
                     _phase = 1;
@@ -299,6 +296,92 @@ public sealed class PlayRunner : IDisposable
                 return TimedOut(s, target == null ? "there is no shown \"" + s.Text + "\" to click" : "\"" + s.Text + "\" is not in view to click");
             }
             case 1:
+                Input.PointerUp();
+                _phase = 2;
+                return false;
+            default:
+                Input.FreePointer();
+                return true;
+        }
+    }
+
+    /// <summary>Where a shown thing can be clicked: a UI element's centre if nothing covers it, a thing of the scene where the main camera sees it uncovered.</summary>
+    private Vector2? ClickPoint(string name, out SceneObject? target)
+    {
+        target = PlayPlaces.Find(_engine, name);
+        var ui = _engine.GetSystem<UiSystem>();
+        Vector2? at = null;
+        if (target != null && target.GetComponent<UiRect>() != null) at = ui.ScreenCenterOf(target);
+        else if (target != null && Cameras.Main(_engine) is { } camera)
+        {
+            var p = CameraMath.WorldToScreen(camera, Centre(target), _engine.ScreenSize);
+            if (p.Z > 0 && ui.PickWorld(new Vector2(p.X, p.Y)) is { } pick
+                && (pick.Object == target || pick.Object.IsDescendantOf(target) || target.IsDescendantOf(pick.Object)))
+                at = new Vector2(p.X, p.Y);
+        }
+        bool isUi = target?.GetComponent<UiRect>() != null;
+        if (at is { } point && OnScreen(point)
+            && (isUi ? ui.HitTest(point) is { } top && (top == target || top.IsDescendantOf(target!)) : ui.HitTest(point) == null))
+            return point;
+        return null;
+    }
+
+    private double _lastClick;
+    private bool _pointRest;
+
+    /// <summary>Clicks a shown thing every so often (the step's amount, in seconds) until the text shows.</summary>
+    private bool ClickUntil(PlayStep s)
+    {
+        if (_phase == 0 && ClickUntilDone(s.Value))
+        {
+            Input.FreePointer();
+            return true;
+        }
+        switch (_phase)
+        {
+            case 0:
+                if (Now - _lastClick >= s.Amount && ClickPoint(s.Text, out _) is { } point)
+                {
+                    Input.PointerDown(point);
+                    _lastClick = Now;
+                    _phase = 1;
+                    return false;
+                }
+                return TimedOut(s, "no text \"" + s.Value + "\" on the screen after clicking \"" + s.Text + "\"" + Showing());
+            default:
+                Input.PointerUp();
+                _phase = 0;
+                return false;
+        }
+    }
+
+    /// <summary>The text a clickuntil waits for is shown, or, written "log:TEXT", a log line since the step began holds it.</summary>
+    private bool ClickUntilDone(string what)
+    {
+        if (!what.StartsWith(LogPrefix, StringComparison.Ordinal)) return ShownTexts().Any(t => t.Contains(what, StringComparison.Ordinal));
+        var text = what[LogPrefix.Length..];
+        lock (_log)
+            for (int i = _logFrom; i < _log.Count; i++)
+                if (_log[i].Contains(text, StringComparison.Ordinal) && !_log[i].StartsWith("Play: ", StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private const string LogPrefix = "log:";
+
+    /// <summary>Down at the sweep's start, across the screen for its seconds, up at its end.</summary>
+    private bool Sweep(PlayStep s)
+    {
+        var size = _engine.ScreenSize;
+        switch (_phase)
+        {
+            case 0:
+                Input.PointerDown(s.Stick * size);
+                _phase = 1;
+                return false;
+            case 1:
+                float t = s.Seconds <= 0 ? 1f : Math.Clamp(Elapsed / s.Seconds, 0f, 1f);
+                Input.MovePointer(Vector2.Lerp(s.Stick, s.To, t) * size);
+                if (t < 1f) return false;
                 Input.PointerUp();
                 _phase = 2;
                 return false;
@@ -395,7 +478,8 @@ public sealed class PlayRunner : IDisposable
     {
         if (Elapsed >= s.Seconds)
         {
-            Input.FreePointer();
+            // The pointer rests there afterwards, as a mouse left alone does, until a step moves it.
+            _pointRest = true;
             return true;
         }
         if (InView(s.Text) is { } at) Input.PointAt(at);

@@ -28,6 +28,8 @@ namespace Tunelvia.Game.Play;
 /// screenshot galeria.png           a picture of the window
 /// type "Rosa Quispe"               type into the field that has the keys (click it first)
 /// drag Activos/1 Cabeza [5]        drag a shown element onto another and let go there
+/// clickuntil roca "16 de 16" [300] [1.2]  click a shown thing every 1.2 s (1 by default) until a text shows ("log:TEXT": a log line)
+/// sweep 0.2,0.4 0.8,0.4 6          hold the pointer down and sweep it across the screen (shares of its size) for seconds
 /// </code>
 /// </summary>
 public sealed class PlayScript
@@ -111,8 +113,8 @@ public sealed class PlayScript
                 return step with { Kind = PlayStepKind.Face, Text = args[0], Seconds = fs };
             case "click" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var cs):
                 return step with { Kind = PlayStepKind.Click, Text = args[0], Seconds = cs };
-            case "point" or "knock":
-                return Aim(step, verb == "point", args, out error);
+            case "point" or "knock" or "clickuntil" or "sweep":
+                return Aim(step, verb, args, out error);
             case "wait" when args.Count == 1 && Seconds(args[0], out var w):
                 return step with { Kind = PlayStepKind.Wait, Seconds = w };
             case "waitlog" when args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var ls):
@@ -130,14 +132,21 @@ public sealed class PlayScript
             case "scroll" when args.Count == 2 && Number(args[1], out var notches):
                 return step with { Kind = PlayStepKind.Scroll, Text = args[0], Amount = notches, Seconds = DefaultWait };
         }
-        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, drive, face, click, point, knock, wait, waitlog, waitflag, expect, screenshot, type, drag, scroll)";
+        error = "cannot read \"" + line + "\" (steps: scene, set, hold, tap, stick, press, walk, drive, face, click, point, knock, wait, waitlog, waitflag, expect, screenshot, type, drag, scroll, clickuntil, sweep)";
         return null;
     }
 
     /// <summary>"point THING SECONDS" holds the pointer on a thing; "knock THING [SECONDS]" clicks it until it is gone.</summary>
-    private static PlayStep? Aim(PlayStep step, bool point, List<string> args, out string error)
+    private static PlayStep? Aim(PlayStep step, string verb, List<string> args, out string error)
     {
         error = "";
+        if (verb is "clickuntil" or "sweep")
+        {
+            var pointer = PointerStep(step, verb, args);
+            if (pointer == null) error = "cannot read \"" + step.Source + "\" (clickuntil THING TEXT [SECONDS] [EVERY], sweep X,Y X,Y SECONDS)";
+            return pointer;
+        }
+        bool point = verb == "point";
         if (point && args.Count == 2 && Seconds(args[1], out var ps))
             return step with { Kind = PlayStepKind.Point, Text = args[0], Seconds = ps };
         if (!point && args.Count is 1 or 2 && Limit(args, 1, DefaultWait, out var ks))
@@ -217,6 +226,30 @@ public sealed class PlayScript
 
     /// <summary>A duration: finite, not negative, at most an hour.</summary>
     private static bool Seconds(string s, out float value) => Number(s, out value) && value >= 0f && value <= 3600f;
+
+    /// <summary>The steps that click or sweep the pointer over the scene: clickuntil, sweep; null when the words do not fit.</summary>
+    private static PlayStep? PointerStep(PlayStep step, string verb, List<string> args)
+    {
+        switch (verb)
+        {
+            case "clickuntil" when args.Count is >= 2 and <= 4 && Limit(args, 2, DefaultWalk, out var us) && Limit(args, 3, 1f, out var every) && every > 0:
+                return step with { Kind = PlayStepKind.ClickUntil, Text = args[0], Value = args[1], Seconds = us, Amount = every };
+            case "sweep" when args.Count == 3 && Share(args[0], out var from) && Share(args[1], out var to) && Seconds(args[2], out var sws):
+                return step with { Kind = PlayStepKind.Sweep, Stick = from, To = to, Seconds = sws };
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>A point of the screen as "x,y", each a share from 0 to 1.</summary>
+    private static bool Share(string s, out Vector2 value)
+    {
+        value = default;
+        var parts = s.Split(',');
+        if (parts.Length != 2 || !Number(parts[0], out var x) || !Number(parts[1], out var y) || x < 0 || x > 1 || y < 0 || y > 1) return false;
+        value = new Vector2(x, y);
+        return true;
+    }
 
     private static bool Limit(List<string> args, int index, float fallback, out float value)
     {

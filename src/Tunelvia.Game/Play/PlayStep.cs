@@ -48,6 +48,10 @@ public enum PlayStepKind
     Drag,
     /// <summary>Turns the mouse wheel over a shown UI element by some notches (negative scrolls down).</summary>
     Scroll,
+    /// <summary>Clicks a shown thing again and again, a pause between clicks, until a text shows.</summary>
+    ClickUntil,
+    /// <summary>Holds the pointer down and sweeps it across the screen from one point to another, then lets go.</summary>
+    Sweep,
 }
 
 /// <summary>One step of a play script, with the line it came from.</summary>
@@ -63,6 +67,8 @@ public sealed record PlayStep(int Line, PlayStepKind Kind)
     public float Amount { get; init; }
     /// <summary>The value a flag must have, the value a set step writes, or where a drag ends.</summary>
     public string Value { get; init; } = "";
+    /// <summary>Where a sweep ends, as shares of the screen's width and height (from the top left).</summary>
+    public Vector2 To { get; init; }
     /// <summary>The line as written, for messages.</summary>
     public string Source { get; init; } = "";
 

@@ -85,6 +85,18 @@ public sealed class LevelPlayTests
     }
 
     [Theory]
+    [InlineData("ejercicio-scaler.play")]
+    [InlineData("ejercicio-shotcrete.play")]
+    public void A_machine_exercise_is_played_through_the_pointer_to_its_finish_panel(string file)
+    {
+        var (failure, host, data) = Play(file);
+        using var _ = data;
+        using var __ = host;
+        Assert.Null(failure);
+        Assert.Contains("destruido", host.LogLines);
+    }
+
+    [Theory]
     [InlineData("nivel1-camion.play", 3)]
     [InlineData("nivel1-zona-peligro.play", 0)]
     public void A_death_in_level_one_is_told_and_the_trainee_restarts_at_the_mouth(string file, int reason)

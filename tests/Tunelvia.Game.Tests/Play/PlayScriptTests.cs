@@ -51,6 +51,9 @@ public sealed class PlayScriptTests
     [InlineData("stick 2 0 1", "line 2: cannot read")]
     [InlineData("wait 99999", "line 2: cannot read")]
     [InlineData("waitflag bA_enable = 3 4", "line 2:")]
+    [InlineData("sweep 0.2,0.4 1.5,0.4 3", "line 2: cannot read")]
+    [InlineData("sweep 0.2 0.8,0.4 3", "line 2: cannot read")]
+    [InlineData("clickuntil roca \"16 de 16\" 60 0", "line 2: cannot read")]
     public void A_bad_line_is_told_by_its_number_and_nothing_is_played(string line, string message)
     {
         Assert.Null(PlayScript.Parse("wait 1\n" + line + "\nwait 1", "t.play", out var error));

@@ -24,7 +24,7 @@ public static class ExerciseScenes
 
     private static void Build(SceneBuildContext ctx, SceneObject template)
     {
-        ctx.Environment.Ambient = new Color(0.32f, 0.31f, 0.3f);
+        ctx.Environment.Ambient = new Color(0.2f, 0.2f, 0.21f);
         ctx.Environment.FogEnabled = false;
         var copy = ctx.Engine.Instantiate(template);
         copy.Show();

@@ -29,9 +29,9 @@ internal static class MachineExerciseKit
 
     public static void Lamps(SceneObject root, Vector3 face)
     {
-        SceneKit.Lamp(root, "Reflector1", new Vector3(-2.5f, 3.2f, 1.5f), new Color(1f, 0.95f, 0.85f), 1.6f, 14f);
-        SceneKit.Lamp(root, "Reflector2", new Vector3(2.5f, 3.2f, 1.5f), new Color(1f, 0.95f, 0.85f), 1.6f, 14f);
-        SceneKit.Lamp(root, "LuzFrente", face + new Vector3(0, 1.5f, -2.5f), new Color(1f, 0.92f, 0.8f), 1.2f, 9f);
+        SceneKit.Lamp(root, "Reflector1", new Vector3(-2.5f, 3.2f, 1.5f), new Color(1f, 0.95f, 0.85f), 0.9f, 12f);
+        SceneKit.Lamp(root, "Reflector2", new Vector3(2.5f, 3.2f, 1.5f), new Color(1f, 0.95f, 0.85f), 0.9f, 12f);
+        SceneKit.Lamp(root, "LuzFrente", face + new Vector3(0, 1.5f, -2.5f), new Color(1f, 0.92f, 0.8f), 0.7f, 8f);
     }
 
     /// <summary>The HUD: a card with the task and the progress bar at the top, the finish panel hidden.</summary>

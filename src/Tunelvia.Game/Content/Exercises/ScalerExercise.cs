@@ -23,7 +23,7 @@ public static class ScalerExercise
     public const float FaceZ = 5f;
     public static readonly Vector3 BoomPivot = new(0f, 1.3f, 0.6f);
 
-    private static readonly Color Rock = new(0.42f, 0.37f, 0.31f), LooseRock = new(0.55f, 0.47f, 0.36f),
+    private static readonly Color Rock = new(0.3f, 0.29f, 0.28f), LooseRock = new(0.72f, 0.45f, 0.22f),
         Steel = new(0.95f, 0.72f, 0.12f), Dark = new(0.2f, 0.2f, 0.22f), Floor = new(0.3f, 0.27f, 0.23f);
 
     public static SceneObject Build(Vector3 at)
@@ -50,8 +50,9 @@ public static class ScalerExercise
         s.Box(new Vector3(0, 5.0f, 2.5f), new Vector3(9f, 0.4f, 8f), Rock);
         s.Box(new Vector3(-4.3f, 2.5f, 2.5f), new Vector3(0.6f, 5f, 8f), Rock);
         s.Box(new Vector3(4.3f, 2.5f, 2.5f), new Vector3(0.6f, 5f, 8f), Rock);
-        for (int i = 0; i < 14; i++)
-            s.Stone(new Vector3(-3.6f + i * 0.55f, 0.15f + (i % 3) * 0.7f, FaceZ - 0.05f + (i % 2) * 0.02f), new Vector3(0.5f, 0.4f, 0.2f), 100 + i, Rock * 0.9f);
+        // Sound rock in the face: flat and dark, unlike the loose rocks standing out of it.
+        for (int i = 0; i < 12; i++)
+            s.Stone(new Vector3(-3.8f + i * 0.7f, 0.6f + (i % 4) * 1.1f, FaceZ + 0.02f), new Vector3(0.45f, 0.35f, 0.08f), 100 + i, Rock * 1.15f);
         SceneKit.Static(root, "Galeria", s, new Material { Name = "roca_galeria" });
 
         var face = SceneKit.At("Frente", root, new Vector3(0, 2.6f, FaceZ + 0.3f));

@@ -19,7 +19,7 @@ public static class ShotcreteExercise
     public const string Wall = "Capa_antigua";
     public const string Layer = "Capa";
     public const string Spots = "Puntos";
-    public const int SpotColumns = 30, SpotRows = 20;
+    public const int SpotColumns = 32, SpotRows = 20;
     public const float WallZ = 6f, WallWidth = 10f, WallHeight = 4.6f, WallBottom = 0.2f;
     public const int CanvasWidth = 320, CanvasHeight = 160;
 
@@ -119,10 +119,10 @@ public static class ShotcreteExercise
     private static void Sprayer(SceneObject root, Camera cam, PaintCanvas canvas, SceneObject wall)
     {
         var steel = new Color(0.95f, 0.72f, 0.12f);
-        var turret = SceneKit.At("Lanzador", root, new Vector3(0.7f, 1.1f, 0.4f));
+        var turret = SceneKit.At("Lanzador", root, new Vector3(0.8f, 0.8f, 0.3f));
         var s = new MeshSheet();
-        s.Box(new Vector3(0, -0.3f, -0.5f), new Vector3(0.9f, 0.5f, 1.1f), new Color(0.2f, 0.2f, 0.22f));
-        s.Cylinder(Matrix4x4.Identity, 0.22f, 0.4f, 12, steel);
+        s.Box(new Vector3(0, -0.35f, -0.4f), new Vector3(0.7f, 0.4f, 0.9f), new Color(0.2f, 0.2f, 0.22f));
+        s.Cylinder(Matrix4x4.CreateTranslation(0, -0.15f, 0), 0.14f, 0.3f, 12, steel);
         SceneKit.Moving(turret, s.ToMesh("torreta"), new Material { Name = "torreta" });
         var spray = ClipSynth.Gain(ClipSynth.Noise("rociado", 2f, 0.3f, 11), 0.5f);
 
