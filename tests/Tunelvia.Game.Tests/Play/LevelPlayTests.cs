@@ -42,7 +42,7 @@ public sealed class LevelPlayTests
         var (failure, host, data) = Play("maquina-scaler.play");
         using var _ = data;
         using var __ = host;
-        Assert.Null(failure);
+        Assert.True(failure == null, failure);
         var gc = GameController.Instance!;
         var scaler = gc.Machines.MaquinaScaler!.GetComponent<Maquina>()!;
         Assert.False(scaler.Driven);

@@ -33,6 +33,10 @@ public sealed class MachineExercises(GameController mission) : IExercises
         if (copy.GetComponent<Change_T>() is { } controller)
         {
             controller.CameraPrincipal = mission.mainCamera;
+            // The camera in use (a driven machine's own) stands down for the exercise's and comes back after it.
+            var inUse = Cameras.Main(mission.Engine)?.Owner;
+            controller.CameraPersonaje_Counduce = mission.Machines.Conducida?.CameraObj
+                ?? (inUse != null && inUse != mission.mainCamera ? inUse : null);
             controller.Completions = new RoutineCompletions(mission);
         }
         copy.Show();
