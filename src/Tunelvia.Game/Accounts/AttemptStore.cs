@@ -61,12 +61,12 @@ public sealed class AttemptStore
         ("@muertes", r.Deaths.Count), ("@detalle", r.DeathsJson), ("@tareas", r.TasksJson), ("@monedas", r.Coins), ("@puntaje", r.Score),
     ];
 
-    /// <summary>The player's attempt at the course and level before the one named, or null.</summary>
+    /// <summary>The player's attempt at the course and level before the one named, or null; attempts left half-way are not compared with.</summary>
     public AttemptRecord? Previous(string nick, string course, int level, string beforeUid) =>
         Run("previous", c =>
         {
             using var cmd = PlayerTable.Command(c, "SELECT " + Columns + " FROM tb_intentos WHERE nick = @nick AND curso = @curso AND nivel = @nivel "
-                + "AND uid <> @uid ORDER BY inicio DESC, rowid DESC LIMIT 1",
+                + "AND uid <> @uid AND resultado <> 'abandonada' ORDER BY inicio DESC, rowid DESC LIMIT 1",
                 ("@nick", nick), ("@curso", course), ("@nivel", level), ("@uid", beforeUid));
             using var r = cmd.ExecuteReader();
             return r.Read() ? Read(r) : null;

@@ -2,6 +2,7 @@ using Tunelvia.Game.Accounts;
 using Tunelvia.Game.Flow;
 using Tunelvia.Game.Mission;
 using Tunelvia.Game.Mission.Debrief;
+using Tunelvia.Game.Tests.Flow;
 using Tunelvia.Platform;
 
 namespace Tunelvia.Game.Tests.Mission;
@@ -73,6 +74,32 @@ public sealed class DebriefTests
         // Faster, more deaths, more points.
         Assert.Equal([DebriefTexts.Better, DebriefTexts.Worse, DebriefTexts.Better], s.Comparison.Select(c => c.Verdict));
         Assert.Empty(new DebriefSummary(now, null).Comparison);
+        // Against an attempt that ended otherwise, the time is shown but not judged.
+        Assert.Equal("—", new DebriefSummary(now, before with { Result = AttemptResult.OutOfLives }).Comparison[0].Verdict);
+
+        // Without a death, the tasks that do not fit on the left go on in the right column.
+        var many = now with { Deaths = [], Tasks = Enumerable.Range(0, 25).Select(i => new AttemptTask(i, "Tarea " + i)).ToList() };
+        var (left, right) = DebriefWindow.Columns(new DebriefSummary(many, null));
+        Assert.Equal(DebriefWindow.TaskRows, left.Split('\n').Length);
+        Assert.StartsWith(DebriefTexts.NoDeaths, right, StringComparison.Ordinal);
+        Assert.Contains("0:11  Tarea 11", right, StringComparison.Ordinal);
+        Assert.EndsWith(DebriefTexts.Format(DebriefTexts.MoreTasks, 6), right, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_attempt_compared_with_is_the_last_one_that_ended_not_one_left_half_way()
+    {
+        using var data = new TempFolder();
+        var store = new AttemptStore(Path.Combine(data.Path, AttemptStore.FileName));
+        var day = new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc);
+        store.Save(new AttemptRecord { Uid = "completada1", Nick = "ana", Level = 1, StartedUtc = day, Result = AttemptResult.Completed }, true);
+        store.Save(new AttemptRecord { Uid = "sinvidas01", Nick = "ana", Level = 1, StartedUtc = day.AddHours(1), Result = AttemptResult.OutOfLives }, true);
+        store.Save(new AttemptRecord { Uid = "abandonada1", Nick = "ana", Level = 1, StartedUtc = day.AddHours(2), Result = AttemptResult.Left }, true);
+        store.Save(new AttemptRecord { Uid = "otronivel1", Nick = "ana", Level = 2, StartedUtc = day.AddHours(3), Result = AttemptResult.Completed }, true);
+        store.Save(new AttemptRecord { Uid = "otrajugad1", Nick = "rosa", Level = 1, StartedUtc = day.AddHours(3), Result = AttemptResult.Completed }, true);
+        Assert.Equal("sinvidas01", store.Previous("ana", AttemptRecord.MineCourse, 1, "ahora")?.Uid);
+        Assert.Equal("completada1", store.Previous("ana", AttemptRecord.MineCourse, 1, "sinvidas01")?.Uid);
+        Assert.Null(store.Previous("luis", AttemptRecord.MineCourse, 1, "ahora"));
     }
 
     [Fact]

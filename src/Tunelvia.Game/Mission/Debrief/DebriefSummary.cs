@@ -32,7 +32,9 @@ public sealed class DebriefSummary
         if (previous != null)
             Comparison =
             [
-                Line(DebriefTexts.ColumnTime, record.DurationSeconds, previous.DurationSeconds, AttemptRecord.Clock, lowerIsBetter: true),
+                // The time is only better or worse between two attempts that ended alike.
+                Line(DebriefTexts.ColumnTime, record.DurationSeconds, previous.DurationSeconds, AttemptRecord.Clock, lowerIsBetter: true,
+                    comparable: record.Result == previous.Result),
                 Line(DebriefTexts.ColumnDeaths, record.Deaths.Count, previous.Deaths.Count, v => ((int)v).ToString(CultureInfo.InvariantCulture), lowerIsBetter: true),
                 Line(DebriefTexts.ColumnScore, record.Score, previous.Score, v => ((int)v).ToString(CultureInfo.InvariantCulture), lowerIsBetter: false),
             ];
@@ -47,8 +49,9 @@ public sealed class DebriefSummary
     /// <summary>Time, deaths and score against the previous attempt; empty when there is none.</summary>
     public IReadOnlyList<ComparisonLine> Comparison { get; } = [];
 
-    private static ComparisonLine Line(string name, float now, float before, Func<float, string> show, bool lowerIsBetter)
+    private static ComparisonLine Line(string name, float now, float before, Func<float, string> show, bool lowerIsBetter, bool comparable = true)
     {
+        if (!comparable) return new ComparisonLine(name, show(now), show(before), "—");
         // Seconds apart are not a change a trainee should be told about.
         float tolerance = name == DebriefTexts.ColumnTime ? 1f : 0f;
         string verdict = MathF.Abs(now - before) <= tolerance ? DebriefTexts.Same

@@ -49,8 +49,9 @@ public sealed class DebriefWindow : Behaviour
         _then = then;
         _openedFrame = Time.FrameCount;
         if (txtTitulo != null) txtTitulo.Text = s.Title;
-        if (txtTareas != null) txtTareas.Text = TaskText(s);
-        if (txtMuertes != null) txtMuertes.Text = DeathText(s);
+        var (left, right) = Columns(s);
+        if (txtTareas != null) txtTareas.Text = left;
+        if (txtMuertes != null) txtMuertes.Text = right;
         _timeline ??= new Sprite("LineaDeTiempo", TimelinePicture.Width, TimelinePicture.Height);
         TimelinePicture.Paint(_timeline, record);
         if (imgLineaTiempo != null) imgLineaTiempo.Sprite = _timeline;
@@ -82,12 +83,22 @@ public sealed class DebriefWindow : Behaviour
         if (Time.FrameCount > _openedFrame && _input != null && _input.KeyPressed(Key.Enter)) Close();
     }
 
-    private static string TaskText(DebriefSummary s)
+    /// <summary>
+    /// The two columns: the tasks on the left, the deaths on the right. Without a death the right
+    /// column has room, and the tasks that did not fit on the left go on there.
+    /// </summary>
+    public static (string Left, string Right) Columns(DebriefSummary s)
     {
-        if (s.Tasks.Count == 0) return DebriefTexts.NothingDone;
-        var shown = s.Tasks.Take(s.Tasks.Count > TaskRows ? TaskRows - 1 : TaskRows).ToList();
+        ArgumentNullException.ThrowIfNull(s);
+        if (s.Tasks.Count == 0) return (DebriefTexts.NothingDone, DeathText(s));
+        bool overflow = s.Deaths.Count == 0;
+        int room = TaskRows + (overflow ? TaskRows - 2 : 0);
+        var shown = s.Tasks.Take(s.Tasks.Count > room ? room - 1 : room).ToList();
         if (shown.Count < s.Tasks.Count) shown.Add(DebriefTexts.Format(DebriefTexts.MoreTasks, s.Tasks.Count - shown.Count));
-        return string.Join("\n", shown);
+        var left = string.Join("\n", shown.Take(TaskRows));
+        var right = DeathText(s);
+        if (overflow && shown.Count > TaskRows) right += "\n\n" + string.Join("\n", shown.Skip(TaskRows));
+        return (left, right);
     }
 
     /// <summary>The deaths by reason, most frequent first: the times and places, the rule once, what to do next time.</summary>
