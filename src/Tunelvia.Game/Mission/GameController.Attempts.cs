@@ -17,7 +17,9 @@ public sealed partial class GameController
 
     private void BeginAttemptWatch() => _taskWatch.Begin(State, Services);
 
-    private void StepAttemptWatch() => _taskWatch.Step(State, Services, text => Journal(JournalKind.Task, 0, text));
+    private Action<string>? _writeTask;
+
+    private void StepAttemptWatch() => _taskWatch.Step(State, Services, _writeTask ??= text => Journal(JournalKind.Task, 0, text));
 
     /// <summary>
     /// Ends the attempt in play and records it (once: a second end does nothing and gives null): on
