@@ -136,6 +136,9 @@ public sealed class DebriefWindow : Behaviour
                 text = col switch { 0 => c.Name, 1 => c.Now, 2 => c.Before, _ => c.Verdict };
             }
             SetText(Cells[i], text);
+            // Better in green, worse in red, the rest in the accent.
+            if (col == 3 && Cells[i] is { } verdict)
+                verdict.Color = text == DebriefTexts.Better ? TimelinePicture.TaskColour : text == DebriefTexts.Worse ? TimelinePicture.DeathColour : TimelinePicture.EndColour;
         }
     }
 
