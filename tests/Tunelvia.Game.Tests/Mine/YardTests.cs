@@ -57,4 +57,21 @@ public sealed class YardTests
             Assert.True(sky.Visible == seen && hills.Visible == seen, "from " + at + " facing " + yaw + " the backdrop should " + (seen ? "" : "not ") + "be drawn");
         }
     }
+    [Fact]
+    public void The_mine_s_name_over_the_mouth_is_wholly_in_the_first_view_from_the_yard()
+    {
+        using var mine = new MineHost();
+        mine.Host.StepFrames(60);
+        var camera = mine.One("Main Camera").GetComponent<Camera>()!;
+        var (centre, width, height) = Tunelvia.Game.Content.Mine.Tunnels.MouthBuilder.NameBoard(MineLayout.AccessProfile);
+        var corners = new[] { new Vector3(-1, 1, 0), new Vector3(1, 1, 0), new Vector3(1, -1, 0), new Vector3(-1, -1, 0) }
+            .Select(k => centre + new Vector3(k.X * width * 0.5f, k.Y * height * 0.5f, 0)).ToArray();
+        foreach (var screen in new[] { new Vector2(1280, 720), new Vector2(1024, 768) })
+            foreach (var corner in corners)
+            {
+                var p = CameraMath.WorldToScreen(camera, corner, screen);
+                Assert.True(p.Z > 0 && p.X >= 0 && p.X <= screen.X && p.Y >= 0.01f * screen.Y && p.Y <= screen.Y,
+                    "the sign's corner " + corner + " is at " + p + " on a " + screen + " screen, from the camera at " + camera.Owner.Position);
+            }
+    }
 }

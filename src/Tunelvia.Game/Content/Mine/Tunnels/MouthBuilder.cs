@@ -277,6 +277,19 @@ public static class MouthBuilder
     /// <summary>Where the trucks' track runs across the yard.</summary>
     private static float TrackX(float z) => z < 13f ? 0f : (z - 13f) * 0.75f;
 
+    /// <summary>
+    /// The mine's name over the mouth: its centre, width and height. Its top stays below the top
+    /// of the beam, where the follow camera in the yard still shows both rows; it hangs a little
+    /// under the beam, clear of the trucks.
+    /// </summary>
+    public static (Vector3 Centre, float Width, float Height) NameBoard(ArchProfile profile)
+    {
+        const float width = 2.6f;
+        float height = width / SignAtlas.Aspect("Mina");
+        float top = MineLayout.YardFloor + profile.Height + 0.45f;
+        return (new Vector3(0, top - height * 0.5f, MineLayout.MouthZ + 0.35f + 0.44f), width, height);
+    }
+
     /// <summary>A concrete collar round the mouth with the mine's name over it, and timber sets just inside.</summary>
     private static void Portal(MineSheets sheets, TunnelPiece access, List<BoxSolid> solids)
     {
@@ -299,7 +312,8 @@ public static class MouthBuilder
             sheets.Props.Box(new Vector3(-hw - 0.35f, y + 0.25f + k * 0.3f, z + 0.41f), new Vector3(0.72f, 0.3f, 0.02f), band);
             sheets.Props.Box(new Vector3(hw + 0.35f, y + 0.25f + k * 0.3f, z + 0.41f), new Vector3(0.72f, 0.3f, 0.02f), band);
         }
-        SignAtlas.Board(sheets.Signs, sheets.Props, "Mina", new Vector3(0, y + access.Profile.Height + 0.35f, z + 0.44f), Vector3.UnitZ, 3.5f);
+        var (nameCentre, nameWidth, _) = NameBoard(access.Profile);
+        SignAtlas.Board(sheets.Signs, sheets.Props, "Mina", nameCentre, Vector3.UnitZ, nameWidth);
         SignAtlas.Board(sheets.Signs, sheets.Props, "Epp", new Vector3(hw + 1.9f, y + 1.7f, z + 0.3f), Vector3.UnitZ, 1.3f);
         sheets.Props.Rod(new Vector3(hw + 1.9f, y, z + 0.25f), new Vector3(hw + 1.9f, y + 1.3f, z + 0.25f), 0.04f, 5, MinePalette.SteelDark);
         // A lamp housing over the portal.
