@@ -97,7 +97,8 @@ public static class CourseHud
 
     private static void SpeedCard(SceneObject canvas, Refs r)
     {
-        var card = H.CardPanel("pnlVelocidad", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(430, 110));
+        // Beside the gauges' card rather than at the middle, where a 4:3 screen would lay it over them.
+        var card = H.CardPanel("pnlVelocidad", canvas, TopLeft, TopLeft, new Vector2(704, -20), new Vector2(430, 110));
         r.Velocidad = H.Text("TextVelocidad", card, "KPH:0", 58, Theme.Ink, TextAlign.Left, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(26, -4), new Vector2(260, 80));
         var limit = H.Element("Limite", card, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, -4), new Vector2(120, 76));
         limit.AddComponent<UiImage>(i => { i.Sprite = Ui.Disc; i.Color = new Color(0.97f, 0.97f, 0.95f); i.RaycastTarget = false; });
@@ -151,12 +152,15 @@ public static class CourseHud
         card.SetActive(false);
     }
 
+    private const float NoticeTop = 206, NoticeWidth = 900;
+
     private static void Notice(SceneObject canvas, Refs r)
     {
-        var card = H.CardPanel("ObjMensajeTiempo", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(1080, 180), window: true);
+        // Under the gauges' card and between the map's card and the screen's middle, also on a 4:3 screen.
+        var card = H.CardPanel("ObjMensajeTiempo", canvas, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -NoticeTop), new Vector2(NoticeWidth, 214), window: true);
         card.GetComponent<UiPanel>()!.RaycastTarget = false;
-        r.AvisoTitulo = H.Text("TextTituloTiempo", card, "", 44, Theme.Amber, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(1020, 56));
-        r.AvisoTexto = H.Text("TextContenidoTiempo", card, "", 31, Theme.Ink, TextAlign.Top, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(1020, 92));
+        r.AvisoTitulo = H.Text("TextTituloTiempo", card, "", 44, Theme.Amber, TextAlign.Center, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(NoticeWidth - 60, 56));
+        r.AvisoTexto = H.Text("TextContenidoTiempo", card, "", 31, Theme.Ink, TextAlign.Top, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(NoticeWidth - 60, 126));
         r.Aviso = card;
     }
 
