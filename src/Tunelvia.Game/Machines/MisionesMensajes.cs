@@ -30,6 +30,12 @@ public sealed class MisionesMensajes : Behaviour
     /// <summary>The cells of a row, in order.</summary>
     public static readonly string[] Cells = { "Manga", "Luz", "Sensor", "Regado", "Desatado", "Bloqueo", "ShotCrete" };
 
+    /// <summary>The text of a row that names its gallery, inset from the row's band.</summary>
+    public const string TitleName = "txtGaleria";
+
+    /// <summary>The text naming a row's gallery.</summary>
+    public static UiText? Title(SceneObject row) => row.FindChild(TitleName)?.GetComponent<UiText>();
+
     [ThreadStatic] public static MisionesMensajes? instance;
 
     [StaticReset]
@@ -103,7 +109,7 @@ public sealed class MisionesMensajes : Behaviour
             if (row == null) continue;
             var (title, letter, cells) = levelRows[i];
             row.Show();
-            if (row.GetComponent<UiText>() is { } text) text.Text = title;
+            if (Title(row) is { } text) text.Text = title;
             var gallery = gc.State[letter];
             for (int c = 0; c < Cells.Length; c++)
             {

@@ -20,7 +20,7 @@ public sealed class MissionPanelTests
             Assert.True(tick != (text == "-"), "cell " + name + " is neither ticked nor marked \"-\"");
             return tick ? "ok" : "-";
         }).ToArray();
-        return (row.GetComponent<UiText>()!.Text, cells);
+        return (MisionesMensajes.Title(row)!.Text, cells);
     }
 
     private static List<(string title, string[] cells)?> Panel(MissionHost m)
@@ -86,5 +86,25 @@ public sealed class MissionPanelTests
         Assert.Equal(["Galerìa B", "Galerìa D", "Galerìa E", "Galerìa G"], rows.Select(r => r!.Value.title));
         Assert.Equal(Cells(". . . . . - -"), rows[0]!.Value.cells);
         Assert.Equal(Cells(". . . ok . - -"), rows[2]!.Value.cells);
+    }
+    [Fact]
+    public void A_row_s_title_stands_in_from_the_left_edge_of_its_band()
+    {
+        using var m = new MissionHost(level: 1, closeBriefing: true);
+        m.Host.Engine.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        Assert.True(m.Host.PressButton("btnShowPauseMenu"));
+        Assert.True(m.Host.PressButton("btnShowMission"));
+        var p = MisionesMensajes.instance!;
+        var ui = m.Host.Engine.GetSystem<UiSystem>();
+        foreach (var row in new[] { p.goGaleria1!, p.goGaleria2!, p.goGaleria3! })
+        {
+            var band = ui.ScreenRectOf(row)!.Value;
+            var title = MisionesMensajes.Title(row)!;
+            var text = ui.ScreenRectOf(title.Owner)!.Value;
+            Assert.StartsWith("Galerìa ", title.Text, StringComparison.Ordinal);
+            Assert.Equal(TextAlign.Left, title.Alignment);
+            Assert.InRange(text.X - band.X, 10f, 30f);
+            Assert.True(text.Y >= band.Y && text.Bottom <= band.Bottom, "the title leaves its band");
+        }
     }
 }

@@ -131,7 +131,7 @@ public sealed class ButtonTests
         Assert.False(m.Gc.pnlPauseMenu!.ActiveSelf);
         Assert.True(m.Gc.bGame_Paused);
         var rowA = panel.goGaleria1!;
-        Assert.Equal("Galerìa A", rowA.GetComponent<UiText>()!.Text);
+        Assert.Equal("Galerìa A", MisionesMensajes.Title(rowA)!.Text);
         Assert.False(panel.goGaleria4!.ActiveSelf);
         Assert.Equal("-", rowA.FindChild("Regado")!.GetComponent<UiText>()!.Text);
         Assert.False(rowA.FindChild("Manga")!.ActiveSelf);

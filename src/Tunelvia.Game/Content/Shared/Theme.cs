@@ -124,4 +124,6 @@ public static class Theme
     public const float FieldHeight = 70f;
     /// <summary>The height of a window's button.</summary>
     public const float ButtonHeight = 92f;
+    /// <summary>The space between the edge of a band or a box and the text on it.</summary>
+    public const float Padding = 24f;
 }

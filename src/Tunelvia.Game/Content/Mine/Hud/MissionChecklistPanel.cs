@@ -48,7 +48,7 @@ public static class MissionChecklistPanel
         var row = Ui.Panel(card, "goGaleria" + (index + 1), Place.At(Side.TopLeft, new Vector2(48, -176 - index * RowHeight), new Vector2(1264, RowHeight - 8)),
             new Color(1, 1, 1, index % 2 == 0 ? 0.06f : 0.03f));
         row.GetComponent<UiPanel>()!.RaycastTarget = false;
-        Ui.SetText(row, "", Theme.Body.Sized(36).Aligned(TextAlign.Left));
+        Ui.Label(row, MisionesMensajes.TitleName, "", Theme.Body.Sized(36).Aligned(TextAlign.Left), Theme.Padding);
         for (int c = 0; c < MisionesMensajes.Cells.Length; c++)
         {
             var cell = Ui.Element(row, MisionesMensajes.Cells[c], Place.At(Side.Left, Side.Centre, new Vector2(FirstColumn - 48 + ColumnWidth * (c + 0.5f), 0), new Vector2(ColumnWidth, RowHeight - 8)));
