@@ -218,9 +218,20 @@ public sealed class AccountPanelTests
         OpenRegistration(run);
         Fill(run.Registration, "carlos");
         run.Until(() => !run.Covering, "the overlay to clear");
-        Assert.True(run.Host.PressButton("btnGuardar"));
-        // Another device registers the same nick right after this form's check was sent.
-        var other = _BaseDatos.Singleton!.fCrearDatos("carlos", "Carlos", "Mamani", "41", "-", "Bolivia", "Oruro");
+        // The worker is held, so the form's check is sent but not answered until the other device's
+        // registration is queued behind it: a fast answer would otherwise let the form's insert go first.
+        var db = _BaseDatos.Singleton!;
+        using var held = new ManualResetEventSlim();
+        DatabaseQueue.Of(run.Host.Engine).Enqueue(db.Table,
+            new DbJob<int>(new DbCall("held"), false, () => 0, (_, _) => held.Wait(TimeSpan.FromSeconds(30)), (_, _) => { }));
+        DbCall<bool> other;
+        try
+        {
+            Assert.True(run.Host.PressButton("btnGuardar"));
+            // Another device registers the same nick right after this form's check was sent.
+            other = db.fCrearDatos("carlos", "Carlos", "Mamani", "41", "-", "Bolivia", "Oruro");
+        }
+        finally { held.Set(); }
         run.Until(() => other.IsDone, "the other registration");
         run.Settle();
         run.Host.StepFrames(3);
