@@ -100,7 +100,13 @@ public sealed partial class Response : IMachineRoutines
     private void Completar(char g)
     {
         var work = Trabajos[g];
-        if (State is not { } s || work.Done(s)) return;
+        if (State is not { } s) return;
+        if (work.Done(s))
+        {
+            Log.Write("El trabajo de la galería " + g + " ya estaba hecho");
+            return;
+        }
+        Log.Write("Cierre del trabajo de la galería " + g);
         Run(work.Shotcrete ? CompletarShotcrete(work) : CompletarScaler(work));
     }
 

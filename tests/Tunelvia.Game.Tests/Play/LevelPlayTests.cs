@@ -37,6 +37,24 @@ public sealed class LevelPlayTests
     }
 
     [Fact]
+    public void Level_two_is_played_with_the_hands_and_the_scaler_from_the_mine_mouth_to_the_ranking()
+    {
+        var (failure, host, data) = Play("nivel2.play");
+        if (failure != null) Assert.Fail(failure + " | " + string.Join(" | ", host.LogLines.TakeLast(40)));
+        using var _ = data;
+        using var __ = host;
+        Assert.Null(failure);
+        var gc = GameController.Instance!;
+        Assert.True(gc.bLevel_Completed);
+        Assert.True(GlobalVars.bPhase1_Level2_done);
+        Assert.Contains("Tecnico: reparando", host.LogLines);
+        Assert.Contains("Desatado Completo G", host.LogLines);
+        Assert.Contains("Desatado Completo E", host.LogLines);
+        Assert.Contains(host.LogLines, l => l.StartsWith("scorefinal ", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith(PlaceholderService.LogPrefix, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_scaler_is_driven_with_the_stick_into_a_gallery_and_back_to_its_bay_where_it_parks()
     {
         var (failure, host, data) = Play("maquina-scaler.play");

@@ -54,7 +54,7 @@ public sealed record VehicleTuning
     /// <summary>The scaler: a heavy, slow machine on big wheels.</summary>
     public static readonly VehicleTuning Scaler = new()
     {
-        BodySize = new Vector3(2.3f, 1.1f, 7.5f), BodyLift = 0.15f, Mass = 14000f, Wheelbase = 4.6f, Track = 1.9f,
+        BodySize = new Vector3(2.3f, 1.1f, 6.2f), BodyLift = 0.15f, Mass = 14000f, Wheelbase = 3.6f, Track = 1.9f,
         WheelRadius = 0.6f, WheelWidth = 0.5f, SuspensionLength = 0.25f, TopSpeed = 8f, MaxSteerAngle = 42f,
         MotorTorque = 42000f, ReverseTorque = 30000f, BrakeTorque = 30000f, HandbrakeTorque = 60000f, ReverseTopSpeed = 5f,
         SpringStiffness = 480000f, DamperStrength = 48000f, Grip = 1f, SlideGrip = 0.7f, PeakSlipAngle = 10f,
@@ -64,7 +64,7 @@ public sealed record VehicleTuning
     /// <summary>The shotcrete sprayer: like the scaler, a little lighter.</summary>
     public static readonly VehicleTuning Shotcrete = Scaler with
     {
-        BodySize = new Vector3(2.2f, 1.05f, 6.8f), Mass = 11000f, Wheelbase = 4.2f, WheelRadius = 0.55f,
+        BodySize = new Vector3(2.2f, 1.05f, 5.8f), Mass = 11000f, Wheelbase = 3.4f, WheelRadius = 0.55f,
         MotorTorque = 32000f, ReverseTorque = 24000f, BrakeTorque = 24000f, HandbrakeTorque = 48000f,
         SpringStiffness = 380000f, DamperStrength = 38000f,
     };
