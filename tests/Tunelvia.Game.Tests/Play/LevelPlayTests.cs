@@ -55,6 +55,22 @@ public sealed class LevelPlayTests
     }
 
     [Fact]
+    public void Level_three_is_played_with_the_hands_the_scaler_and_the_shotcrete_machine_from_the_mine_mouth_to_the_ranking()
+    {
+        var (failure, host, data) = Play("nivel3.play");
+        using var _ = data;
+        using var __ = host;
+        if (failure != null) Assert.Fail(failure + " | " + string.Join(" | ", host.LogLines.TakeLast(30)));
+        var gc = GameController.Instance!;
+        Assert.True(gc.bLevel_Completed);
+        Assert.True(GlobalVars.bPhase1_Level3_done);
+        Assert.True(Questions.instance!.boTieneLicenciaShotCrete);
+        foreach (var line in new[] { "Desatado Completo K", "Desatado Completo H", "Shotcrete Completo I", "Shotcrete Completo J" })
+            Assert.Contains(line, host.LogLines);
+        Assert.Contains(host.LogLines, l => l.StartsWith("scorefinal ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_scaler_is_driven_with_the_stick_into_a_gallery_and_back_to_its_bay_where_it_parks()
     {
         var (failure, host, data) = Play("maquina-scaler.play");
