@@ -21,7 +21,9 @@ namespace Tunelvia.RenderBench;
 /// instead, as it stands: the cost of its world), --flush N (opaque draws between flushes, 0 for
 /// none), --flushes K (K flushes spread over each camera's draws; the renderer's own choice when
 /// neither is given: see SceneRenderer.SoftwareFlushes), --content-sheets (static meshes drawn as the
-/// content merged them, without the renderer's chunks).
+/// content merged them, without the renderer's chunks), --raster-threads N (llvmpipe's rasterizer
+/// threads, every core by default: with few, the frame waits on the pixel work itself rather
+/// than on threads woken on a busy machine, so the pixel cost of each mode shows).
 /// --compare MODES with --rounds R (5): the same scene drawn in rounds of --frames frames (300)
 /// by each of MODES in turn, the load of the machine noted at each round, then every mode's
 /// figures and each mode's speed against the first: "project" (the renderer), "flush=N" (the
@@ -59,6 +61,13 @@ public static unsafe class RenderBench
             return 1;
         }
 
+        int rasterThreads = IntOption(args, "--raster-threads", 0);
+        // Read by the driver when the window's context is made, so set in the process's own environment first.
+        if (rasterThreads > 0 && !RasterThreads.Set(rasterThreads))
+        {
+            Console.Error.WriteLine("Bench: --raster-threads needs a system whose C library sets the environment");
+            return 1;
+        }
         var problem = DisplayCheck.Problem();
         if (problem != null)
         {
@@ -102,6 +111,7 @@ public static unsafe class RenderBench
                 : string.Format(ci, "bench: {0} meshes ({1} moving), {2} point lights, fog, HUD of 20 texts on 10 panels, {3}x{4}{5}{6}",
                     Math.Max(meshes, BenchScene.FixedMeshes + lights), BenchScene.MovingOf(Math.Max(meshes, BenchScene.FixedMeshes + lights)), lights, width, height,
                     msaa ? ", MSAA 4x" : "", single ? ", one draw per mesh" : "");
+            if (rasterThreads > 0) what += ", " + rasterThreads + " rasterizer threads";
             if (compare == null)
             {
                 var run = Run(engine, frame, hud, renderer, frames, WarmUp, shotAt, shot, timesPath);
