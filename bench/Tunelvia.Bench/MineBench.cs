@@ -10,7 +10,8 @@ namespace Tunelvia.Bench;
 /// <summary>
 /// The logic cost of a frame of the mine scene in the headless host (no drawing): the miner
 /// standing at the mouth with the workers walking, the miner walking down the access behind the
-/// follow camera, and the heaviest case, all eleven lit-and-ventilated galleries added.
+/// follow camera, the scaler driven along the main gallery, and the heaviest case, all eleven
+/// lit-and-ventilated galleries added.
 /// </summary>
 internal static class MineBench
 {
@@ -33,6 +34,22 @@ internal static class MineBench
             host.Input.HoldKey(Key.W);
             host.StepFrames(60);
             Measure(host, "walking down the access behind the camera", frames: 900);
+            host.Input.ReleaseKey(Key.W);
+        }
+        using (var host = new HeadlessHost(new GameModule()) { PacesBackgroundWork = false })
+        {
+            // Level 2, the scaler taken from its bay and driven with the keys along the main gallery.
+            Tunelvia.Game.Flow.GlobalVars.iLevel = 2;
+            host.LoadScene(MineScene.Name);
+            host.StepFrames(120);
+            var scaler = host.Find(Tunelvia.Game.Content.Mine.Maquinas.MachineBuilder.ScalerName)?.GetComponent<Tunelvia.Game.Machines.Maquina>();
+            scaler?.SetMove(true);
+            host.Input.HoldKey(Key.W);
+            host.StepFrames(90);
+            host.Input.HoldKey(Key.A);
+            host.StepFrames(40);
+            host.Input.ReleaseKey(Key.A);
+            Measure(host, "driving the scaler in the main gallery (" + (scaler?.Driven == true ? "driven" : "not driven") + ")", frames: 600);
             host.Input.ReleaseKey(Key.W);
         }
         using (var host = new HeadlessHost(new GameModule()) { PacesBackgroundWork = false })
