@@ -104,7 +104,7 @@ public static class MachineBuilder
         {
             c.target = view.Parent;
             // Close enough to stay inside a 3.5 m high gallery behind the machine.
-            c.distance = 6.5f;
+            c.distance = 5.6f;
             c.height = 2.5f;
             c.lookAhead = 3f;
             c.follow = 3f;
