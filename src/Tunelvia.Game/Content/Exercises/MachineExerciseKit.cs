@@ -39,11 +39,12 @@ internal static class MachineExerciseKit
     {
         var canvas = Ui.Canvas("CanvasEjercicio", 20);
         canvas.SetParent(root, keepWorld: false);
-        var card = Ui.Card(canvas, "pnlTarea", Place.At(Side.Top, new Vector2(0, -24), new Vector2(1240, 210)), Theme.HudCard);
-        Ui.Text(card, "txtTitulo", Place.At(Side.TopLeft, new Vector2(30, -22), new Vector2(1180, 56)), title, Theme.Heading);
-        Ui.Text(card, "txtInstruccion", Place.At(Side.TopLeft, new Vector2(30, -78), new Vector2(1180, 60)), hint, Theme.Hint);
-        controller.imgProgreso = Ui.Bar(card, "pnlProgreso", ProgressFill, Place.At(Side.BottomLeft, new Vector2(30, 22), new Vector2(640, 34)), Theme.Amber);
-        controller.txtProgreso = Ui.Text(card, "txtProgreso", Place.At(Side.BottomLeft, new Vector2(700, 18), new Vector2(520, 44)), "", Theme.Body);
+        // In the lower right, clear of the mission's figures at the top, of its stick at the lower left and of the machine in the middle.
+        var card = Ui.Card(canvas, "pnlTarea", Place.At(Side.BottomRight, new Vector2(-20, 20), new Vector2(820, 260)), Theme.HudCard);
+        Ui.Text(card, "txtTitulo", Place.At(Side.TopLeft, new Vector2(22, -14), new Vector2(776, 48)), title, Theme.Heading);
+        Ui.Text(card, "txtInstruccion", Place.At(Side.TopLeft, new Vector2(22, -62), new Vector2(776, 110)), hint, Theme.Hint);
+        controller.txtProgreso = Ui.Text(card, "txtProgreso", Place.At(Side.BottomLeft, new Vector2(22, 56), new Vector2(776, 40)), "", Theme.Body);
+        controller.imgProgreso = Ui.Bar(card, "pnlProgreso", ProgressFill, Place.At(Side.BottomLeft, new Vector2(22, 18), new Vector2(776, 30)), Theme.Amber);
 
         var fin = Ui.Blocker(canvas, FinishPanel, Theme.Shade);
         var box = Ui.Card(fin, "pnlFin", Place.Centre(0, 0, 900, 380));

@@ -21,7 +21,7 @@ public static class ScalerExercise
 
     /// <summary>The face's plane (z) and the tip's place at rest, in the exercise's own space.</summary>
     public const float FaceZ = 5f;
-    public static readonly Vector3 BoomPivot = new(0f, 1.3f, 0.6f);
+    public static readonly Vector3 BoomPivot = new(0f, 1.55f, 0.6f);
 
     private static readonly Color Rock = new(0.3f, 0.29f, 0.28f), LooseRock = new(0.72f, 0.45f, 0.22f),
         Steel = new(0.95f, 0.72f, 0.12f), Dark = new(0.2f, 0.2f, 0.22f), Floor = new(0.3f, 0.27f, 0.23f);
@@ -30,7 +30,7 @@ public static class ScalerExercise
     {
         var root = MachineExerciseKit.Root(Name, at);
         var controller = root.AddComponent<Change_T>(c => c.bCuentaRocas = true);
-        MachineExerciseKit.OperatorCamera(root, new Vector3(0f, 1.9f, -1.2f), -12f);
+        MachineExerciseKit.OperatorCamera(root, new Vector3(0f, 1.7f, -1.2f), -16f);
         MachineExerciseKit.Lamps(root, new Vector3(0, 2f, FaceZ));
         Gallery(root);
         var outline = root.AddComponent<AgregarQuitarContorno>();

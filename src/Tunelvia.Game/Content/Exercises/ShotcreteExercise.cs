@@ -119,7 +119,7 @@ public static class ShotcreteExercise
     private static void Sprayer(SceneObject root, Camera cam, PaintCanvas canvas, SceneObject wall)
     {
         var steel = new Color(0.95f, 0.72f, 0.12f);
-        var turret = SceneKit.At("Lanzador", root, new Vector3(0.8f, 0.8f, 0.3f));
+        var turret = SceneKit.At("Lanzador", root, new Vector3(-0.8f, 1.05f, 0.3f));
         var s = new MeshSheet();
         s.Box(new Vector3(0, -0.35f, -0.4f), new Vector3(0.7f, 0.4f, 0.9f), new Color(0.2f, 0.2f, 0.22f));
         s.Cylinder(Matrix4x4.CreateTranslation(0, -0.15f, 0), 0.14f, 0.3f, 12, steel);
