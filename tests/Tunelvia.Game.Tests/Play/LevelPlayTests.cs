@@ -50,6 +50,9 @@ public sealed class LevelPlayTests
         Assert.Contains("Tecnico: reparando", host.LogLines);
         Assert.Contains("Desatado Completo G", host.LogLines);
         Assert.Contains("Desatado Completo E", host.LogLines);
+        // The scaler's work was done in its exercise, through the pointer, and left by its button.
+        Assert.Equal(2, host.LogLines.Count(l => l == "destruido"));
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Play: the machine exercise", StringComparison.Ordinal));
         Assert.Contains(host.LogLines, l => l.StartsWith("scorefinal ", StringComparison.Ordinal));
         Assert.DoesNotContain(host.LogLines, l => l.StartsWith(PlaceholderService.LogPrefix, StringComparison.Ordinal));
     }
@@ -65,6 +68,9 @@ public sealed class LevelPlayTests
         Assert.True(gc.bLevel_Completed);
         Assert.True(GlobalVars.bPhase1_Level3_done);
         Assert.True(Questions.instance!.boTieneLicenciaShotCrete);
+        // Both machines' work was done in their exercises, through the pointer: two scaler faces and two walls.
+        Assert.Equal(4, host.LogLines.Count(l => l == "destruido"));
+        Assert.DoesNotContain(host.LogLines, l => l.StartsWith("Play: the machine exercise", StringComparison.Ordinal));
         foreach (var line in new[] { "Desatado Completo K", "Desatado Completo H", "Shotcrete Completo I", "Shotcrete Completo J" })
             Assert.Contains(line, host.LogLines);
         Assert.Contains(host.LogLines, l => l.StartsWith("scorefinal ", StringComparison.Ordinal));
