@@ -52,7 +52,14 @@ public sealed class HandExerciseTests
         Assert.False(x.Controller.fin!.ActiveSelf);
         Assert.Equal(x.Controller.Washed + " / 61", x.Controller.txtAvanceAgua!.Text);
 
-        // The rest washed by the rule, one short of the finish, then the 61st.
+        // The hose put down (and its last drops landed), so only the rule washes from here:
+        // the rest, one short of the finish, then the 61st.
+        x.Copy.GetComponent<Eleccion>()!.elejir_barretilla();
+        x.Host.RunSeconds(2f);
+        int washed = x.Controller.Washed;
+        x.Host.RunSeconds(1f);
+        Assert.Equal(washed, x.Controller.Washed);
+        Assert.InRange(washed, 3, 60);
         while (x.Controller.Washed < Cambio_tarea.TargetsDone) x.Controller.TargetWashed();
         x.Host.Step();
         Assert.False(x.Controller.fin!.ActiveSelf);
