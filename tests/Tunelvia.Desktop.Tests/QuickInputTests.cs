@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Microsoft.Data.Sqlite;
@@ -16,31 +15,23 @@ namespace Tunelvia.Desktop.Tests;
 public sealed class QuickInputTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-    private readonly XvfbDisplay _x;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tunelvia-quick-" + Guid.NewGuid().ToString("N"));
+    private readonly WindowScratch _w;
 
-    public QuickInputTests(XvfbDisplay x)
-    {
-        _x = x;
-        Directory.CreateDirectory(_dir);
-    }
+    public QuickInputTests(XvfbDisplay x) => _w = new WindowScratch(x, "tunelvia-quick-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _w.Dispose();
 
     [WindowFact("Xvfb", "xdotool")]
     public void A_click_with_no_hold_closes_the_ranking_and_presses_Comenzar()
     {
         Prerequisites.Require("Xvfb", "xdotool");
         // The play only watches: it ends well once the briefing was closed by the clicks below.
-        var play = Path.Combine(_dir, "comenzar.play");
+        var play = Path.Combine(_w.Dir, "comenzar.play");
         File.WriteAllText(play, "waitflag bFirstTime =false 60\n");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", MineScene.Name, "--play", play, "--data-dir", Path.Combine(_dir, "data"));
+        using var program = DesktopProcess.Start(_w.Display, "--scene", MineScene.Name, "--play", play, "--data-dir", Path.Combine(_w.Dir, "data"));
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
         Assert.Contains(program.Lines, l => l.StartsWith("Pointer and keys: events read as they come", StringComparison.Ordinal));
-        var window = Window();
+        var window = _w.Window();
         Thread.Sleep(1500);
 
         // The ranking's "Continuar", then the briefing's "Comenzar": press and release back to back.
@@ -55,21 +46,21 @@ public sealed class QuickInputTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Twenty_quick_Backspaces_delete_twenty_characters_and_a_quick_click_registers()
     {
         Prerequisites.Require("Xvfb", "xdotool");
-        var data = Path.Combine(_dir, "data");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", "_00_Intro_V2", "--frames", "100000", "--data-dir", data,
+        var data = Path.Combine(_w.Dir, "data");
+        using var program = DesktopProcess.Start(_w.Display, "--scene", "_00_Intro_V2", "--frames", "100000", "--data-dir", data,
             "--Developer:View=panel=pnlNuevoUsuario");
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
-        var window = Window();
+        var window = _w.Window();
         Thread.Sleep(1500);
 
         Click(window, Canvas(new Vector2(-400, 220)));
-        XdoTool("type", "--delay", "30", "minero");
+        _w.XdoTool("type", "--delay", "30", "minero");
         Click(window, Canvas(new Vector2(-400, 80)));
-        XdoTool("type", "--delay", "30", "Ana" + new string('x', 20));
+        _w.XdoTool("type", "--delay", "30", "Ana" + new string('x', 20));
         // xdotool's own pace between keys: 12 ms, often two presses within one frame.
-        XdoTool(new[] { "key" }.Concat(Enumerable.Repeat("BackSpace", 20)).ToArray());
+        _w.XdoTool(new[] { "key" }.Concat(Enumerable.Repeat("BackSpace", 20)).ToArray());
         Click(window, Canvas(new Vector2(-400, -60)));
-        XdoTool("type", "--delay", "30", "Paz");
+        _w.XdoTool("type", "--delay", "30", "Paz");
         Click(window, Canvas(new Vector2(300, -400)));
 
         var table = Path.Combine(data, PlayerTableSettings.EmbeddedFileName);
@@ -105,27 +96,12 @@ public sealed class QuickInputTests : IClassFixture<XvfbDisplay>, IDisposable
     /// <summary>A canvas point (1920 × 1080, y up, origin at the centre) in the 1280 × 720 window.</summary>
     private static Vector2 Canvas(Vector2 c) => new(640f + c.X * 2f / 3f, 360f - c.Y * 2f / 3f);
 
-    private string Window() => XdoTool("search", "--sync", "--name", "^Tunelvia$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-
     /// <summary>A press and its release with nothing between them.</summary>
     private void Click(string window, Vector2 p)
     {
-        XdoTool("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
+        _w.XdoTool("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(150);
-        XdoTool("click", "1");
+        _w.XdoTool("click", "1");
         Thread.Sleep(300);
-    }
-
-    private string XdoTool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = _x.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        var error = p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(30000)) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + " failed: " + error);
-        return output;
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tunelvia.Testing;
-using System.Diagnostics;
 using System.Numerics;
 using Tunelvia.Desktop.Fixture;
 using Tunelvia.Desktop.Tests.Support;
@@ -17,26 +16,18 @@ namespace Tunelvia.Desktop.Tests;
 public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
-    private readonly XvfbDisplay _x;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tunelvia-window-" + Guid.NewGuid().ToString("N"));
+    private readonly WindowScratch _w;
 
-    public WindowTests(XvfbDisplay x)
-    {
-        _x = x;
-        Directory.CreateDirectory(_dir);
-    }
+    public WindowTests(XvfbDisplay x) => _w = new WindowScratch(x, "tunelvia-window-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _w.Dispose();
 
     [WindowFact("Xvfb", Prerequisites.Font)]
     public void Demo_room_after_120_frames_shows_its_lit_props_in_place_and_Spanish_text()
     {
         Prerequisites.Require("Xvfb", Prerequisites.Font);
-        var shot = Path.Combine(_dir, "shots", "demo.png");
-        using var program = DesktopProcess.StartWithDemoRoom(_x.Display, "--scene", DemoScene.Name, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var shot = Path.Combine(_w.Dir, "shots", "demo.png");
+        using var program = DesktopProcess.StartWithDemoRoom(_w.Display, "--scene", DemoScene.Name, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_w.Dir, "data"));
         var code = program.WaitForExit(Patience);
 
         Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
@@ -69,8 +60,8 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Started_plainly_the_program_opens_the_game_s_first_scene()
     {
         Prerequisites.Require("Xvfb", Prerequisites.Font);
-        var shot = Path.Combine(_dir, "first.png");
-        using var program = DesktopProcess.Start(_x.Display, "--frames", "150", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var shot = Path.Combine(_w.Dir, "first.png");
+        using var program = DesktopProcess.Start(_w.Display, "--frames", "150", "--screenshot", shot, "--data-dir", Path.Combine(_w.Dir, "data"));
         var code = program.WaitForExit(Patience);
 
         Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
@@ -84,11 +75,11 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void The_mine_shows_lit_rock_and_the_miner_with_the_follow_camera_behind_him()
     {
         Prerequisites.Require("Xvfb");
-        var shot = Path.Combine(_dir, "mine.png");
+        var shot = Path.Combine(_w.Dir, "mine.png");
         // The trainee closes the ranking, reads the mission and starts it; then the view is the mine's.
-        var play = Path.Combine(_dir, "mina.play");
+        var play = Path.Combine(_w.Dir, "mina.play");
         File.WriteAllText(play, "set level 1\npress btnCerrarRanking 60\npress btnGotMission 60\nwait 1.5\nscreenshot " + shot + "\nwait 0.2\n");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", MineScene.Name, "--play", play, "--data-dir", Path.Combine(_dir, "data"));
+        using var program = DesktopProcess.Start(_w.Display, "--scene", MineScene.Name, "--play", play, "--data-dir", Path.Combine(_w.Dir, "data"));
         var code = program.WaitForExit(Patience);
 
         Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
@@ -115,27 +106,27 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void A_held_click_presses_the_demo_button_F3_toggles_the_overlay_and_Escape_keeps_the_window()
     {
         Prerequisites.Require("Xvfb", "xdotool");
-        using var program = DesktopProcess.StartWithDemoRoom(_x.Display, "--scene", DemoScene.Name, "--frames", "36000",
-            "--data-dir", Path.Combine(_dir, "data"), "--Developer:InputTrace=true");
+        using var program = DesktopProcess.StartWithDemoRoom(_w.Display, "--scene", DemoScene.Name, "--frames", "36000",
+            "--data-dir", Path.Combine(_w.Dir, "data"), "--Developer:InputTrace=true");
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
 
         var centre = ScreenRect(DemoScene.ButtonCentre, DemoScene.ButtonSize).Centre;
-        var window = XdoTool("search", "--sync", "--name", "^Tunelvia$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var window = _w.Window();
         // Each step waits until the program has read it: a click, like a key, must stay down across a frame.
         Step(program, "Input: pointer at", () => Move(window, centre));
-        Step(program, "Input: pointer down", () => XdoTool("mousedown", "1"));
-        Step(program, "Input: pointer up", () => XdoTool("mouseup", "1"));
+        Step(program, "Input: pointer down", () => _w.XdoTool("mousedown", "1"));
+        Step(program, "Input: pointer up", () => _w.XdoTool("mouseup", "1"));
         Assert.True(program.WaitForLine(DemoScene.ButtonLogLine, Patience), "the press was not logged\n" + program.Output);
 
-        Step(program, "Input: key F3 down", () => XdoTool("keydown", "F3"));
-        Step(program, "Input: key F3 up", () => XdoTool("keyup", "F3"));
+        Step(program, "Input: key F3 down", () => _w.XdoTool("keydown", "F3"));
+        Step(program, "Input: key F3 up", () => _w.XdoTool("keyup", "F3"));
         Assert.True(program.WaitForLine("Developer overlay on", Patience), "F3 did not turn the overlay on\n" + program.Output);
         // Escape held while F3 is pressed: the window reads both in the same frames and stays open.
-        Step(program, "Input: key Escape down", () => XdoTool("keydown", "Escape"));
-        Step(program, "Input: key F3 down", () => XdoTool("keydown", "F3"));
+        Step(program, "Input: key Escape down", () => _w.XdoTool("keydown", "Escape"));
+        Step(program, "Input: key F3 down", () => _w.XdoTool("keydown", "F3"));
         int mark = program.Mark;
-        XdoTool("keyup", "F3");
-        XdoTool("keyup", "Escape");
+        _w.XdoTool("keyup", "F3");
+        _w.XdoTool("keyup", "Escape");
         Assert.True(program.WaitForLineAfter(mark, "Input: key Escape up", Patience), "the keys were not let go\n" + program.Output);
         Assert.True(program.WaitForLine("Developer overlay off", Patience), "the window did not outlive Escape\n" + program.Output);
         Assert.Null(program.ExitCode);
@@ -148,35 +139,35 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void An_item_dragged_with_the_pointer_onto_the_miner_is_placed()
     {
         Prerequisites.Require("Xvfb", "xdotool");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", IntroScene.Name, "--frames", "36000",
-            "--data-dir", Path.Combine(_dir, "data"), "--Developer:View=panel=pnlSeleccionEpps", "--Developer:InputTrace=true");
+        using var program = DesktopProcess.Start(_w.Display, "--scene", IntroScene.Name, "--frames", "36000",
+            "--data-dir", Path.Combine(_w.Dir, "data"), "--Developer:View=panel=pnlSeleccionEpps", "--Developer:InputTrace=true");
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
 
-        var window = XdoTool("search", "--sync", "--name", "^Tunelvia$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var window = _w.Window();
         var from = MenuScreen(EppPanel.ItemCentre(1));
         var to = MenuScreen(EppPanel.ZoneCentre("Cabeza"));
         // Each step waits until the program has read it, however slowly a busy machine draws.
         Step(program, "Input: pointer at", () => Move(window, from));
-        Step(program, "Input: pointer down", () => XdoTool("mousedown", "1"));
+        Step(program, "Input: pointer down", () => _w.XdoTool("mousedown", "1"));
         for (int i = 1; i <= 12; i++)
         {
             var at = Vector2.Lerp(from, to, i / 12f);
             Step(program, "Input: pointer at", () => Move(window, at));
         }
-        Step(program, "Input: pointer up", () => XdoTool("mouseup", "1"));
+        Step(program, "Input: pointer up", () => _w.XdoTool("mouseup", "1"));
 
         Assert.True(program.WaitForLine("Equipo colocado: 1", Patience), "the helmet was not placed\n" + program.Output);
         Assert.Null(program.ExitCode);
     }
 
     private void Move(string window, Vector2 p) =>
-        XdoTool("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
+        _w.XdoTool("mousemove", "--window", window, ((int)p.X).ToString(CultureInfo.InvariantCulture), ((int)p.Y).ToString(CultureInfo.InvariantCulture));
 
     [WindowFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
-        var shot = Path.Combine(_dir, "demo.txt");
-        using var program = DesktopProcess.StartWithDemoRoom(_x.Display, "--scene", DemoScene.Name, "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var shot = Path.Combine(_w.Dir, "demo.txt");
+        using var program = DesktopProcess.StartWithDemoRoom(_w.Display, "--scene", DemoScene.Name, "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_w.Dir, "data"));
         Assert.Equal(1, program.WaitForExit(Patience));
         Assert.Contains("screenshot could not be written", program.Errors);
         Assert.False(File.Exists(shot));
@@ -186,9 +177,9 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void An_error_in_the_game_s_code_is_logged_with_its_stack_counted_on_the_overlay_and_fails_the_run()
     {
         Prerequisites.Require("Xvfb", Prerequisites.Font);
-        var shot = Path.Combine(_dir, "fallo.png");
-        using var program = DesktopProcess.StartWithDemoRoom(_x.Display, "--scene", FaultRoom.Name, "--frames", "30", "--developer-overlay",
-            "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var shot = Path.Combine(_w.Dir, "fallo.png");
+        using var program = DesktopProcess.StartWithDemoRoom(_w.Display, "--scene", FaultRoom.Name, "--frames", "30", "--developer-overlay",
+            "--screenshot", shot, "--data-dir", Path.Combine(_w.Dir, "data"));
         Assert.Equal(1, program.WaitForExit(Patience));
         // The window went on to its last frame and its picture; the run still failed, saying why.
         Assert.True(File.Exists(shot), program.Output + "\n" + program.Errors);
@@ -203,7 +194,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_with_code_2()
     {
-        using var program = DesktopProcess.Start(display: null, "--frames", "5", "--data-dir", Path.Combine(_dir, "data"));
+        using var program = DesktopProcess.Start(display: null, "--frames", "5", "--data-dir", Path.Combine(_w.Dir, "data"));
         var code = program.WaitForExit(Patience);
         Assert.Equal(2, code);
         Assert.Contains("DISPLAY is not set", program.Errors);
@@ -217,7 +208,7 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     [InlineData("a folder inside a file")]
     public void An_unusable_data_folder_is_a_clear_error_and_exit_code_1(string kind)
     {
-        var file = Path.Combine(_dir, "not-a-folder");
+        var file = Path.Combine(_w.Dir, "not-a-folder");
         File.WriteAllText(file, "x");
         var dataDir = kind == "a file" ? file : Path.Combine(file, "data");
         using var program = DesktopProcess.Start(display: null, "--frames", "5", "--data-dir", dataDir);
@@ -231,25 +222,25 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Holding_a_key_walks_the_miner_and_holding_another_turns_him_and_the_game_runs_silent_in_one_line()
     {
         Prerequisites.Require("Xvfb", "xdotool");
-        using var program = DesktopProcess.Start(_x.Display, "--scene", "_01_MinaSubterranea", "--frames", "36000",
-            "--data-dir", Path.Combine(_dir, "data"), "--Developer:View=trace=5;press=btnGotMission", "--Developer:InputTrace=true");
+        using var program = DesktopProcess.Start(_w.Display, "--scene", "_01_MinaSubterranea", "--frames", "36000",
+            "--data-dir", Path.Combine(_w.Dir, "data"), "--Developer:View=trace=5;press=btnGotMission", "--Developer:InputTrace=true");
         Assert.True(program.WaitForLine("ready", Patience), "no \"ready\" line\n" + program.Output + "\n" + program.Errors);
         Assert.True(program.WaitForLine("Developer view: miner at", Patience), "no trace of the miner\n" + program.Output);
         var start = LastMinerTrace(program);
 
         // W is held until the game reports the miner 1.5 m on, however many frames that takes; the
         // rate is the headless tests' business, as a loaded machine draws this window slowly.
-        Step(program, "Input: key W down", () => XdoTool("keydown", "w"));
+        Step(program, "Input: key W down", () => _w.XdoTool("keydown", "w"));
         int mark = program.Mark;
         var walked = program.WaitForLineAfter(mark, l => Traced(l) is { } t && Vector2.Distance(new(start.X, start.Z), new(t.X, t.Z)) > 1.5f, Patience);
-        Step(program, "Input: key W up", () => XdoTool("keyup", "w"));
+        Step(program, "Input: key W up", () => _w.XdoTool("keyup", "w"));
         Assert.True(walked != null, "the miner did not walk 1.5 m while W was held\n" + program.Output);
         var from = LastMinerTrace(program);
 
-        Step(program, "Input: key D down", () => XdoTool("keydown", "d"));
+        Step(program, "Input: key D down", () => _w.XdoTool("keydown", "d"));
         mark = program.Mark;
         var turnedLine = program.WaitForLineAfter(mark, l => Traced(l) is { } t && Turn(from.Heading, t.Heading) >= 15f, Patience);
-        Step(program, "Input: key D up", () => XdoTool("keyup", "d"));
+        Step(program, "Input: key D up", () => _w.XdoTool("keyup", "d"));
         Assert.True(turnedLine != null, "the miner did not turn while D was held\n" + program.Output);
         Assert.InRange(Turn(from.Heading, Traced(turnedLine!)!.Value.Heading), 15f, 179f);
         Assert.Null(program.ExitCode);
@@ -282,19 +273,6 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
         int mark = program.Mark;
         act();
         Assert.True(program.WaitForLineAfter(mark, seen, Patience), "the program never read \"" + seen + "\"\n" + program.Output);
-    }
-
-    private string XdoTool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = _x.Display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd();
-        var error = p.StandardError.ReadToEnd();
-        if (!p.WaitForExit(30000)) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args)); }
-        Assert.True(p.ExitCode == 0, "xdotool " + string.Join(' ', args) + " failed: " + error);
-        return output;
     }
 
     // ---------------------------------------------------------------- where things are on screen

@@ -13,7 +13,7 @@ namespace Tunelvia.Game.Exercises;
 public abstract class LoosePiece : Behaviour
 {
     /// <summary>Rigid-body set-up steps.</summary>
-    public const int AddBody = 0, RemoveBody = 1, BodyDone = 2;
+    public const int AddBody = LooseRock.AddBody, RemoveBody = LooseRock.RemoveBody, BodyDone = LooseRock.BodyDone;
 
     /// <summary>The number of hits that loosens the piece.</summary>
     public int random;
@@ -53,25 +53,9 @@ public abstract class LoosePiece : Behaviour
 
     public override void OnFrame()
     {
-        SetUpBody();
+        LooseRock.SetUpBody(this, ref creador_rgb, ref rb);
         // A piece let go falls until it lands: the physics may not put it to sleep in mid-air.
         if (Loose && rb.IsSet() && !rb!.IsKinematic && rb.IsSleeping) rb.WakeUp();
-    }
-
-    private void SetUpBody()
-    {
-        if (creador_rgb == AddBody)
-        {
-            rb = GetComponent<RigidBody>() ?? Object.AddComponent<RigidBody>();
-            rb.IsKinematic = true;
-            creador_rgb = BodyDone;
-        }
-        else if (creador_rgb == RemoveBody)
-        {
-            if (GetComponent<RigidBody>() is { } body) Object.RemoveComponent(body);
-            rb = null;
-            creador_rgb = BodyDone;
-        }
     }
 
     public override void OnTriggerEnter(SceneObject other)
@@ -89,34 +73,21 @@ public abstract class LoosePiece : Behaviour
             return;
         }
         source?.PlayOneShot(Aud_golpePiedra);
-        Dust();
+        LooseRock.Dust(this, go);
         Fall();
         Loose = true;
         if (SolidWhenLoose && bc != null) bc.IsTrigger = false;
     }
 
-    private void Dust()
-    {
-        if (!go.IsSet()) return;
-        var burst = Instantiate(go!);
-        burst.Position = Object.Position;
-        burst.Show();
-        burst.GetComponent<ParticleSystem>()?.Play();
-    }
-
     /// <summary>The piece falls: its body lets go, or it gets one where the body was taken away.</summary>
     protected void Fall()
     {
-        if (!rb.IsSet()) rb = GetComponent<RigidBody>() ?? Object.AddComponent<RigidBody>();
-        rb!.IsKinematic = false;
-        rb.WakeUp();
+        LooseRock.Fall(this, ref rb);
     }
 
     private void Landed()
     {
-        if (_counted) return;
-        _counted = true;
-        if (bc != null) bc.IsTrigger = false;
+        if (!LooseRock.Land(ref _counted, bc)) return;
         scriptC_t?.PieceFell();
         Engine.DestroyNow(Object);
     }

@@ -12,7 +12,7 @@ namespace Tunelvia.Game.Exercises;
 /// </summary>
 public sealed class Piedras : Behaviour
 {
-    public const int AddBody = 0, RemoveBody = 1, BodyDone = 2;
+    public const int AddBody = LooseRock.AddBody, RemoveBody = LooseRock.RemoveBody, BodyDone = LooseRock.BodyDone;
     /// <summary>Seconds a dust burst lasts.</summary>
     public const float DustLife = 2f;
     /// <summary>The log line of a rock that came loose.</summary>
@@ -50,28 +50,12 @@ public sealed class Piedras : Behaviour
 
     public override void OnFrame()
     {
-        SetUpBody();
+        LooseRock.SetUpBody(this, ref creador_rgb, ref rb);
         if (tiempo != 1f) return;
         tiempo2 += Time.Delta;
         if (tiempo2 < 1f) return;
         CAgregarQuitarC?.QuitarContorno(Object);
         tiempo = 0;
-    }
-
-    private void SetUpBody()
-    {
-        if (creador_rgb == AddBody)
-        {
-            rb = GetComponent<RigidBody>() ?? Object.AddComponent<RigidBody>();
-            rb.IsKinematic = true;
-            creador_rgb = BodyDone;
-        }
-        else if (creador_rgb == RemoveBody)
-        {
-            if (GetComponent<RigidBody>() is { } body) Object.RemoveComponent(body);
-            rb = null;
-            creador_rgb = BodyDone;
-        }
     }
 
     public override void OnTriggerEnter(SceneObject other)
@@ -102,14 +86,7 @@ public sealed class Piedras : Behaviour
             return;
         }
         source?.PlayOneShot(Aud_golpePiedra);
-        if (go.IsSet())
-        {
-            var burst = Instantiate(go!);
-            burst.Position = Object.Position;
-            burst.Show();
-            burst.GetComponent<ParticleSystem>()?.Play();
-            Destroy(burst, DustLife);
-        }
+        if (LooseRock.Dust(this, go) is { } burst) Destroy(burst, DustLife);
         Fall();
         if (bc != null) bc.IsTrigger = false;
     }
@@ -119,16 +96,12 @@ public sealed class Piedras : Behaviour
         Loose = true;
         Log.Write(LooseLine);
         CAgregarQuitarC?.QuitarContorno(Object);
-        if (!rb.IsSet()) rb = GetComponent<RigidBody>() ?? Object.AddComponent<RigidBody>();
-        rb!.IsKinematic = false;
-        rb.WakeUp();
+        LooseRock.Fall(this, ref rb);
     }
 
     private void Landed()
     {
-        if (_counted) return;
-        _counted = true;
-        if (bc != null) bc.IsTrigger = false;
+        if (!LooseRock.Land(ref _counted, bc)) return;
         scriptC_t?.RockFell();
         Engine.DestroyNow(Object);
     }

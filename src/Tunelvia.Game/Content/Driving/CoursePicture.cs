@@ -45,8 +45,7 @@ public static class CoursePicture
     public static Vector4 Uv(string key)
     {
         _ = Sprite;
-        var (x, y, w, h) = Cells[key];
-        return new Vector4(x / (float)Size, 1f - y / (float)Size, (x + w) / (float)Size, 1f - (y + h) / (float)Size);
+        return ScenePicture.CellUv(Cells[key], Size, Size);
     }
 
     public static float Aspect(string key)
@@ -91,23 +90,10 @@ public static class CoursePicture
         return s;
     }
 
-    private static int TextWidth(string t, int scale) => t.Length * (PixelFont.Width + 1) * scale - scale;
+    private static int TextWidth(string t, int scale) => ScenePicture.TextWidth(t, scale);
 
-    private static void Text(Sprite s, string text, int x0, int y0, int scale, Color ink)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cx = x0 + i * (PixelFont.Width + 1) * scale;
-            for (int gy = -PixelFont.AccentRows; gy < PixelFont.Height; gy++)
-                for (int gx = 0; gx < PixelFont.Width; gx++)
-                {
-                    if (!PixelFont.Pixel(text[i], gx, gy)) continue;
-                    for (int sy = 0; sy < scale; sy++)
-                        for (int sx = 0; sx < scale; sx++)
-                            s.SetPixel(cx + gx * scale + sx, y0 + gy * scale + sy, ink);
-                }
-        }
-    }
+    private static void Text(Sprite s, string text, int x0, int y0, int scale, Color ink) =>
+        ScenePicture.PaintText(s, text, x0, y0, scale, ink);
 
     /// <summary>The red octagon of a stop sign, "PARE" across it.</summary>
     private static void Octagon(Sprite s, int ox, int oy, int size)

@@ -73,8 +73,7 @@ public static class SignAtlas
     public static Vector4 Uv(string key)
     {
         _ = Sprite;
-        var (x, y, w, h) = Cells[key];
-        return new Vector4(x / (float)AtlasWidth, 1f - y / (float)AtlasHeight, (x + w) / (float)AtlasWidth, 1f - (y + h) / (float)AtlasHeight);
+        return ScenePicture.CellUv(Cells[key], AtlasWidth, AtlasHeight);
     }
 
     /// <summary>Width over height of a sign.</summary>
@@ -85,7 +84,7 @@ public static class SignAtlas
         return c.w / (float)c.h;
     }
 
-    private static int LineWidth(string text, int scale) => text.Length * (PixelFont.Width + 1) * scale - scale;
+    private static int LineWidth(string text, int scale) => ScenePicture.TextWidth(text, scale);
 
     /// <summary>Rows a line takes above its capitals: room for the accents when it has any.</summary>
     private static int AccentRows(string? text) => text != null && text.Any(PixelFont.HasAccent) ? PixelFont.AccentRows : 0;
@@ -125,21 +124,8 @@ public static class SignAtlas
         return sprite;
     }
 
-    private static void DrawLine(Sprite sprite, string text, int scale, int x0, int y0, Color ink)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cx = x0 + i * (PixelFont.Width + 1) * scale;
-            for (int gy = -PixelFont.AccentRows; gy < PixelFont.Height; gy++)
-                for (int gx = 0; gx < PixelFont.Width; gx++)
-                {
-                    if (!PixelFont.Pixel(text[i], gx, gy)) continue;
-                    for (int sy = 0; sy < scale; sy++)
-                        for (int sx = 0; sx < scale; sx++)
-                            sprite.SetPixel(cx + gx * scale + sx, y0 + gy * scale + sy, ink);
-                }
-        }
-    }
+    private static void DrawLine(Sprite sprite, string text, int scale, int x0, int y0, Color ink) =>
+        ScenePicture.PaintText(sprite, text, x0, y0, scale, ink);
 
     /// <summary>
     /// A sign board: the lettered face (in the sign sheet) and its backing plate (in the props
