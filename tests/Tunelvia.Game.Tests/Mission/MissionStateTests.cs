@@ -128,7 +128,7 @@ public sealed class PlaceholderTests
 
         Assert.True(d.Response.IsOpen);
         Assert.Equal(PlaceholderService.Title, d.Response.texTitulo!.Text);
-        Assert.Equal("Los ejercicios de trabajo no está disponible en esta versión. Continúe con las demás tareas de su misión.", d.Response.texDescripcion!.Text);
+        Assert.Equal("El ejercicio de trabajo no está disponible en esta versión. Continúe con las demás tareas de su misión.", d.Response.texDescripcion!.Text);
         Assert.Equal(exercises.Text, d.Response.texDescripcion.Text);
         Assert.Single(d.Host.LogLines, l => l == PlaceholderService.LogPrefix + exercises.Task);
         Assert.True(d.Host.PressButton(DialogWindows.OkButton));

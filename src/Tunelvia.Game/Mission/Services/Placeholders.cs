@@ -87,7 +87,7 @@ public sealed class RoutinesPlaceholder(Action<string, string>? show)
 }
 
 public sealed class ExercisesPlaceholder(Action<string, string>? show)
-    : PlaceholderService("Los ejercicios de trabajo", show), IExercises
+    : PlaceholderService("El ejercicio de trabajo", show), IExercises
 {
     public SceneObject? Start(ExerciseKind kind)
     {
