@@ -246,18 +246,8 @@ public sealed partial class Response : IMachineRoutines
         MoveBoth(objMachineScaler, place);
         yield return Wait.Seconds(Rules.MachineDoneStep);
 
-        if (place != null && objMinero != null) objMinero.Position = place.Position;
-        if (place != null && objMachineScaler != null) PutOn(objMachineScaler, place, null);
-        objMinero?.SetActive(false);
-        var machine = objMachineScaler?.GetComponent<Maquina>();
-        if (offersPartner && objCamera != null)
-        {
-            objCamera.target = Place(work.AimPoint);
-            if (machine != null) objCamera.target = machine.CamaraMaquina;
-            if (work.DoneYaw is { } yaw) objCamera.orbit.yRotation = yaw;
-            objCamera.orbit.xRotation = work.DonePitch;
-            objCamera.position.distanceFromTarget = WorkDistance;
-        }
+        var machine = SetDownAtWork(objMachineScaler, place);
+        if (offersPartner) AimAtWork(work, machine);
         yield return Wait.Seconds(Rules.MachineDoneStep);
 
         BlackScreen?.SetActive(false);
@@ -293,18 +283,8 @@ public sealed partial class Response : IMachineRoutines
         MoveBoth(objMachineShotcrete, place);
         yield return Wait.Seconds(Rules.MachineDoneStep);
 
-        if (place != null && objMinero != null) objMinero.Position = place.Position;
-        if (place != null && objMachineShotcrete != null) PutOn(objMachineShotcrete, place, null);
-        objMinero?.SetActive(false);
-        var machine = objMachineShotcrete?.GetComponent<Maquina>();
-        if (objCamera != null)
-        {
-            objCamera.target = Place(work.AimPoint);
-            if (machine != null) objCamera.target = machine.CamaraMaquina;
-            if (work.DoneYaw is { } yaw) objCamera.orbit.yRotation = yaw;
-            objCamera.orbit.xRotation = work.DonePitch;
-            objCamera.position.distanceFromTarget = WorkDistance;
-        }
+        var machine = SetDownAtWork(objMachineShotcrete, place);
+        AimAtWork(work, machine);
         yield return Wait.Seconds(Rules.MachineDoneStep);
 
         BlackScreen?.SetActive(false);
@@ -325,6 +305,26 @@ public sealed partial class Response : IMachineRoutines
         if (work.Galeria == 'J' && objMachineShotcrete != null) objMachineShotcrete.LocalRotation = Quaternion.Identity;
         if (work.PartnerReady(s)) Offer(work.PartnerOffer);
         Finish(work);
+    }
+
+    /// <summary>The miner and the machine set down at the gallery's work place, the miner hidden in the cab.</summary>
+    private Maquina? SetDownAtWork(SceneObject? vehicle, SceneObject? place)
+    {
+        if (place != null && objMinero != null) objMinero.Position = place.Position;
+        if (place != null && vehicle != null) PutOn(vehicle, place, null);
+        objMinero?.SetActive(false);
+        return vehicle?.GetComponent<Maquina>();
+    }
+
+    /// <summary>The camera on the machine at its work, seen as the gallery's finished work is shown.</summary>
+    private void AimAtWork(Trabajo work, Maquina? machine)
+    {
+        if (objCamera == null) return;
+        objCamera.target = Place(work.AimPoint);
+        if (machine != null) objCamera.target = machine.CamaraMaquina;
+        if (work.DoneYaw is { } yaw) objCamera.orbit.yRotation = yaw;
+        objCamera.orbit.xRotation = work.DonePitch;
+        objCamera.position.distanceFromTarget = WorkDistance;
     }
 
     /// <summary>The camera back on the miner, who is shown again.</summary>
