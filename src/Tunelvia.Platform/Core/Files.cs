@@ -23,8 +23,12 @@ public static class Files
 
     public static void ResetDataFolder() => _dataFolder = _threadFolder = null;
 
-    /// <summary>Forgets this thread's own folder; the process's stays.</summary>
-    internal static void ForgetThreadFolder() => _threadFolder = null;
+    /// <summary>This thread's own folder, or null when it set none; a host puts back what it found.</summary>
+    internal static string? ThreadFolder
+    {
+        get => _threadFolder;
+        set => _threadFolder = value;
+    }
 
     /// <summary>The folder the program runs from; packaged files live under "Data" there.</summary>
     public static string InstallFolder => AppContext.BaseDirectory;

@@ -4,7 +4,8 @@ namespace Tunelvia.Platform;
 /// Runs scenes with a manual clock and scripted input, for tests and benchmarks: step one frame or
 /// many, run for a number of seconds at a chosen frame time, load a scene by name. Statics of the
 /// game are reset when the host starts and when it is disposed. A host given no data folder on a
-/// thread that set none writes into a temporary folder of its own, removed with the host.
+/// thread that set none writes into a temporary folder of its own, removed with the host; the
+/// thread's folder is what it was before the host once the host is disposed.
 /// An exception that escapes the game's code during a load or a frame (a behaviour, a routine, a
 /// trigger, a handler, the physics) fails the run: the call that ran it throws a
 /// <see cref="HeadlessRunFailedException"/> naming the object, the call and the stack, unless the test
@@ -14,6 +15,9 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly IGameModule? _module;
     private readonly string? _ownFolder;
+    // The thread's folder before this host: put back when it is disposed, so a folder given to one
+    // host does not stay pinned to the thread for the hosts that follow it there.
+    private readonly string? _previousThreadFolder;
     private int _faultsSeen;
     private long _lastStep;
     private int _expecting;
@@ -22,6 +26,7 @@ public sealed class HeadlessHost : IDisposable
     {
         _module = module;
         _module?.ResetStatics();
+        _previousThreadFolder = Files.ThreadFolder;
         if (dataFolder != null) Files.DataFolder = dataFolder;
         else if (!Files.SetOnThisThread)
         {
@@ -161,8 +166,8 @@ public sealed class HeadlessHost : IDisposable
     {
         Engine.Dispose();
         _module?.ResetStatics();
+        Files.ThreadFolder = _previousThreadFolder;
         if (_ownFolder == null) return;
-        Files.ForgetThreadFolder();
         try { if (Directory.Exists(_ownFolder)) Directory.Delete(_ownFolder, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
