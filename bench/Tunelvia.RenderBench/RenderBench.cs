@@ -145,7 +145,7 @@ public static unsafe class RenderBench
                     var res = Run(engine, frame, hud, renderer, frames, 0, -1, null, null);
                     res.Load = LoadNow();
                     results[i].Add(res);
-                    line.Append(string.Format(ci, " {0} {1:F1} fps p99 {2:F2} ms ({3:F0} draws);", modes[i].Name, res.Fps, res.P99, res.Draws));
+                    line.Append(string.Format(ci, " {0} {1:F1} fps p99 {2:F2} ms ({3:F0} draws, {4:F1} ms of processor time);", modes[i].Name, res.Fps, res.P99, res.Draws, res.CpuMs));
                 }
                 Console.WriteLine(line.ToString().TrimEnd(';'));
             }
@@ -155,9 +155,10 @@ public static unsafe class RenderBench
                 var p99 = results[i].Select(x => x.P99).OrderBy(x => x).ToArray();
                 var world = results[i].Select(x => Percentile(x.World.AsSpan(0, x.Measured), 0.5)).OrderBy(x => x).ToArray();
                 var present = results[i].Select(x => Percentile(x.Present.AsSpan(0, x.Measured), 0.5)).OrderBy(x => x).ToArray();
-                var line = string.Format(ci, "compare: {0}: median {1:F1} fps (rounds {2:F1} to {3:F1}), p99 {4:F2} ms (rounds {5:F2} to {6:F2}), {7:F1} draws, {8:F2} ms handing the world over, {9:F2} ms presenting",
+                var cpu = results[i].Select(x => x.CpuMs).OrderBy(x => x).ToArray();
+                var line = string.Format(ci, "compare: {0}: median {1:F1} fps (rounds {2:F1} to {3:F1}), p99 {4:F2} ms (rounds {5:F2} to {6:F2}), {7:F1} draws, {8:F2} ms handing the world over, {9:F2} ms presenting, {10:F1} ms of processor time a frame",
                     modes[i].Name, Percentile(fps, 0.5), fps[0], fps[^1], Percentile(p99, 0.5), p99[0], p99[^1], results[i].Average(x => x.Draws),
-                    Percentile(world, 0.5), Percentile(present, 0.5));
+                    Percentile(world, 0.5), Percentile(present, 0.5), Percentile(cpu, 0.5));
                 if (i > 0)
                 {
                     // Each round's ratio of the first mode to this one, both measured in that round.
@@ -251,6 +252,8 @@ public static unsafe class RenderBench
         public long Bytes, RendererBytes;
         public int Collections;
         public double Load;
+        /// <summary>Processor time of the whole process (the rasterizer's threads too) per frame: the work, whatever the load.</summary>
+        public double CpuMs;
         public double Median => Percentile(Times.AsSpan(0, Measured), 0.5);
         public double Fps => 1000.0 / Median;
         public double P99 => Percentile(Times.AsSpan(0, Measured), 0.99);
@@ -284,6 +287,7 @@ public static unsafe class RenderBench
         frame.RendererBytes = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         for (int f = 0; f < frames; f++)
         {
             if (f == warmUp)
@@ -310,6 +314,7 @@ public static unsafe class RenderBench
             last = now;
         }
         frame.Measuring = false;
+        res.CpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / frames;
         res.Measured = Math.Max(measured, 1);
         res.Bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         res.Collections = GC.CollectionCount(0) - gcs;
@@ -365,7 +370,7 @@ public static unsafe class RenderBench
             Raylib.BeginDrawing();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            if (Empty) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            if (Empty) GlState.Clear(Raylib_cs.Color.Black);
             else if (Anchor != null) Anchor.DrawWorld(engine);
             else _renderer.DrawWorld(engine);
             long t1 = Stopwatch.GetTimestamp();

@@ -37,7 +37,7 @@ internal sealed class FrameRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            GlState.Clear(Raylib_cs.Color.Black);
             Stage("World", engine, _drawWorld);
             Stage("Interface", engine, _drawInterface);
             Stage("Overlays", engine, _drawOverlays);

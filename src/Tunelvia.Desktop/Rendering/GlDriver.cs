@@ -14,6 +14,7 @@ internal static unsafe class GlDriver
 
     private static bool _loaded;
     private static delegate* unmanaged<void> _flush;
+    private static delegate* unmanaged<uint, void> _clear;
     private static string _renderer = "", _version = "";
 
     /// <summary>GL_RENDERER of the current context, for instance "llvmpipe (LLVM 15.0.6, 256 bits)".</summary>
@@ -47,6 +48,15 @@ internal static unsafe class GlDriver
         if (_flush != null) _flush();
     }
 
+    /// <summary>glClear with the buffers given (GL_COLOR_BUFFER_BIT and so on); false where the entry point is missing.</summary>
+    public static bool Clear(uint buffers)
+    {
+        Load();
+        if (_clear == null) return false;
+        _clear(buffers);
+        return true;
+    }
+
     private static void Load()
     {
         if (_loaded) return;
@@ -55,6 +65,7 @@ internal static unsafe class GlDriver
         {
             if (!NativeLibrary.TryLoad(LibraryName(), out var lib)) return;
             if (NativeLibrary.TryGetExport(lib, "glFlush", out var flush)) _flush = (delegate* unmanaged<void>)flush;
+            if (NativeLibrary.TryGetExport(lib, "glClear", out var clear)) _clear = (delegate* unmanaged<uint, void>)clear;
             if (NativeLibrary.TryGetExport(lib, "glGetString", out var getString))
             {
                 var get = (delegate* unmanaged<uint, byte*>)getString;
@@ -66,6 +77,7 @@ internal static unsafe class GlDriver
         {
             Log.Write("OpenGL entry points not found: " + e.Message);
             _flush = null;
+            _clear = null;
         }
     }
 

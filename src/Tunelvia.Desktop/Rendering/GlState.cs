@@ -35,10 +35,26 @@ internal static class GlState
         Rlgl.SetCullFace(1);
     }
 
-    /// <summary>Clears depth but keeps the colour drawn so far (glClear honours the colour mask).</summary>
+    private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
+
+    /// <summary>
+    /// Clears the screen (or the texture drawn into) to <paramref name="color"/>, with its depth and
+    /// stencil. The window's depth buffer shares its words with the stencil; clearing depth alone
+    /// makes a CPU rasterizer keep the stencil bits of every pixel, a read and a write per pixel,
+    /// where clearing both is a plain fill, several times faster.
+    /// </summary>
+    public static void Clear(Raylib_cs.Color color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        if (!GlDriver.Clear(ColorBit | DepthBit | StencilBit)) Rlgl.ClearScreenBuffers();
+    }
+
+    /// <summary>Clears depth (and stencil, see <see cref="Clear"/>) but keeps the colour drawn so far (glClear honours the colour mask).</summary>
     public static void ClearDepth()
     {
         Rlgl.DrawRenderBatchActive();
+        if (GlDriver.Clear(DepthBit | StencilBit)) return;
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);

@@ -55,9 +55,33 @@ internal sealed class OpaquePass : IDisposable
     /// <summary>Flushes spread evenly over a camera's opaque draws, when <see cref="FlushEvery"/> is below 0.</summary>
     public int FlushesPerFrame { get; set; }
 
-    /// <summary>Draws between flushes for a camera with this many opaque draws.</summary>
-    public static int DrawsPerFlush(int every, int perFrame, int draws) =>
-        every >= 0 ? every : perFrame > 0 ? (draws + perFrame) / (perFrame + 1) : 0;
+    /// <summary>
+    /// Share of a camera's opaque draws handed over before its first flush, when the flushes are
+    /// given per frame. The near draws hold most of the frame's pixels and the far ones most of
+    /// its handing over (many small meshes, few pixels each): flushing early sets the
+    /// rasterizer's threads to the big pixel work while the rest is still being handed over.
+    /// Measured on the bench scene with one flush a frame: a fifth 10 % faster than half.
+    /// </summary>
+    public const float FirstFlushShare = 0.2f;
+
+    /// <summary>
+    /// Whether to flush before opaque draw <paramref name="i"/> of <paramref name="draws"/>: every
+    /// <paramref name="every"/> draws when that is given (0 never); otherwise
+    /// <paramref name="perFrame"/> flushes, the first after <see cref="FirstFlushShare"/> of the
+    /// draws and the others spread evenly over the rest.
+    /// </summary>
+    public static bool FlushBefore(int i, int every, int perFrame, int draws)
+    {
+        if (i <= 0 || i >= draws) return false;
+        if (every >= 0) return every > 0 && i % every == 0;
+        if (perFrame <= 0) return false;
+        int first = Math.Max(1, (int)(draws * FirstFlushShare));
+        if (i == first) return true;
+        if (perFrame == 1 || i < first) return false;
+        // The remaining flushes split the draws after the first into equal stretches.
+        int rest = draws - first, step = Math.Max(1, (rest + perFrame - 1) / perFrame);
+        return (i - first) % step == 0 && (i - first) / step < perFrame;
+    }
 
     public static bool InMask(uint mask, int layer) => (mask & (1u << (layer & 31))) != 0;
 
@@ -81,11 +105,10 @@ internal sealed class OpaquePass : IDisposable
         Rlgl.DisableColorBlend();
         var chunks = _static.Chunks;
         var dynamic = frame.Dynamic;
-        int every = DrawsPerFlush(FlushEvery, FlushesPerFrame, _opaqueCount);
         for (int i = 0; i < _opaqueCount; i++)
         {
             // The nearest draws go to the rasterizer's threads while the farther ones are handed over.
-            if (every > 0 && i > 0 && i % every == 0)
+            if (FlushBefore(i, FlushEvery, FlushesPerFrame, _opaqueCount))
             {
                 GlDriver.Flush();
                 _stats.Flushes++;

@@ -158,7 +158,7 @@ public sealed class SceneRenderer : IDisposable
             var outdoors = fog ? settings.Outdoors : null;
             bool eyeOutdoors = outdoors != null && outdoors.Contains(cam.Owner.Position);
             var background = eyeOutdoors ? settings.SkyColor : fog ? settings.FogColor : cam.ClearColor;
-            if (cam.ClearsScreen) Raylib.ClearBackground(background.ToRaylib());
+            if (cam.ClearsScreen) GlState.Clear(background.ToRaylib());
             else GlState.ClearDepth();
             float density = eyeOutdoors ? outdoors!.FogDensity : settings.FogDensity;
             float cutoff = fog ? RaylibSpace.FogCutoff(density) : float.PositiveInfinity;

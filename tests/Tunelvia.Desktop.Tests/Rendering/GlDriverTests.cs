@@ -17,13 +17,18 @@ public sealed class GlDriverTests
         Assert.Equal(flushes, SceneRenderer.FlushesFor(renderer));
 
     [Theory]
-    [InlineData(10, 0, 111, 10)]
-    [InlineData(0, 3, 111, 0)]
-    [InlineData(-1, 0, 111, 0)]
-    [InlineData(-1, 1, 111, 56)]
-    [InlineData(-1, 2, 111, 37)]
-    [InlineData(-1, 1, 1, 1)]
-    [InlineData(-1, 1, 0, 0)]
-    public void Flushes_a_frame_are_spread_evenly_over_its_draws_unless_a_count_of_draws_is_given(int every, int perFrame, int draws, int drawsPerFlush) =>
-        Assert.Equal(drawsPerFlush, OpaquePass.DrawsPerFlush(every, perFrame, draws));
+    [InlineData(10, 0, 35, "10 20 30")]
+    [InlineData(0, 3, 111, "")]
+    [InlineData(-1, 0, 111, "")]
+    [InlineData(-1, 1, 111, "22")]
+    [InlineData(-1, 2, 111, "22 67")]
+    [InlineData(-1, 3, 40, "8 19 30")]
+    [InlineData(-1, 1, 2, "1")]
+    [InlineData(-1, 1, 1, "")]
+    [InlineData(-1, 1, 0, "")]
+    public void The_first_flush_of_a_frame_comes_early_and_the_others_split_the_rest_unless_a_count_of_draws_is_given(int every, int perFrame, int draws, string flushedBefore)
+    {
+        var at = Enumerable.Range(0, draws).Where(i => OpaquePass.FlushBefore(i, every, perFrame, draws));
+        Assert.Equal(flushedBefore, string.Join(" ", at));
+    }
 }
