@@ -21,7 +21,7 @@ namespace Tunelvia.RenderBench;
 /// instead, as it stands: the cost of its world), --flush N (opaque draws between flushes, 0 for
 /// none), --flushes K (K flushes spread over each camera's draws; the renderer's own choice when
 /// neither is given: see SceneRenderer.SoftwareFlushes), --content-sheets (static meshes drawn as the
-/// content merged them, without the renderer's chunks), --raster-threads N (llvmpipe's rasterizer
+/// content merged them, without the renderer's chunks), --per-pixel (every light worked out per pixel, the lightmaps unused), --raster-threads N (llvmpipe's rasterizer
 /// threads, every core by default: with few, the frame waits on the pixel work itself rather
 /// than on threads woken on a busy machine, so the pixel cost of each mode shows).
 /// --compare MODES with --rounds R (5): the same scene drawn in rounds of --frames frames (300)
@@ -29,7 +29,7 @@ namespace Tunelvia.RenderBench;
 /// figures and each mode's speed against the first: "project" (the renderer), "flush=N" (the
 /// renderer flushing every N draws), "flushes=K" (K flushes spread over the frame), "plain" (the renderer with its lights worked out as they once
 /// were, every one with a cone), "cutoff" (the lights' work skipped per pixel out of their reach),
-/// "culled" and "naive" (the scene drawn by a plain raylib program, see <see cref="AnchorRenderer"/>)
+/// "perpixel" (the renderer with its lightmaps unused: every light worked out per pixel), "culled" and "naive" (the scene drawn by a plain raylib program, see <see cref="AnchorRenderer"/>)
 /// and "empty" (no world: the floor of a frame).
 /// </summary>
 public static unsafe class RenderBench
@@ -52,7 +52,7 @@ public static unsafe class RenderBench
         var modes = compare != null ? Mode.Parse(compare, out badMode) : new[] { Mode.Project };
         if (compare != null && (modes.Length == 0 || badMode != null))
         {
-            Console.Error.WriteLine("Bench: --compare takes modes separated by commas: project, flush=N, flushes=K, plain, cutoff, culled, naive, empty" + (badMode != null ? " (not \"" + badMode + "\")" : ""));
+            Console.Error.WriteLine("Bench: --compare takes modes separated by commas: project, flush=N, flushes=K, perpixel, plain, cutoff, culled, naive, empty" + (badMode != null ? " (not \"" + badMode + "\")" : ""));
             return 1;
         }
         if (gameScene != null && modes.Any(m => m.Anchor != null))
@@ -84,7 +84,7 @@ public static unsafe class RenderBench
             return 2;
         }
         Raylib.SetTargetFPS(0);
-        var renderer = new SceneRenderer { Batching = !single, MergeStatic = !args.Contains("--content-sheets"), FlushEvery = IntOption(args, "--flush", -1, min: 0), FlushesPerFrame = IntOption(args, "--flushes", -1, min: 0) };
+        var renderer = new SceneRenderer { Batching = !single, MergeStatic = !args.Contains("--content-sheets"), UseLightmaps = !args.Contains("--per-pixel"), BuildLightmaps = !args.Contains("--no-lightmaps"), FlushEvery = IntOption(args, "--flush", -1, min: 0), FlushesPerFrame = IntOption(args, "--flushes", -1, min: 0) };
         var hud = new BenchHud();
         var frame = new BenchFrame(renderer, hud);
         var engine = new Engine(1) { Renderer = frame, ScreenSize = new System.Numerics.Vector2(width, height) };
@@ -190,6 +190,8 @@ public static unsafe class RenderBench
         /// <summary>No world at all, only the clear, the HUD and the present: the floor of a frame on this machine.</summary>
         public bool Empty { get; init; }
         public bool Cutoff { get; init; }
+        /// <summary>Every light worked out per pixel, the lightmaps left unused.</summary>
+        public bool PerPixel { get; init; }
 
         public static readonly Mode Project = new("project", -1, null);
 
@@ -203,6 +205,7 @@ public static unsafe class RenderBench
                 else if (raw == "culled") modes.Add(new Mode("culled anchor", -1, true));
                 else if (raw == "naive") modes.Add(new Mode("naive anchor", -1, false));
                 else if (raw == "empty") modes.Add(new Mode("empty world", -1, null) { Empty = true });
+                else if (raw == "perpixel") modes.Add(new Mode("every light per pixel", -1, null) { PerPixel = true });
                 else if (raw == "plain") modes.Add(new Mode("plain lights", -1, null) { Plain = true });
                 else if (raw == "cutoff") modes.Add(new Mode("cut off out of reach", -1, null) { Cutoff = true });
                 else if (raw.StartsWith("flushes=", StringComparison.Ordinal) && int.TryParse(raw.AsSpan(8), NumberStyles.Integer, CultureInfo.InvariantCulture, out int k) && k >= 0)
@@ -224,6 +227,7 @@ public static unsafe class RenderBench
             renderer.FlushesPerFrame = m.Flushes >= 0 ? m.Flushes : renderer.ChosenFlushes;
         }
         frame.Empty = m.Empty;
+        renderer.UseLightmaps = !m.PerPixel;
         LitShader.PlainLights = m.Plain;
         LitShader.SkipOutOfReach = m.Cutoff;
     }

@@ -57,6 +57,32 @@ public sealed class WindowTests : IClassFixture<XvfbDisplay>, IDisposable
     }
 
     [WindowFact("Xvfb", Prerequisites.Font)]
+    public void The_demo_room_lit_through_its_lightmaps_looks_as_it_does_with_every_light_per_pixel()
+    {
+        Prerequisites.Require("Xvfb", Prerequisites.Font);
+        PngImage Shot(string name, params string[] extra)
+        {
+            var shot = Path.Combine(_w.Dir, name + ".png");
+            using var program = DesktopProcess.StartWithDemoRoom(_w.Display, new[] { "--scene", DemoScene.Name, "--frames", "240", "--screenshot", shot, "--data-dir", Path.Combine(_w.Dir, name) }.Concat(extra).ToArray());
+            var code = program.WaitForExit(Patience);
+            Assert.True(code == 0, "exit code " + code + "\n" + program.Output + "\n" + program.Errors);
+            // The lamps settle after half a second; their light is then baked and read from the lightmaps.
+            if (extra.Length == 0) Assert.Contains("Lightmaps: ", program.Output);
+            else Assert.DoesNotContain("Lightmaps: ", program.Output);
+            return PngReader.Decode(File.ReadAllBytes(shot))!;
+        }
+
+        var mapped = Shot("lightmaps");
+        var perPixel = Shot("per-pixel", "--Window:Lightmaps=false");
+        int differing = 0;
+        for (int i = 0; i < mapped.Pixels.Length; i += 4)
+            if (Math.Abs(mapped.Pixels[i] - perPixel.Pixels[i]) > 5 || Math.Abs(mapped.Pixels[i + 1] - perPixel.Pixels[i + 1]) > 5 || Math.Abs(mapped.Pixels[i + 2] - perPixel.Pixels[i + 2]) > 5)
+                differing++;
+        // Two percent of a channel apart at most, but for a few hundred pixels where the light bends fastest.
+        Assert.True(differing < mapped.Width * mapped.Height / 500, differing + " pixels differ by more than 2 %");
+    }
+
+    [WindowFact("Xvfb", Prerequisites.Font)]
     public void Started_plainly_the_program_opens_the_game_s_first_scene()
     {
         Prerequisites.Require("Xvfb", Prerequisites.Font);

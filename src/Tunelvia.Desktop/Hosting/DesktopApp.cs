@@ -54,7 +54,7 @@ internal static class DesktopApp
 
         var fonts = FontSet.Load(settings.FontPath);
         Log.Write("Font: " + fonts.Source);
-        var world = new SceneRenderer();
+        var world = new SceneRenderer { UseLightmaps = settings.Lightmaps };
         var painter = new UiPainter(fonts, sprite => world.TextureOf(sprite));
         var renderer = new FrameRenderer(world, painter);
         var audio = RaylibAudioOutput.Open(settings.Volume);

@@ -43,6 +43,8 @@ internal sealed class FrameGather
     public DynamicItem[] Dynamic => _dynamic;
     public int DynamicCount => _dynamicCount;
     public List<LightInfo> Lights { get; } = new();
+    /// <summary>The lights' identities and which of them have settled, for the lightmaps.</summary>
+    public LightTracker LightTracker { get; } = new();
     public List<Camera> Cameras { get; } = new();
     public List<ParticleSystem> Particles { get; } = new();
     public List<Outline> Outlines { get; } = new();
@@ -70,11 +72,13 @@ internal sealed class FrameGather
             if (r.IsAlive) VisitRenderer(r, r.Owner);
         }
         var lights = registry.Lights;
+        LightTracker.BeginFrame();
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
             if (l.IsAlive && l.Visible) VisitLight(l, l.Owner);
         }
+        LightTracker.EndFrame();
         var particles = registry.ParticleSystems;
         for (int i = 0; i < particles.Count; i++)
             if (particles[i] is { IsAlive: true, Visible: true, ParticleCount: > 0 } p) Particles.Add(p);
@@ -115,7 +119,9 @@ internal sealed class FrameGather
     {
         if (l.Kind != LightKind.Directional)
         {
-            Lights.Add(LightInfo.From(l));
+            var info = LightInfo.From(l);
+            LightTracker.Track(l, ref info);
+            Lights.Add(info);
             return;
         }
         // One sun: the strongest directional light.

@@ -16,6 +16,23 @@ public struct LightInfo
     public bool IsSpot;
     /// <summary>Cosines of the cone's edge and of where its full strength begins.</summary>
     public float CosOuter, CosInner;
+    /// <summary>The light's identity for as long as it exists (see <see cref="LightTracker"/>); 0 when untracked.</summary>
+    public int Id;
+    /// <summary>Bumped each time the light changes after having settled.</summary>
+    public int Version;
+    /// <summary>Unchanged for a while: merged meshes may hold its light in their lightmaps.</summary>
+    public bool Settled;
+
+    /// <summary>
+    /// Settled and a point light: its light can be held in lightmaps. A spot light stays per pixel
+    /// wherever it is: the few centimetres of its cone's edge would blur between texels.
+    /// </summary>
+    public readonly bool Bakeable => Settled && !IsSpot;
+
+    /// <summary>Whether two readings of a light shine alike (identity and settling aside).</summary>
+    public readonly bool SameLight(in LightInfo o) =>
+        Position == o.Position && Radiance == o.Radiance && Range == o.Range && IsSpot == o.IsSpot
+        && (!IsSpot || (Direction == o.Direction && CosOuter == o.CosOuter && CosInner == o.CosInner));
 
     public static LightInfo From(Light light)
     {

@@ -44,8 +44,15 @@ internal sealed unsafe class LitShader : IDisposable
         out float fragOutside;
         out float fragIndoors;
         #endif
+        #if LIGHTMAP
+        in vec2 vertexTexCoord2;
+        out vec2 fragTexCoord2;
+        #endif
         void main()
         {
+        #if LIGHTMAP
+            fragTexCoord2 = vertexTexCoord2;
+        #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
         #if OUTDOORS
             float side = max(dot(outdoorA.xyz, fragPosition) - outdoorA.w, dot(outdoorB.xyz, fragPosition) - outdoorB.w);
@@ -88,6 +95,11 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 outdoorFog;
         uniform float sunIndoors;
         #endif
+        #if LIGHTMAP
+        // The settled lamps' light, a quarter of it per unit of the texture.
+        in vec2 fragTexCoord2;
+        uniform sampler2D texture1;
+        #endif
         #if LIGHTS > 0
         uniform vec4 lightPosRange[LIGHTS];
         uniform vec4 lightRadianceCone[LIGHTS];
@@ -115,6 +127,9 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 light = mix(ambient, outdoorAmbient, outside) + dirRadiance * (mix(sunIndoors, 1.0, outside) * max(dot(n, -dirDirection), 0.0));
         #else
             vec3 light = ambient + dirRadiance * max(dot(n, -dirDirection), 0.0);
+        #endif
+        #if LIGHTMAP
+            light += texture(texture1, fragTexCoord2).rgb * LIGHTMAP_SCALE;
         #endif
         #if LIGHTS > 0 && PLAIN
             // Every light as a spot light (a point light's cone holds every direction), dividing as it goes: the bench's comparison.
@@ -187,7 +202,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// Programs by light count and spot count (<see cref="Slot"/>); the second half has the open
     /// air's look as well, for draws that reach outdoors or are seen from there.
     /// </summary>
-    private readonly Variant?[] _variants = new Variant?[Slots * 6];
+    private readonly Variant?[] _variants = new Variant?[Slots * 12];
     private const int Slots = (MaxLightsPerDraw + 1) * (MaxLightsPerDraw + 1);
     private readonly Vector4[] _posRange = new Vector4[MaxLightsPerDraw];
     private readonly Vector4[] _radianceCone = new Vector4[MaxLightsPerDraw];
@@ -219,16 +234,17 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Whether the programs treat every light as a spot light and divide per light, as they once did; for the bench's comparison.</summary>
     internal static bool PlainLights { get; set; }
 
-    private static int Slot(int lights, int spots, bool outdoors) =>
-        (PlainLights ? Slots * 4 : SkipOutOfReach ? Slots * 2 : 0) + (outdoors ? Slots : 0) + lights * (MaxLightsPerDraw + 1) + spots;
+    private static int Slot(int lights, int spots, bool outdoors, bool lightmap = false) =>
+        (((PlainLights ? 2 : SkipOutOfReach ? 1 : 0) * 2 + (outdoors ? 1 : 0)) * 2 + (lightmap ? 1 : 0)) * Slots + lights * (MaxLightsPerDraw + 1) + spots;
 
     /// <summary>False when the driver refused the shader and raylib's plain one stands in.</summary>
     public bool IsLit { get; }
 
-    private static Variant Compile(int lights, int spots = 0, bool outdoors = false)
+    private static Variant Compile(int lights, int spots = 0, bool outdoors = false, bool lightmap = false)
     {
         string defines = "#version 330\n#define LIGHTS " + lights + "\n#define SPOTS " + spots + "\n#define OUTDOORS " + (outdoors ? 1 : 0)
-            + "\n#define CUTOFF " + (SkipOutOfReach ? 1 : 0) + "\n#define PLAIN " + (PlainLights ? 1 : 0) + "\n";
+            + "\n#define CUTOFF " + (SkipOutOfReach ? 1 : 0) + "\n#define PLAIN " + (PlainLights ? 1 : 0)
+            + "\n#define LIGHTMAP " + (lightmap ? 1 : 0) + "\n#define LIGHTMAP_SCALE " + Lightmap.Scale.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture) + "\n";
         var shader = Raylib.LoadShaderFromMemory(defines + VertexCode, defines + FragmentCode);
         if (!Raylib.IsShaderValid(shader)) shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         return new Variant
@@ -296,7 +312,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// point lights first, then spot lights), its uniforms brought up to date. <paramref name="lightsKey"/>
     /// names the selection, so a run of draws with the same lights uploads them once.
     /// </summary>
-    public Shader Use(ReadOnlySpan<LightInfo> lights, ReadOnlySpan<int> chosen, uint lightsKey, bool outdoors = false)
+    public Shader Use(ReadOnlySpan<LightInfo> lights, ReadOnlySpan<int> chosen, uint lightsKey, bool outdoors = false, bool lightmap = false)
     {
         int n = IsLit ? Math.Min(chosen.Length, MaxLightsPerDraw) : 0;
         int spots = 0;
@@ -306,7 +322,8 @@ internal sealed unsafe class LitShader : IDisposable
             else if (spots > 0) throw new ArgumentException("point lights must come before spot lights", nameof(chosen));
         }
         outdoors &= IsLit;
-        var v = _variants[Slot(n, spots, outdoors)] ??= Compile(n, spots, outdoors);
+        lightmap &= IsLit;
+        var v = _variants[Slot(n, spots, outdoors, lightmap)] ??= Compile(n, spots, outdoors, lightmap);
         _current = v;
         if (v.SceneStamp != _sceneStamp)
         {

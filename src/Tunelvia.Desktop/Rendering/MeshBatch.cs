@@ -19,7 +19,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     private bool _uploaded;
     private bool _disposed;
 
-    private MeshBatch(int vertexCapacity, int indexCapacity, bool dynamic)
+    private MeshBatch(int vertexCapacity, int indexCapacity, bool dynamic, bool lightmapped = false)
     {
         VertexCapacity = Math.Clamp(vertexCapacity, 3, MaxVertices);
         IndexCapacity = Math.Max(indexCapacity - indexCapacity % 3, 3);
@@ -31,6 +31,91 @@ internal sealed unsafe class MeshBatch : IDisposable
         _mesh.AllocColors();
         _mesh.AllocTangents();
         _mesh.AllocIndices();
+        if (lightmapped) _mesh.AllocTexCoords2();
+    }
+
+    /// <summary>The light of the settled lamps over this mesh, when it carries one (merged static meshes).</summary>
+    public Lightmap? Lightmap { get; private set; }
+
+    /// <summary>
+    /// A copy of <paramref name="source"/> (placed in the world, at most a third of
+    /// <see cref="MaxVertices"/> triangles) with a lightmap: every flat quad and every other
+    /// triangle its own vertices and its own cell of texels (see <see cref="Rendering.Lightmap"/>).
+    /// </summary>
+    public static MeshBatch WithLightmap(MeshBatch source, Aabb bounds)
+    {
+        int indices = source.IndexCount;
+        if (indices > MaxVertices) throw new ArgumentException("too many triangles for a lightmapped mesh", nameof(source));
+        var src = source._mesh;
+        var positions = new ReadOnlySpan<Vector3>(src.Vertices, source.VertexCount);
+        var normals = new ReadOnlySpan<Vector3>(src.Normals, source.VertexCount);
+        var idx = new ReadOnlySpan<ushort>(src.Indices, indices);
+        var uv2 = new Vector2[indices];
+        var paired = new bool[indices / 3];
+        var map = Rendering.Lightmap.Unwrap(positions, normals, idx, bounds, uv2, paired);
+        var srcPos = (Vector3*)src.Vertices;
+        var srcNormals = (Vector3*)src.Normals;
+        var srcIdx = src.Indices;
+        var b = new MeshBatch(indices, indices, dynamic: false, lightmapped: true) { Lightmap = map, Bounds = source.Bounds };
+        var m = b._mesh;
+        int v = 0, n = 0;
+        for (int t = 0; t < indices / 3; t++)
+        {
+            if (paired[t])
+            {
+                // Four corners for the two triangles: the second's far corner is the only new one.
+                int first = v;
+                for (int k = 0; k < 3; k++)
+                {
+                    m.Indices[n++] = (ushort)v;
+                    Copy(t * 3 + k);
+                }
+                for (int k = 0; k < 3; k++)
+                {
+                    int corner = t * 3 + 3 + k, at = Shared(corner, first);
+                    if (at < 0)
+                    {
+                        at = v;
+                        Copy(corner);
+                    }
+                    m.Indices[n++] = (ushort)at;
+                }
+                t++;
+                continue;
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                m.Indices[n++] = (ushort)v;
+                Copy(t * 3 + k);
+            }
+        }
+        b.VertexCount = v;
+        b.IndexCount = n;
+        return b;
+
+        // The source's vertex at index position `corner` as a new vertex.
+        void Copy(int corner)
+        {
+            int s = srcIdx[corner];
+            ((Vector3*)m.Vertices)[v] = srcPos[s];
+            ((Vector3*)m.Normals)[v] = srcNormals[s];
+            ((Vector2*)m.TexCoords)[v] = ((Vector2*)src.TexCoords)[s];
+            ((uint*)m.Colors)[v] = ((uint*)src.Colors)[s];
+            ((Vector4*)m.Tangents)[v] = ((Vector4*)src.Tangents)[s];
+            ((Vector2*)m.TexCoords2)[v] = uv2[corner];
+            v++;
+        }
+
+        // Which of the quad's first three new vertices is the same corner (same place and texel), or -1.
+        int Shared(int corner, int first)
+        {
+            var p = srcPos[srcIdx[corner]];
+            for (int k = 0; k < 3; k++)
+                if (((Vector3*)m.Vertices)[first + k] == p && ((Vector2*)m.TexCoords2)[first + k] == uv2[corner]
+                    && ((Vector2*)m.TexCoords)[first + k] == ((Vector2*)src.TexCoords)[srcIdx[corner]])
+                    return first + k;
+            return -1;
+        }
     }
 
     /// <summary>A batch of exactly this size, uploaded once when filled.</summary>
@@ -243,6 +328,7 @@ internal sealed unsafe class MeshBatch : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Lightmap?.Dispose();
         if (_uploaded) Raylib.UnloadMesh(_mesh);
         else
         {
@@ -252,6 +338,7 @@ internal sealed unsafe class MeshBatch : IDisposable
             Raylib.MemFree(_mesh.Colors);
             Raylib.MemFree(_mesh.Tangents);
             Raylib.MemFree(_mesh.Indices);
+            if (_mesh.TexCoords2 != null) Raylib.MemFree(_mesh.TexCoords2);
         }
         _mesh = default;
     }

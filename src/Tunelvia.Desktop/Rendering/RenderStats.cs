@@ -20,6 +20,8 @@ public sealed class RenderStats
     public int LightsUsed { get; internal set; }
     /// <summary>Point and spot lights summed over the draws (each draw gets those that reach it).</summary>
     public int LightsPerDraw { get; internal set; }
+    /// <summary>Draws lit by their lightmap (and per pixel only by the lights that have not settled).</summary>
+    public int Lightmapped { get; internal set; }
     public int Particles { get; internal set; }
     public int Triangles { get; internal set; }
     /// <summary>Flushes during the frame, for a software rasterizer's threads to start early.</summary>
@@ -30,11 +32,11 @@ public sealed class RenderStats
     internal void Reset()
     {
         DrawCalls = Cameras = StaticChunksDrawn = StaticChunksCulled = DynamicDrawn = DynamicCulled = 0;
-        DynamicBatches = Transparent = LightsInScene = LightsUsed = LightsPerDraw = Particles = Triangles = Flushes = HiddenByWalls = 0;
+        DynamicBatches = Transparent = LightsInScene = LightsUsed = LightsPerDraw = Particles = Triangles = Flushes = HiddenByWalls = Lightmapped = 0;
     }
 
     public override string ToString() =>
         $"draws {DrawCalls}, cameras {Cameras}, chunks {StaticChunksDrawn} (culled {StaticChunksCulled}), " +
         $"dynamic {DynamicDrawn} in {DynamicBatches} batches (culled {DynamicCulled}), {HiddenByWalls} of them hidden by walls, transparent {Transparent}, " +
-        $"lights {LightsUsed}/{LightsInScene} ({LightsPerDraw} over the draws), particles {Particles}, triangles {Triangles}, flushes {Flushes}, gathered in {GatherMs:F2} ms";
+        $"lights {LightsUsed}/{LightsInScene} ({LightsPerDraw} over the draws, {Lightmapped} draws lightmapped), particles {Particles}, triangles {Triangles}, flushes {Flushes}, gathered in {GatherMs:F2} ms";
 }

@@ -35,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly StaticWorld _static;
     private readonly RenderTargetPool _targets = new();
     private readonly HashSet<string> _reported = new();
+    private readonly LightmapBaker _baker = new();
     private FrameGather? _frame;
     private OpaquePass? _opaque;
     private EffectsPass? _effects;
@@ -84,6 +85,32 @@ public sealed class SceneRenderer : IDisposable
         : FlushEvery == 0 || FlushesPerFrame <= 0 ? "no flush during the frame"
         : FlushesPerFrame == 1 ? "one flush during the frame" : FlushesPerFrame + " flushes during the frame";
 
+    /// <summary>
+    /// Whether merged meshes are lit by their lightmaps where those are current (see
+    /// <see cref="Lightmap"/>); off, every light is worked out per pixel (the bench's comparison).
+    /// </summary>
+    public bool UseLightmaps
+    {
+        get => _useLightmaps;
+        set
+        {
+            _useLightmaps = value;
+            if (_drawer != null) _drawer.UseLightmaps = value;
+        }
+    }
+
+    private bool _useLightmaps = true;
+
+    /// <summary>Whether merged chunks are built with lightmaps at all (off, for the bench: their meshes as before, every vertex shared).</summary>
+    internal bool BuildLightmaps
+    {
+        get => _static.Lightmaps;
+        init => _static.Lightmaps = value;
+    }
+
+    /// <summary>The lightmaps' bakes, for the bench and tests.</summary>
+    internal LightmapBaker Lightmaps => _baker;
+
     /// <summary>Figures of the last frame.</summary>
     public RenderStats Stats { get; } = new();
 
@@ -99,7 +126,7 @@ public sealed class SceneRenderer : IDisposable
     private void EnsureReady()
     {
         if (_drawer != null) return;
-        _drawer = new SurfaceDrawer(_meshes, _textures, Stats);
+        _drawer = new SurfaceDrawer(_meshes, _textures, Stats, _baker) { UseLightmaps = UseLightmaps };
         _opaque = new OpaquePass(_static, Stats) { Batching = Batching };
         _effects = new EffectsPass(_meshes, _textures, Stats);
         if (FlushesPerFrame < 0) FlushesPerFrame = FlushesFor(GlDriver.Renderer);
@@ -112,6 +139,7 @@ public sealed class SceneRenderer : IDisposable
         if (_disposed) return;
         EnsureReady();
         Stats.Reset();
+        _baker.Apply();
         long c0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var frame = Frame;
         frame.Collect(engine);
@@ -199,6 +227,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _baker.Dispose();
         _static.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

@@ -59,7 +59,7 @@ internal sealed class StaticWorld : IDisposable
     private readonly Dictionary<ChunkKey, Chunk> _chunks = new();
     private readonly List<Chunk> _chunkList = new();
     private readonly List<Member> _dropped = new();
-    private MeshBatch? _scratch;
+    private MeshBatch? _scratch, _lightmapScratch;
     private int[] _remap = Array.Empty<int>();
     private int[] _remapStamp = Array.Empty<int>();
     private int _stamp;
@@ -205,10 +205,22 @@ internal sealed class StaticWorld : IDisposable
         _build(this, chunk);
     }
 
+    /// <summary>
+    /// Whether lit chunks get lightmaps for their settled lights (see <see cref="Lightmap"/>);
+    /// such a chunk's meshes hold at most a third as many triangles, each flat quad and each
+    /// other triangle having vertices of its own.
+    /// </summary>
+    public bool Lightmaps { get; set; } = true;
+
+    private static bool Lightmapped(in ChunkKey key) => !key.Batch.Unlit && !key.Batch.DoubleSided;
+
     /// <summary>The slices placed in the raylib world, in as few meshes of at most 65535 vertices as they fit.</summary>
     private void Upload(Chunk chunk)
     {
-        var scratch = _scratch ??= MeshBatch.Fixed(MeshBatch.MaxVertices, MeshBatch.MaxVertices * 3);
+        bool lightmap = Lightmaps && Lightmapped(chunk.Key) && PiecesFit(chunk, MeshBatch.MaxVertices);
+        var scratch = lightmap
+            ? _lightmapScratch ??= MeshBatch.Fixed(MeshBatch.MaxVertices, MeshBatch.MaxVertices)
+            : _scratch ??= MeshBatch.Fixed(MeshBatch.MaxVertices, MeshBatch.MaxVertices * 3);
         scratch.Clear();
         NextStamp();
         foreach (var slice in chunk.Slices)
@@ -248,6 +260,18 @@ internal sealed class StaticWorld : IDisposable
         Flush(chunk, scratch);
     }
 
+    /// <summary>Whether every whole mesh of the chunk comes in pieces of at most this many indexes.</summary>
+    private bool PiecesFit(Chunk chunk, int indices)
+    {
+        foreach (var slice in chunk.Slices)
+        {
+            if (slice.Triangles != null || _meshes.Get(slice.Member.Mesh) is not { } e) continue;
+            foreach (var piece in e.Pieces)
+                if (piece.Indices.Length > indices) return false;
+        }
+        return true;
+    }
+
     private void NextStamp()
     {
         if (++_stamp == int.MaxValue)
@@ -260,7 +284,7 @@ internal sealed class StaticWorld : IDisposable
     private void Flush(Chunk chunk, MeshBatch scratch)
     {
         if (scratch.IsEmpty) return;
-        var part = MeshBatch.CopyOf(scratch);
+        var part = scratch == _lightmapScratch ? MeshBatch.WithLightmap(scratch, chunk.Bounds) : MeshBatch.CopyOf(scratch);
         part.Upload();
         chunk.Parts.Add(part);
         scratch.Clear();
@@ -288,5 +312,7 @@ internal sealed class StaticWorld : IDisposable
         _members.Clear();
         _scratch?.Dispose();
         _scratch = null;
+        _lightmapScratch?.Dispose();
+        _lightmapScratch = null;
     }
 }

@@ -21,6 +21,7 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly RenderStats _stats;
+    private readonly LightmapBaker _baker;
     private readonly LitShader _shader = new();
     private Raylib_cs.Material _material = Raylib.LoadMaterialDefault();
     private readonly int[] _frameLights = new int[MaxFrameLights];
@@ -32,19 +33,31 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
     // The open air of the scene, if it has one, and whether the camera stands in it.
     private OutdoorLook? _outdoors;
     private bool _eyeOutdoors;
+    private int _lightEpoch;
     private bool _disposed;
 
-    public SurfaceDrawer(MeshCache meshes, TextureCache textures, RenderStats stats)
+    public SurfaceDrawer(MeshCache meshes, TextureCache textures, RenderStats stats, LightmapBaker baker)
     {
         _meshes = meshes;
         _textures = textures;
         _stats = stats;
+        _baker = baker;
     }
+
+    /// <summary>
+    /// Settled lights a lightmap must hold to be used: reading it costs a pixel about what one
+    /// light does, so a mesh reached by a single settled lamp is cheaper lit per pixel.
+    /// </summary>
+    public const int MinBakedLights = 2;
+
+    /// <summary>Whether merged meshes use their lightmaps when current (off for the bench's comparison).</summary>
+    public bool UseLightmaps { get; set; } = true;
 
     /// <summary>The camera's lights (those its view can show) and the scene's ambient, sun and fog.</summary>
     public void SetLights(in CameraView view, RenderSettings settings, bool fog, OutdoorLook? outdoors, bool eyeOutdoors, FrameGather frame)
     {
         _lights = frame.Lights;
+        _lightEpoch = frame.LightTracker.Epoch;
         _frameLightCount = LightPicker.Pick(CollectionsMarshal.AsSpan(_lights), view.Frustum, _frameLights);
         _drawEye = view.Eye;
         _outdoors = outdoors;
@@ -67,8 +80,9 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
     /// chosen lights that reach the box (within their range and, for spot lights, their cone) and
     /// still show through the fog between it and the eye, the most important first.
     /// </summary>
-    private void UseLightsFor(in Aabb bounds)
+    private void UseLightsFor(in Aabb bounds, Lightmap? lightmap = null)
     {
+        bool mapped = lightmap != null;
         Span<int> picked = stackalloc int[LitShader.MaxLightsPerDraw];
         int n = 0;
         uint key = 0;
@@ -79,7 +93,8 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
         for (int i = 0; i < _frameLightCount && n + spotCount < picked.Length; i++)
         {
             ref readonly var l = ref lights[_frameLights[i]];
-            if (!LightPicker.Reaches(l, bounds, visible)) continue;
+            // A current lightmap holds every settled point light that reaches its mesh.
+            if ((mapped && l.Bakeable) || !LightPicker.Reaches(l, bounds, visible)) continue;
             // Point lights first, spot lights after them: the program spends a cone only on those.
             if (l.IsSpot) spots[spotCount++] = _frameLights[i];
             else picked[n++] = _frameLights[i];
@@ -88,17 +103,26 @@ internal sealed unsafe class SurfaceDrawer : IDisposable
         spots[..spotCount].CopyTo(picked[n..]);
         n += spotCount;
         bool outdoorLook = _outdoors != null && (_eyeOutdoors || !_outdoors.Indoors(bounds.Min, bounds.Max, 0.6f));
-        _material.Shader = _shader.Use(lights, picked[..n], key, outdoorLook);
+        _material.Shader = _shader.Use(lights, picked[..n], key, outdoorLook, mapped);
+        _material.Maps[1].Texture = mapped ? lightmap!.Texture : default;
         _stats.LightsPerDraw += n;
+        if (mapped) _stats.Lightmapped++;
     }
 
     /// <summary>The program without point lights (outlines and other flat draws).</summary>
-    private void UseNoLights() => _material.Shader = _shader.Use(CollectionsMarshal.AsSpan(_lights), ReadOnlySpan<int>.Empty, 0);
+    private void UseNoLights()
+    {
+        _material.Shader = _shader.Use(CollectionsMarshal.AsSpan(_lights), ReadOnlySpan<int>.Empty, 0);
+        _material.Maps[1].Texture = default;
+    }
 
     /// <summary>A merged or batched mesh, already placed in the world, in one look.</summary>
     public void DrawMerged(MeshBatch batch, in BatchKey key, in Aabb bounds)
     {
-        UseLightsFor(bounds);
+        // Its lightmap when that holds the settled lights reaching it as they are now, and some.
+        var lightmap = UseLightmaps ? batch.Lightmap : null;
+        if (lightmap != null && !(_baker.IsCurrent(lightmap, _lights, _lightEpoch) && lightmap.Baked!.Length >= MinBakedLights)) lightmap = null;
+        UseLightsFor(bounds, lightmap);
         var map = &_material.Maps[0];
         map->Texture = _textures.Get(key.Texture);
         map->Color = new RColor((byte)255, (byte)255, (byte)255, (byte)255);

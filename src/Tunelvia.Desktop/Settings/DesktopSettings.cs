@@ -19,6 +19,8 @@ public sealed record DesktopSettings
     public bool VSync { get; init; } = true;
     /// <summary>4x multisampling: smoother edges, but it halves the frame rate of a software renderer.</summary>
     public bool Msaa { get; init; }
+    /// <summary>The still lamps' light worked out once into textures over the rock and props (a software renderer draws a lit tunnel about a fifth faster); off, every light per pixel.</summary>
+    public bool Lightmaps { get; init; } = true;
     /// <summary>Master volume, 0 to 1.</summary>
     public float Volume { get; init; } = 1f;
     public bool DeveloperOverlay { get; init; }
@@ -52,7 +54,7 @@ public sealed record DesktopSettings
     /// <summary>One line for the log; the password only as set or not.</summary>
     public override string ToString() =>
         "window " + WindowWidth.ToString(CultureInfo.InvariantCulture) + "x" + WindowHeight.ToString(CultureInfo.InvariantCulture)
-        + (Fullscreen ? " fullscreen" : "") + (VSync ? " vsync" : "") + (Msaa ? " msaa" : "")
+        + (Fullscreen ? " fullscreen" : "") + (VSync ? " vsync" : "") + (Msaa ? " msaa" : "") + (Lightmaps ? "" : " no lightmaps")
         + ", volume " + Volume.ToString("0.##", CultureInfo.InvariantCulture)
         + (DeveloperOverlay ? ", developer overlay" : "")
         + ", " + Engine + ", " + Game;

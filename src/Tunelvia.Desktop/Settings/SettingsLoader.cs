@@ -104,6 +104,7 @@ public static class SettingsLoader
             Fullscreen = Bool(c, "Window:Fullscreen", s.Fullscreen),
             VSync = Bool(c, "Window:VSync", s.VSync),
             Msaa = Bool(c, "Window:Msaa", s.Msaa),
+            Lightmaps = Bool(c, "Window:Lightmaps", s.Lightmaps),
             Volume = Math.Clamp(Float(c, "Audio:Volume", s.Volume), 0f, 1f),
             DeveloperOverlay = Bool(c, "Developer:Overlay", s.DeveloperOverlay),
             InputTrace = Bool(c, "Developer:InputTrace", s.InputTrace),
