@@ -120,13 +120,18 @@ internal sealed unsafe class LitShader : IDisposable
                 finalColor = vec4(base.rgb + glow, base.a);
                 return;
             }
+        #if SUN || LIGHTS > 0 || OUTDOORS
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
+        #endif
         #if OUTDOORS
             float outside = fragOutside;
             vec3 light = mix(ambient, outdoorAmbient, outside) + dirRadiance * (mix(sunIndoors, 1.0, outside) * max(dot(n, -dirDirection), 0.0));
-        #else
+        #elif SUN
             vec3 light = ambient + dirRadiance * max(dot(n, -dirDirection), 0.0);
+        #else
+            // No sun and no light of its own: a lightmapped surface needs no normal at all.
+            vec3 light = ambient;
         #endif
         #if LIGHTMAP
             light += texture(texture1, fragTexCoord2).rgb * LIGHTMAP_SCALE;
@@ -170,16 +175,18 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 color = base.rgb * light + glow;
         #if OUTDOORS
             // The share of the view that runs indoors, cut where it crosses the mouth's plane (worked out per vertex).
-            float len = length(viewPos - fragPosition);
-            float indoors = fragIndoors;
-            float xi = fog.a * len * indoors;
-            float xo = outdoorFog.a * len * (1.0 - indoors);
-            float wi = xi * xi, wo = xo * xo;
+            // The squared distance, without its square root: only squares of it are needed.
+            vec3 toEye = viewPos - fragPosition;
+            float dd = dot(toEye, toEye);
+            float indoors = fragIndoors, outdoors = 1.0 - indoors;
+            float wi = fog.a * fog.a * dd * indoors * indoors;
+            float wo = outdoorFog.a * outdoorFog.a * dd * outdoors * outdoors;
             vec3 fogColor = (fog.rgb * wi + outdoorFog.rgb * wo) / max(wi + wo, 1e-6);
             color = mix(fogColor, color, exp(-(wi + wo)));
         #else
-            float x = fog.a * length(viewPos - fragPosition);
-            color = mix(fog.rgb, color, exp(-x * x));
+            // exp(-(density distance)^2) from the squared distance, without its square root.
+            vec3 toEye = viewPos - fragPosition;
+            color = mix(fog.rgb, color, exp(-fog.a * fog.a * dot(toEye, toEye)));
         #endif
             finalColor = vec4(color, base.a);
         }
@@ -202,7 +209,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// Programs by light count and spot count (<see cref="Slot"/>); the second half has the open
     /// air's look as well, for draws that reach outdoors or are seen from there.
     /// </summary>
-    private readonly Variant?[] _variants = new Variant?[Slots * 12];
+    private readonly Variant?[] _variants = new Variant?[Slots * 24];
     private const int Slots = (MaxLightsPerDraw + 1) * (MaxLightsPerDraw + 1);
     private readonly Vector4[] _posRange = new Vector4[MaxLightsPerDraw];
     private readonly Vector4[] _radianceCone = new Vector4[MaxLightsPerDraw];
@@ -234,17 +241,18 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Whether the programs treat every light as a spot light and divide per light, as they once did; for the bench's comparison.</summary>
     internal static bool PlainLights { get; set; }
 
-    private static int Slot(int lights, int spots, bool outdoors, bool lightmap = false) =>
-        (((PlainLights ? 2 : SkipOutOfReach ? 1 : 0) * 2 + (outdoors ? 1 : 0)) * 2 + (lightmap ? 1 : 0)) * Slots + lights * (MaxLightsPerDraw + 1) + spots;
+    private static int Slot(int lights, int spots, bool outdoors, bool lightmap = false, bool sun = false) =>
+        ((((PlainLights ? 2 : SkipOutOfReach ? 1 : 0) * 2 + (outdoors ? 1 : 0)) * 2 + (lightmap ? 1 : 0)) * 2 + (sun ? 1 : 0)) * Slots
+        + lights * (MaxLightsPerDraw + 1) + spots;
 
     /// <summary>False when the driver refused the shader and raylib's plain one stands in.</summary>
     public bool IsLit { get; }
 
-    private static Variant Compile(int lights, int spots = 0, bool outdoors = false, bool lightmap = false)
+    private static Variant Compile(int lights, int spots = 0, bool outdoors = false, bool lightmap = false, bool sun = false)
     {
         string defines = "#version 330\n#define LIGHTS " + lights + "\n#define SPOTS " + spots + "\n#define OUTDOORS " + (outdoors ? 1 : 0)
             + "\n#define CUTOFF " + (SkipOutOfReach ? 1 : 0) + "\n#define PLAIN " + (PlainLights ? 1 : 0)
-            + "\n#define LIGHTMAP " + (lightmap ? 1 : 0) + "\n#define LIGHTMAP_SCALE " + Lightmap.Scale.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture) + "\n";
+            + "\n#define LIGHTMAP " + (lightmap ? 1 : 0) + "\n#define SUN " + (sun ? 1 : 0) + "\n#define LIGHTMAP_SCALE " + Lightmap.Scale.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture) + "\n";
         var shader = Raylib.LoadShaderFromMemory(defines + VertexCode, defines + FragmentCode);
         if (!Raylib.IsShaderValid(shader)) shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
         return new Variant
@@ -323,7 +331,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
         outdoors &= IsLit;
         lightmap &= IsLit;
-        var v = _variants[Slot(n, spots, outdoors, lightmap)] ??= Compile(n, spots, outdoors, lightmap);
+        // Indoor programs leave the sun out when none shines in (its share indoors is zero).
+        bool sun = IsLit && !outdoors && _dirRadiance * _sunIndoors != Vector3.Zero;
+        var v = _variants[Slot(n, spots, outdoors, lightmap, sun)] ??= Compile(n, spots, outdoors, lightmap, sun);
         _current = v;
         if (v.SceneStamp != _sceneStamp)
         {
