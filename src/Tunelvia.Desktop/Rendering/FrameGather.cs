@@ -32,6 +32,14 @@ internal sealed class FrameGather
     {
         _meshes = meshes;
         _static = staticWorld;
+        // Chunks are built after the frame's lights are read: a chunk gets a lightmap when enough point lights reach it to pay for one.
+        _static.LightmapWanted = box =>
+        {
+            int reaching = 0;
+            foreach (var l in Lights)
+                if (!l.IsSpot && LightPicker.Reaches(l, box) && ++reaching >= SurfaceDrawer.MinBakedLights) return true;
+            return false;
+        };
     }
 
     /// <summary>Merging and batching on; off draws every mesh on its own (for the bench's comparison).</summary>

@@ -212,12 +212,20 @@ internal sealed class StaticWorld : IDisposable
     /// </summary>
     public bool Lightmaps { get; set; } = true;
 
+    /// <summary>
+    /// Whether a chunk with these bounds is worth a lightmap, asked when it is built (null: every
+    /// lit chunk is). A lightmap gives its flat quads and triangles vertices of their own, which
+    /// costs the handing over of every frame, so a chunk too few lamps reach is built without one.
+    /// </summary>
+    public Func<Aabb, bool>? LightmapWanted { get; set; }
+
     private static bool Lightmapped(in ChunkKey key) => !key.Batch.Unlit && !key.Batch.DoubleSided;
 
     /// <summary>The slices placed in the raylib world, in as few meshes of at most 65535 vertices as they fit.</summary>
     private void Upload(Chunk chunk)
     {
-        bool lightmap = Lightmaps && Lightmapped(chunk.Key) && PiecesFit(chunk, MeshBatch.MaxVertices);
+        bool lightmap = Lightmaps && Lightmapped(chunk.Key) && PiecesFit(chunk, MeshBatch.MaxVertices)
+            && (LightmapWanted?.Invoke(chunk.Bounds) ?? true);
         var scratch = lightmap
             ? _lightmapScratch ??= MeshBatch.Fixed(MeshBatch.MaxVertices, MeshBatch.MaxVertices)
             : _scratch ??= MeshBatch.Fixed(MeshBatch.MaxVertices, MeshBatch.MaxVertices * 3);
