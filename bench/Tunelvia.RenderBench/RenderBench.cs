@@ -225,6 +225,8 @@ public static unsafe class RenderBench
         {
             renderer.FlushEvery = m.Flush;
             renderer.FlushesPerFrame = m.Flushes >= 0 ? m.Flushes : renderer.ChosenFlushes;
+            // The renderer's own choice tunes itself; a fixed flush setting stays fixed.
+            renderer.TuneFlushes = m.Flush < 0 && m.Flushes < 0;
         }
         frame.Empty = m.Empty;
         renderer.UseLightmaps = !m.PerPixel;

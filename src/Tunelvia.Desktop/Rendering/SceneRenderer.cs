@@ -26,7 +26,8 @@ public sealed class SceneRenderer : IDisposable
     /// Flushes per camera on a software rasterizer, spread evenly over its opaque draws, chosen by
     /// measurement (the render bench's <c>--compare</c>): a flush lets llvmpipe's threads start on
     /// the nearest draws while the rest are handed over, but each one makes them store and reload
-    /// every tile of the frame, which costs most when the cores are busy.
+    /// every tile of the frame, which costs most when the cores are busy. As the frames go, the
+    /// renderer weighs it against none by timing both (<see cref="FlushTuner"/>).
     /// </summary>
     public const int SoftwareFlushes = 1;
 
@@ -70,8 +71,18 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public int FlushEvery { get; set; } = -1;
 
-    /// <summary>Flushes per camera when <see cref="FlushEvery"/> is unset; unset itself, chosen from the driver's name.</summary>
+    /// <summary>
+    /// Flushes per camera when <see cref="FlushEvery"/> is unset; unset itself, chosen from the
+    /// driver's name: none on a GPU, and on a CPU rasterizer one or none, whichever this machine
+    /// draws faster as it goes (see <see cref="FlushTuner"/>).
+    /// </summary>
     public int FlushesPerFrame { get; set; } = -1;
+
+    private FlushTuner? _tuner;
+    private long _lastFrameStart;
+
+    /// <summary>Whether the flushes are tuned as the frames go (when the renderer chose them itself); the bench turns it off to weigh fixed choices.</summary>
+    internal bool TuneFlushes { get; set; } = true;
 
     /// <summary>What <see cref="FlushesPerFrame"/> becomes when left unset, for this window's driver.</summary>
     internal int ChosenFlushes => FlushesFor(GlDriver.Renderer);
@@ -81,7 +92,8 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>The flushing in force, in words.</summary>
     public string FlushPolicy =>
-        FlushEvery > 0 ? "flushed every " + FlushEvery + " draws"
+        _tuner != null && FlushEvery < 0 ? "one flush or none during the frame, whichever is faster here (now " + (_tuner.Best == 1 ? "one" : "none") + ")"
+        : FlushEvery > 0 ? "flushed every " + FlushEvery + " draws"
         : FlushEvery == 0 || FlushesPerFrame <= 0 ? "no flush during the frame"
         : FlushesPerFrame == 1 ? "one flush during the frame" : FlushesPerFrame + " flushes during the frame";
 
@@ -129,7 +141,11 @@ public sealed class SceneRenderer : IDisposable
         _drawer = new SurfaceDrawer(_meshes, _textures, Stats, _baker) { UseLightmaps = UseLightmaps };
         _opaque = new OpaquePass(_static, Stats) { Batching = Batching };
         _effects = new EffectsPass(_meshes, _textures, Stats);
-        if (FlushesPerFrame < 0) FlushesPerFrame = FlushesFor(GlDriver.Renderer);
+        if (FlushesPerFrame < 0)
+        {
+            FlushesPerFrame = FlushesFor(GlDriver.Renderer);
+            if (FlushesPerFrame > 0) _tuner = new FlushTuner(FlushesPerFrame, 0);
+        }
         Log.Write("OpenGL: " + GlDriver.Renderer + ", " + GlDriver.Version + ", " + FlushPolicy);
     }
 
@@ -145,8 +161,11 @@ public sealed class SceneRenderer : IDisposable
         frame.Collect(engine);
         Stats.GatherMs = System.Diagnostics.Stopwatch.GetElapsedTime(c0).TotalMilliseconds;
         var settings = engine.GetSystem<RenderSettings>();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        double lastFrame = _lastFrameStart == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalMilliseconds;
+        _lastFrameStart = now;
         _opaque!.FlushEvery = FlushEvery;
-        _opaque.FlushesPerFrame = FlushesPerFrame;
+        _opaque.FlushesPerFrame = _tuner != null && TuneFlushes ? _tuner.Next(lastFrame) : FlushesPerFrame;
         _opaque.BeginFrame();
         Stats.LightsInScene = frame.Lights.Count + (frame.HasSun ? 1 : 0);
         var cameras = frame.Cameras;
