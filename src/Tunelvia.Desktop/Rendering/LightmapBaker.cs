@@ -30,6 +30,10 @@ internal sealed class LightmapBaker : IDisposable
     private Task? _worker;
     private int _burst;
     private long _burstTexels;
+    private long _lastLog;
+
+    /// <summary>Seconds between two log lines of bakes at least: walking on bakes a chunk or two at a time.</summary>
+    public const double LogEverySeconds = 10;
     private Exception? _failure;
     private volatile bool _disposed;
 
@@ -68,12 +72,14 @@ internal sealed class LightmapBaker : IDisposable
             if (failure != null) throw new InvalidOperationException("A lightmap could not be baked: " + failure.Message, failure);
             if (job == null)
             {
-                // The log says when a run of bakes (a scene's start, a lamp switched) has landed.
-                if (_burst > 0 && Idle)
+                // The log says when a run of bakes (a scene's start, a lamp switched) has landed, and
+                // sums up those made while walking on.
+                if (_burst > 0 && Idle && (_lastLog == 0 || System.Diagnostics.Stopwatch.GetElapsedTime(_lastLog).TotalSeconds >= LogEverySeconds))
                 {
                     Log.Write("Lightmaps: " + _burst + " baked, " + _burstTexels + " texels");
                     _burst = 0;
                     _burstTexels = 0;
+                    _lastLog = System.Diagnostics.Stopwatch.GetTimestamp();
                 }
                 return;
             }
