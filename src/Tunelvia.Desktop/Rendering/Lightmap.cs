@@ -68,6 +68,8 @@ internal sealed class Lightmap : IDisposable
     /// <summary>A bake is queued or under way.</summary>
     public bool Pending { get; set; }
     public bool IsDisposed => _disposed;
+    /// <summary>The texture could not be made: the mesh stays lit per pixel.</summary>
+    public bool Failed { get; private set; }
     public Texture2D Texture => _texture;
 
     /// <summary>A light as a bake knows it: its identity, and what changes with every change of it.</summary>
@@ -308,7 +310,11 @@ internal sealed class Lightmap : IDisposable
         }
         else
             fixed (byte* px = pixels) Raylib.UpdateTexture(_texture, px);
-        if (_texture.Id == 0) return;
+        if (_texture.Id == 0)
+        {
+            Failed = true;
+            return;
+        }
         Baked = baked;
         CheckedEpoch = -1;
     }

@@ -37,11 +37,6 @@ internal sealed class LightmapBaker : IDisposable
     private Exception? _failure;
     private volatile bool _disposed;
 
-    /// <summary>Bakes finished since the renderer started (for the bench and tests).</summary>
-    public int Baked { get; private set; }
-    /// <summary>Texels baked so far.</summary>
-    public long TexelsBaked { get; private set; }
-
     /// <summary>Whether no bake is queued, under way or waiting to be uploaded.</summary>
     public bool Idle
     {
@@ -53,14 +48,14 @@ internal sealed class LightmapBaker : IDisposable
 
     /// <summary>
     /// On the GL thread, once a frame: finished bakes into their textures, for up to
-    /// <paramref name="budgetMs"/> milliseconds (at least one); a failed bake's error thrown.
+    /// <see cref="UploadBudgetMs"/> (at least one); a failed bake's error thrown.
     /// </summary>
-    public void Apply(double budgetMs = UploadBudgetMs)
+    public void Apply()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (true)
         {
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > budgetMs) return;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > UploadBudgetMs) return;
             Job? job;
             Exception? failure;
             lock (_gate)
@@ -86,8 +81,6 @@ internal sealed class LightmapBaker : IDisposable
             job.Map.Pending = false;
             if (job.Map.IsDisposed) continue;
             job.Map.Upload(job.Pixels!, job.Keys);
-            Baked++;
-            TexelsBaked += job.Map.TexelCount;
             _burst++;
             _burstTexels += job.Map.TexelCount;
         }
@@ -100,6 +93,8 @@ internal sealed class LightmapBaker : IDisposable
     public bool IsCurrent(Lightmap map, List<LightInfo> lights, int epoch)
     {
         if (map.Baked != null && map.CheckedEpoch == epoch) return true;
+        // Per pixel meanwhile: while its bake is under way, or for good when its texture could not be made.
+        if (map.Pending || map.Failed) return false;
         var all = CollectionsMarshal.AsSpan(lights);
         _keys.Clear();
         _reaching.Clear();
@@ -116,7 +111,7 @@ internal sealed class LightmapBaker : IDisposable
             map.CheckedEpoch = epoch;
             return true;
         }
-        if (!map.Pending && !_disposed)
+        if (!_disposed)
         {
             var bake = new Lightmap.BakeLight[_reaching.Count];
             for (int i = 0; i < bake.Length; i++) bake[i] = new Lightmap.BakeLight(all[_reaching[i]]);
@@ -169,15 +164,6 @@ internal sealed class LightmapBaker : IDisposable
                 return;
             }
         }
-    }
-
-    /// <summary>Waits for the bakes asked for so far and uploads them (tests and the bench's pictures).</summary>
-    public void Finish(TimeSpan limit)
-    {
-        Task? worker;
-        lock (_gate) worker = _worker;
-        worker?.Wait(limit);
-        Apply(double.PositiveInfinity);
     }
 
     public void Dispose()

@@ -120,9 +120,6 @@ public sealed class SceneRenderer : IDisposable
         init => _static.Lightmaps = value;
     }
 
-    /// <summary>The lightmaps' bakes, for the bench and tests.</summary>
-    internal LightmapBaker Lightmaps => _baker;
-
     /// <summary>Figures of the last frame.</summary>
     public RenderStats Stats { get; } = new();
 
